@@ -1,0 +1,6 @@
+namespace Quon.ContentBuilder;
+
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}
