@@ -45,7 +45,7 @@ public static class RowCodeWriter
         s.Append($"    public {row.Class}(");
         s.Append(string.Join(", ", row.Columns.Select(c => $"{TypeName(c.Kind)} {c.Key}")));
         s.Append(")\n    {\n");
-        foreach (var c in row.Columns) s.Append($"        {c.Property} = {c.Key};\n");
+        foreach (var c in row.Columns) s.Append($"        {(c.Property == c.Key ? "this." : "")}{c.Property} = {c.Key};\n");
         s.Append("    }\n\n");
 
         s.Append($"    public static {row.Class} Deserialize{row.Class}(JsonElement _buf) => new(_buf);\n\n");

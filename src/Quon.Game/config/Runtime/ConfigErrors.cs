@@ -20,8 +20,8 @@ public static class ConfigErrors
         if (e.Data[RowKey] is int row) text.Append(", row ").Append(row);
         if (e.Data[RowIdKey] is string id) text.Append(" (id ").Append(id).Append(')');
         if (e is ConfigFormatException format)
-            text.Append(format.Key.Length == 0 ? ", not a JSON object" : ", key \"" + format.Key + "\"")
-                .Append(": missing, null or of the wrong kind");
+            text.Append(format.Key.Length > 0 ? ", key \"" + format.Key + "\": missing, null or of the wrong kind"
+                : e.Data[RowKey] is null ? ": the root is not a JSON array" : ": the row is not a JSON object");
         else
             text.Append(": ").Append(e.GetType().Name).Append(": ").Append(e.Message);
         return text.ToString();

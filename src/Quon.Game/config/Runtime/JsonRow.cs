@@ -41,9 +41,15 @@ public static class JsonRow
         return list;
     }
 
-    public static int AsInt(JsonElement value, string key) => CommonUtil.ClampToInt32(Number(value, key));
+    // Truncated toward zero; out-of-range values saturate.
+    public static int AsInt(JsonElement value, string key) => (int)Math.Clamp(Math.Truncate(Number(value, key)), int.MinValue, int.MaxValue);
 
-    public static long AsLong(JsonElement value, string key) => CommonUtil.ClampToInt64(Number(value, key));
+    // Truncated toward zero; out-of-range values saturate (a double at or above 2^63 becomes long.MaxValue).
+    public static long AsLong(JsonElement value, string key)
+    {
+        var number = Math.Truncate(Number(value, key));
+        return number >= 9.223372036854775808E18 ? long.MaxValue : number <= long.MinValue ? long.MinValue : (long)number;
+    }
 
     // Out-of-range values saturate to the largest float rather than becoming infinite.
     public static float AsFloat(JsonElement value, string key) =>

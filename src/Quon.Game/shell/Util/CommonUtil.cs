@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
-using Quon.Engine;
+using Quon.Platform;
 
 namespace Quon.Game;
 
@@ -16,7 +16,7 @@ public static class CommonUtil
     public const char PartSeparator = ',';
 
     /// <summary>The DES initialisation vector of the configuration files and the resource manifest (a setting).</summary>
-    public static byte[] Keys { get; set; } = Convert.FromHexString("5175306E47616D65");
+    public static byte[] Keys { get; set; } = Convert.FromHexString(AppSettings.DefaultConfigIv);
 
     private const NumberStyles IntegerStyle =
         NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite | NumberStyles.AllowLeadingSign;
@@ -35,7 +35,7 @@ public static class CommonUtil
         if (string.IsNullOrEmpty(text)) return 0;
         if (IsDecimalText(text) && double.TryParse(text, DecimalStyle, CultureInfo.InvariantCulture, out var value))
             return (float)Math.Clamp(value, float.MinValue, float.MaxValue);
-        Log.Error("str无法转float---" + text);
+        LogError("str无法转float---" + text);
         return 0;
     }
 
@@ -45,7 +45,7 @@ public static class CommonUtil
         if (string.IsNullOrEmpty(text)) return 0;
         if (IsDecimalText(text) && double.TryParse(text, DecimalStyle, CultureInfo.InvariantCulture, out var value))
             return Math.Clamp(value, double.MinValue, double.MaxValue);
-        Log.Error("str无法转double---" + text);
+        LogError("str无法转double---" + text);
         return 0;
     }
 
@@ -55,6 +55,9 @@ public static class CommonUtil
         var rounded = Math.Round(value, MidpointRounding.ToEven);
         return rounded is >= int.MinValue and <= int.MaxValue ? (int)rounded : 0;
     }
+
+    // Until the engine's log lands, cell faults go to standard error.
+    private static void LogError(string message) => Console.Error.WriteLine(message);
 
     // .NET would also read "NaN", "Infinity" and the infinity sign; the cells only ever mean plain numbers.
     private static bool IsDecimalText(string text)
