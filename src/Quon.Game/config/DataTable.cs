@@ -1,6 +1,7 @@
 using System.Text.Json;
 using cfg;
 using cfg.item;
+using Quon.Engine;
 using Quon.Game;
 
 namespace Framework.Data;
@@ -22,7 +23,7 @@ public static class DataTable
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine(ConfigErrors.Describe(e));
+            Log.Error(ConfigErrors.Describe(e));
             throw;
         }
     }

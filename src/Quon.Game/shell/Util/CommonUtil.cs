@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using Quon.Engine;
 using Quon.Platform;
 
 namespace Quon.Game;
@@ -35,7 +36,7 @@ public static class CommonUtil
         if (string.IsNullOrEmpty(text)) return 0;
         if (IsDecimalText(text) && double.TryParse(text, DecimalStyle, CultureInfo.InvariantCulture, out var value))
             return (float)Math.Clamp(value, float.MinValue, float.MaxValue);
-        LogError("str无法转float---" + text);
+        Log.Error("str无法转float---" + text);
         return 0;
     }
 
@@ -45,7 +46,7 @@ public static class CommonUtil
         if (string.IsNullOrEmpty(text)) return 0;
         if (IsDecimalText(text) && double.TryParse(text, DecimalStyle, CultureInfo.InvariantCulture, out var value))
             return Math.Clamp(value, double.MinValue, double.MaxValue);
-        LogError("str无法转double---" + text);
+        Log.Error("str无法转double---" + text);
         return 0;
     }
 
@@ -55,9 +56,6 @@ public static class CommonUtil
         var rounded = Math.Round(value, MidpointRounding.ToEven);
         return rounded is >= int.MinValue and <= int.MaxValue ? (int)rounded : 0;
     }
-
-    // Until the engine's log lands, cell faults go to standard error.
-    private static void LogError(string message) => Console.Error.WriteLine(message);
 
     // .NET would also read "NaN", "Infinity" and the infinity sign; the cells only ever mean plain numbers.
     private static bool IsDecimalText(string text)

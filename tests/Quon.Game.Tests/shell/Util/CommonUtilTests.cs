@@ -1,3 +1,5 @@
+using Quon.Engine;
+
 namespace Quon.Game.Tests;
 
 public sealed class CommonUtilTests : IDisposable
@@ -34,6 +36,24 @@ public sealed class CommonUtilTests : IDisposable
     [InlineData("1,5", 0f)]
     public void ToFloat_reads_invariant_decimals_only(string text, float expected) =>
         Assert.Equal(expected, CommonUtil.ToFloat(text));
+
+    [Fact]
+    public void A_bad_float_piece_logs_one_error_line_and_a_bad_integer_piece_none()
+    {
+        var previous = Log.Sink;
+        var log = new MemoryLogSink();
+        Log.Sink = log;
+        try
+        {
+            Assert.Equal([1.5f, 0f], CommonUtil.SplitCfgOneDepthFloat("1.5|x"));
+            Assert.Equal([3, 0], CommonUtil.SplitCfgOneDepth("3|y"));
+            Assert.Equal((LogLevel.Error, "str无法转float---x"), log.Lines.Single());
+        }
+        finally
+        {
+            Log.Sink = previous;
+        }
+    }
 
     [Theory]
     [InlineData(2.5, 2)]
