@@ -15,9 +15,8 @@ public static class ContentGenerator
         AllowTrailingCommas = true,
     };
 
-    public static int Run(IReadOnlyList<string> args)
+    public static int Run(string content)
     {
-        var content = args.Count > 0 ? args[0] : FindContentFolder();
         var tables = Path.Combine(content, "tables");
 
         var curves = new Curves(Load<CurveParams>(content, "curves"));
@@ -53,15 +52,5 @@ public static class ContentGenerator
         var list = rows.ToList();
         TableWriter.Write(Path.Combine(tables, file + ".json"), list);
         Console.WriteLine($"generated {file}.json: {list.Count} rows");
-    }
-
-    private static string FindContentFolder()
-    {
-        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content", "params");
-            if (Directory.Exists(candidate)) return Path.Combine(dir.FullName, "content");
-        }
-        throw new DirectoryNotFoundException("content/params not found above the current folder; pass the content folder as an argument");
     }
 }

@@ -1,0 +1,150 @@
+using System.Text.Json;
+
+namespace Quon.Platform;
+
+/// <summary>Start-up settings: defaults, then settings.json, then <c>QUON_*</c> environment variables, then the command line.</summary>
+public sealed class AppSettings
+{
+    /// <summary>The shipped configuration key.</summary>
+    public const string DefaultConfigKey = "31415926";
+
+    /// <summary>The shipped configuration IV, as hex.</summary>
+    public const string DefaultConfigIv = "5175306E47616D65";
+
+    /// <summary>Eight ASCII digits: the key of the configuration and manifest cipher. Never logged.</summary>
+    public string ConfigKey { get; private set; } = DefaultConfigKey;
+
+    /// <summary>Sixteen hex digits: the configuration cipher's IV. Never logged.</summary>
+    public string ConfigIv { get; private set; } = DefaultConfigIv;
+
+    /// <summary>The password the saved game is encrypted under; defaults to <see cref="ConfigKey"/>. Never logged.</summary>
+    public string ArchivePassword { get; private set; } = DefaultConfigKey;
+
+    /// <summary>URL whose Date header gives network time; empty means the system clock.</summary>
+    public string NetworkTimeUrl { get; private set; } = "";
+
+    /// <summary>The writable data folder.</summary>
+    public string DataDir { get; private set; } = "";
+
+    /// <summary>The read-only assets folder.</summary>
+    public string AssetsDir { get; private set; } = "";
+
+    /// <summary>The key as the 8 bytes of its ASCII digits.</summary>
+    public byte[] ConfigKeyBytes() => System.Text.Encoding.ASCII.GetBytes(ConfigKey);
+
+    /// <summary>The IV as 8 bytes.</summary>
+    public byte[] ConfigIvBytes() => Convert.FromHexString(ConfigIv);
+
+    private static readonly string[] Names =
+        [nameof(ConfigKey), nameof(ConfigIv), nameof(ArchivePassword), nameof(NetworkTimeUrl), nameof(DataDir), nameof(AssetsDir)];
+
+    /// <summary>Settings with every default and the given folders (tests and tools).</summary>
+    public static AppSettings Defaults(string dataDir, string assetsDir) => new() { DataDir = dataDir, AssetsDir = assetsDir };
+
+    /// <summary>Loads from the process's own settings file and environment, with command-line values keyed by setting name.</summary>
+    public static AppSettings Load(IReadOnlyDictionary<string, string> commandLine) =>
+        Load(AppFolders.DefaultSettingsFile(), ProcessEnvironment(), commandLine);
+
+    /// <summary>Loads from the given file (missing is fine), environment and command-line values keyed by setting name.</summary>
+    public static AppSettings Load(string settingsFile, IReadOnlyDictionary<string, string> environment,
+        IReadOnlyDictionary<string, string> commandLine)
+    {
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (name, value) in ReadFile(settingsFile)) values[name] = value;
+        foreach (var name in Names)
+            if (environment.TryGetValue(EnvironmentName(name), out var value)) values[name] = value;
+        foreach (var (name, value) in commandLine)
+            values[Canonical(name) ?? throw new SettingsException($"unknown setting '{name}'")] = value;
+
+        var settings = new AppSettings
+        {
+            DataDir = AppFolders.DefaultDataDir(environment),
+            AssetsDir = AppFolders.DefaultAssetsDir(),
+        };
+        settings.Apply(values);
+        return settings;
+    }
+
+    /// <summary>The environment variable that overrides a setting: <c>ConfigKey</c> → <c>QUON_CONFIG_KEY</c>.</summary>
+    public static string EnvironmentName(string settingName) =>
+        "QUON_" + string.Concat(settingName.Select((c, i) => i > 0 && char.IsUpper(c) ? "_" + c : char.ToUpperInvariant(c).ToString()));
+
+    /// <summary>Shows the folders and whether each secret is the default, never a secret's value.</summary>
+    public override string ToString() =>
+        $"DataDir={DataDir} AssetsDir={AssetsDir} NetworkTimeUrl={(NetworkTimeUrl.Length == 0 ? "(system clock)" : NetworkTimeUrl)} " +
+        $"ConfigKey={(ConfigKey == DefaultConfigKey ? "default" : "custom")} ConfigIv={(ConfigIv == DefaultConfigIv ? "default" : "custom")} " +
+        $"ArchivePassword={(ArchivePassword == ConfigKey ? "same as ConfigKey" : "custom")}";
+
+    private void Apply(Dictionary<string, string> values)
+    {
+        if (values.TryGetValue(nameof(ConfigKey), out var key))
+        {
+            if (key.Length != 8 || !key.All(char.IsAsciiDigit))
+                throw new SettingsException("ConfigKey must be exactly 8 ASCII digits");
+            ConfigKey = key;
+        }
+        if (values.TryGetValue(nameof(ConfigIv), out var iv))
+        {
+            if (iv.Length != 16 || !iv.All(char.IsAsciiHexDigit))
+                throw new SettingsException("ConfigIv must be exactly 16 hex digits");
+            ConfigIv = iv;
+        }
+        ArchivePassword = values.TryGetValue(nameof(ArchivePassword), out var password) ? password : ConfigKey;
+        if (ArchivePassword.Length == 0) throw new SettingsException("ArchivePassword must not be empty");
+        if (values.TryGetValue(nameof(NetworkTimeUrl), out var url))
+        {
+            if (url.Length > 0 && !(Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https"))
+                throw new SettingsException($"NetworkTimeUrl '{url}' is not an http or https URL");
+            NetworkTimeUrl = url;
+        }
+        if (values.TryGetValue(nameof(DataDir), out var data)) DataDir = FullFolder(nameof(DataDir), data);
+        if (values.TryGetValue(nameof(AssetsDir), out var assets)) AssetsDir = FullFolder(nameof(AssetsDir), assets);
+    }
+
+    private static string FullFolder(string name, string path)
+    {
+        if (path.Trim().Length == 0) throw new SettingsException($"{name} must not be empty");
+        try { return Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new SettingsException($"{name} '{path}' is not a valid path");
+        }
+    }
+
+    private static string? Canonical(string name) =>
+        Names.FirstOrDefault(n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase));
+
+    private static IEnumerable<(string Name, string Value)> ReadFile(string path)
+    {
+        if (!File.Exists(path)) yield break;
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            throw new SettingsException($"settings file '{path}' cannot be read: {e.Message}");
+        }
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+                throw new SettingsException($"settings file '{path}' must hold one JSON object");
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                var name = Canonical(property.Name) ?? throw new SettingsException($"settings file '{path}': unknown setting '{property.Name}'");
+                if (property.Value.ValueKind != JsonValueKind.String)
+                    throw new SettingsException($"settings file '{path}': {name} must be a string");
+                yield return (name, property.Value.GetString()!);
+            }
+        }
+    }
+
+    private static Dictionary<string, string> ProcessEnvironment()
+    {
+        var result = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (System.Collections.DictionaryEntry entry in Environment.GetEnvironmentVariables())
+            result[(string)entry.Key] = (string?)entry.Value ?? "";
+        return result;
+    }
+}
