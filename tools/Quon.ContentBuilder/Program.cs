@@ -12,6 +12,8 @@ public static class Program
         {
             case "gen-rows":
                 return RowGenerator.Run(root, Console.Out);
+            case "generate":
+                return Generation.ContentGenerator.Run(Path.Combine(root, "content"));
             default:
                 Console.Error.WriteLine("usage: Quon.ContentBuilder gen-rows");
                 return 2;
