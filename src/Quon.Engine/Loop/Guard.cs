@@ -1,0 +1,25 @@
+namespace Quon.Engine;
+
+/// <summary>Runs callbacks so that an exception is logged and the frame carries on.</summary>
+public static class Guard
+{
+    /// <summary>Runs an action; an exception is logged with the place it came from.</summary>
+    public static void Run(Action action, string where)
+    {
+        try { action(); }
+        catch (Exception e) { Log.Exception(e, where); }
+    }
+
+    /// <summary>Runs an action with an argument without allocating a closure.</summary>
+    public static void Run<T>(Action<T> action, T arg, string where)
+    {
+        try { action(arg); }
+        catch (Exception e) { Log.Exception(e, where); }
+    }
+
+    internal static void Run(Component c, string hook, Action<Component> call)
+    {
+        try { call(c); }
+        catch (Exception e) { Log.Exception(e, $"{c.GetType().Name}.{hook} on '{(c.IsDestroyed ? "?" : c.Owner.Path)}'"); }
+    }
+}

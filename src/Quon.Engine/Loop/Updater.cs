@@ -1,0 +1,154 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Quon.Engine;
+
+/// <summary>Keeps the live components that override Start, Update or LateUpdate and calls them each frame.</summary>
+internal static class Updater
+{
+    [Flags]
+    private enum Hooks { None = 0, Start = 1, Update = 2, LateUpdate = 4 }
+
+    private static readonly ConcurrentDictionary<Type, Hooks> HooksByType = new();
+    private static readonly SlotList Updates = new(static c => ref c.UpdateSlot);
+    private static readonly SlotList LateUpdates = new(static c => ref c.LateUpdateSlot);
+    private static readonly SlotList Starts = new(static c => ref c.StartSlot);
+
+    public static int UpdateCount => Updates.LiveCount;
+
+    public static void Register(Component c)
+    {
+        var hooks = HooksOf(c.GetType());
+        if (!c.Started)
+        {
+            if ((hooks & Hooks.Start) != 0) Starts.Add(c);
+            else c.Started = true;
+        }
+        if ((hooks & Hooks.Update) != 0) Updates.Add(c);
+        if ((hooks & Hooks.LateUpdate) != 0) LateUpdates.Add(c);
+    }
+
+    public static void Unregister(Component c)
+    {
+        Starts.Remove(c);
+        Updates.Remove(c);
+        LateUpdates.Remove(c);
+    }
+
+    public static void RunStarts()
+    {
+        // Components made by a Start also start in this frame.
+        while (Starts.LiveCount > 0)
+        {
+            int n = Starts.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var c = Starts[i];
+                if (c is null) continue;
+                Starts.Remove(c);
+                c.Started = true;
+                Guard.Run(c, "Start", static x => x.Start());
+            }
+            Starts.Compact();
+        }
+    }
+
+    public static void RunUpdates() => Run(Updates, late: false);
+
+    public static void RunLateUpdates() => Run(LateUpdates, late: true);
+
+    public static void Reset()
+    {
+        Starts.Clear();
+        Updates.Clear();
+        LateUpdates.Clear();
+    }
+
+    private static void Run(SlotList list, bool late)
+    {
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (c is null || !c.Started) continue;
+            try
+            {
+                if (late) c.LateUpdate();
+                else c.Update();
+            }
+            catch (Exception e) { Log.Exception(e, $"{c.GetType().Name}.{(late ? "LateUpdate" : "Update")} on '{c.Owner}'"); }
+        }
+        list.Compact();
+    }
+
+    private static Hooks HooksOf(Type type) => HooksByType.GetOrAdd(type, static t =>
+    {
+        var hooks = Hooks.None;
+        if (Overrides(t, nameof(Component.Start))) hooks |= Hooks.Start;
+        if (Overrides(t, nameof(Component.Update))) hooks |= Hooks.Update;
+        if (Overrides(t, nameof(Component.LateUpdate))) hooks |= Hooks.LateUpdate;
+        return hooks;
+    });
+
+    private static bool Overrides(Type t, string name)
+    {
+        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
+    }
+
+    /// <summary>A list whose removals leave holes until the next compaction, so it can change while being walked.</summary>
+    private sealed class SlotList(SlotList.SlotOf slotOf)
+    {
+        public delegate ref int SlotOf(Component c);
+
+        private readonly List<Component?> _items = [];
+        private bool _holes;
+
+        public int Count => _items.Count;
+        public int LiveCount { get; private set; }
+        public Component? this[int i] => _items[i];
+
+        public void Add(Component c)
+        {
+            ref int slot = ref slotOf(c);
+            if (slot >= 0) return;
+            slot = _items.Count;
+            _items.Add(c);
+            LiveCount++;
+        }
+
+        public void Remove(Component c)
+        {
+            ref int slot = ref slotOf(c);
+            if (slot < 0) return;
+            _items[slot] = null;
+            slot = -1;
+            _holes = true;
+            LiveCount--;
+        }
+
+        public void Compact()
+        {
+            if (!_holes) return;
+            int w = 0;
+            for (int r = 0; r < _items.Count; r++)
+            {
+                var c = _items[r];
+                if (c is null) continue;
+                slotOf(c) = w;
+                _items[w++] = c;
+            }
+            _items.RemoveRange(w, _items.Count - w);
+            _holes = false;
+        }
+
+        public void Clear()
+        {
+            foreach (var c in _items)
+                if (c is not null) slotOf(c) = -1;
+            _items.Clear();
+            LiveCount = 0;
+            _holes = false;
+        }
+    }
+}
