@@ -1,9 +1,10 @@
 using System.Globalization;
+using Quon.Engine;
 
 namespace Quon.Desktop;
 
 /// <summary>Writes log lines to stderr and to quon.log in the data folder.</summary>
-public sealed class DesktopLog : IDisposable
+public sealed class DesktopLog : ILogSink, IDisposable
 {
     public const string FileName = "quon.log";
 
@@ -19,7 +20,7 @@ public sealed class DesktopLog : IDisposable
         _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
     }
 
-    public void Write(string level, string message)
+    public void Write(LogLevel level, string message)
     {
         var line = $"{DateTime.UtcNow.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)} [{level}] {message}";
         lock (_lock)

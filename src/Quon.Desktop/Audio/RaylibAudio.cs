@@ -17,6 +17,7 @@ public sealed unsafe class RaylibAudio : IDisposable
 
     public RaylibAudio(IReadOnlyList<PcmClip> clips, Action<string> warn)
     {
+        AlsaQuiet.Apply();
         Raylib.InitAudioDevice();
         _ready = Raylib.IsAudioDeviceReady();
         if (!_ready)

@@ -1,8 +1,8 @@
-using Quon.Desktop.Text;
+using Quon.Desktop.Fonts;
 
 namespace Quon.Desktop.Tests;
 
-public class TextTests
+public class FontTests
 {
     private static readonly string Assets = Path.Combine(AppContext.BaseDirectory, "assets");
 

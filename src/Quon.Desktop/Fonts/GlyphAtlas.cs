@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
 
-namespace Quon.Desktop.Text;
+namespace Quon.Desktop.Fonts;
 
 /// <summary>Where one glyph of one pixel size sits in the atlas, with its metrics in pixels.</summary>
 public readonly record struct AtlasGlyph(int Page, Rectangle Source, int OffsetX, int OffsetY, int Advance, bool Found);

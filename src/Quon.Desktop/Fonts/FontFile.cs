@@ -1,4 +1,4 @@
-namespace Quon.Desktop.Text;
+namespace Quon.Desktop.Fonts;
 
 /// <summary>The shipped CJK font, read from the assets folder.</summary>
 public static class FontFile

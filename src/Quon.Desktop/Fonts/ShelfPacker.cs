@@ -1,4 +1,4 @@
-namespace Quon.Desktop.Text;
+namespace Quon.Desktop.Fonts;
 
 /// <summary>Packs rectangles into a fixed page in rows ("shelves") of similar height; glyphs of one size share a shelf.</summary>
 public sealed class ShelfPacker(int width, int height, int padding = 1)

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Quon.Desktop.Text;
+namespace Quon.Desktop.Fonts;
 
 /// <summary>One glyph's coverage bitmap and metrics at one pixel size; <see cref="Found"/> is false when the font lacks it.</summary>
 public sealed record RasterGlyph(int Codepoint, int Width, int Height, int OffsetX, int OffsetY, int Advance, byte[] Coverage, bool Found);
