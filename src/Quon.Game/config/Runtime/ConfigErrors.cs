@@ -1,0 +1,29 @@
+using System.Text;
+
+namespace cfg;
+
+// Where a configuration load failed, kept in the exception's Data so the error itself passes through unchanged.
+public static class ConfigErrors
+{
+    public const string FileKey = "cfg.file";
+    public const string RowKey = "cfg.row";
+    public const string RowIdKey = "cfg.rowId";
+
+    // What the player is shown when the configuration cannot be loaded.
+    public const string PlayerMessage = "游戏配置文件已损坏，无法进入游戏。\n请重新安装游戏后再试。";
+
+    // One English line for the log: file, row position and id, key, and the error.
+    public static string Describe(Exception e)
+    {
+        var text = new StringBuilder("configuration load failed");
+        if (e.Data[FileKey] is string file) text.Append(": file ").Append(file).Append(".json");
+        if (e.Data[RowKey] is int row) text.Append(", row ").Append(row);
+        if (e.Data[RowIdKey] is string id) text.Append(" (id ").Append(id).Append(')');
+        if (e is ConfigFormatException format)
+            text.Append(format.Key.Length > 0 ? ", key \"" + format.Key + "\": missing, null or of the wrong kind"
+                : e.Data[RowKey] is null ? ": the root is not a JSON array" : ": the row is not a JSON object");
+        else
+            text.Append(": ").Append(e.GetType().Name).Append(": ").Append(e.Message);
+        return text.ToString();
+    }
+}

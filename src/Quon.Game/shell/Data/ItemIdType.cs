@@ -1,0 +1,35 @@
+namespace Quon.Game;
+
+/// Well-known item row ids. Also a saved key type (the tower's crafting amounts).
+public enum ItemIdType
+{
+    None = 0,
+    GongDe = 10001,
+    JinLingZhu = 20001,
+    MuLingZhu = 20002,
+    ShuiLingZhu = 20003,
+    HuoLingZhu = 20004,
+    TuLingZhu = 20005,
+    BaoXiang1 = 30001,
+    BaoXiang2 = 30002,
+    BaoXiang3 = 30003,
+    BaoXiang4 = 30004,
+    BaoXiang5 = 30005,
+    RarityLingZhu = 20006,
+    Nian = 70001,
+    MianGuangGao = 1,
+    BenRiMianGuangGao = 2,
+    XiuWei = 90001,
+    Flower = 100001,
+    DaoXin = 110001,
+    YuanYang = 140001,
+    ZuanShi = 150001,
+    BoxKey = 170001,
+    XinShi = 190001,
+    BaoShi = 180001,
+    GongShi = 180002,
+    MingShi = 180003,
+    YuShi = 180004,
+    TongShi = 180005,
+    RdmWuWoShi = 180006,
+}

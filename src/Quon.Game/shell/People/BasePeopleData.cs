@@ -1,0 +1,35 @@
+using System.Text.Json.Serialization;
+using cfg;
+
+namespace Quon.Game;
+
+/// A person on the battle scene: the player, an enemy or a boss.
+public partial class BasePeopleData
+{
+    public int id;
+    public float curKaRou = 1;
+    public List<PropertyData> proList = new();
+    public List<PropertyData> curBattleProList = new();
+    public ZhenYing zhenYing;
+    public ulong onlyId;
+    public int curLevel;
+    public long curXiuWei;
+    public long nextLevelNeedXiuWei;
+    public long addXiuWeiPerSecond;
+    public int skillPosLimit;
+    public float curCD;
+    public bool dead;
+    public int boxId;
+    public int nextTuPoSuccessfulRateAdd;
+    public long yuanShenShouSunTime;
+    [JsonIgnore] public EnemyShowSetting? enemyShowSetting;
+    [JsonIgnore] public PeopleSetting? pSetting;
+    public float disappearTime;
+    public float disappearTimer;
+
+    public void InitPSetting() => pSetting = Framework.Data.DataTable.FindPeopleSetting(id);
+
+    public PropertyData? GetCurBattlePro(int proId) => curBattleProList.FirstOrDefault(p => p.id == proId);
+
+    internal void RelinkRows(Tables tables) => pSetting = tables.TbPeople.GetOrDefault(id);
+}

@@ -1,0 +1,162 @@
+using Quon.Engine;
+
+namespace Quon.Game;
+
+/// <summary>
+/// Idle pooled objects by kind, as inactive children of the manager's object. Persistent pools are cut back to
+/// <see cref="objCount"/>; temporary objects leave after <see cref="tempObjStoreTime"/> seconds idle (device clock).
+/// Every <see cref="gcTime"/> seconds a pass destroys at most one object of each family.
+/// </summary>
+public sealed class ObjectPoolManager : Component
+{
+    public const int objCount = 100;
+    public const int tempObjStoreTime = 60;
+    public const float gcTime = 1.2f;
+
+    static ObjectPoolManager? inst;
+
+    // Ordered maps: passes visit kinds in the order they were first returned.
+    public readonly OrderedDictionary<ObjectPoolSingle, List<SceneObject>> EnumIndexObjectDic = new();
+    public readonly OrderedDictionary<ObjectPoolSingle, List<TempItem>> tempEnumIndexObjectDic = new();
+    public readonly OrderedDictionary<ObjectPoolSingle, List<SceneObject>> des_Queue = new();
+    public readonly OrderedDictionary<ObjectPoolSingle, List<TempItem>> tempDes_Queue = new();
+
+    float ticker;
+
+    public static ObjectPoolManager Instance
+    {
+        get
+        {
+            if (inst == null || inst.IsDestroyed)
+            {
+                if (inst == null)
+                    Singletons.Track(() => inst = null);
+                inst = new SceneObject(nameof(ObjectPoolManager)).AddComponent<ObjectPoolManager>();
+            }
+            return inst;
+        }
+    }
+
+    static long Now => CGameTime.Instance.GetTimeStamp();
+
+    /// <summary>An active object of the kind: the oldest idle one, else a new instance of the template at <paramref name="path"/>.</summary>
+    public SceneObject? GetObjcectFromPool(ObjectPoolSingle kind, string path, bool isTmp)
+    {
+        SceneObject? taken = null;
+        if (isTmp)
+        {
+            if (tempEnumIndexObjectDic.TryGetValue(kind, out var pool) && pool.Count > 0)
+            {
+                taken = pool[0].obj;
+                pool.RemoveAt(0);
+            }
+        }
+        else if (EnumIndexObjectDic.TryGetValue(kind, out var pool) && pool.Count > 0)
+        {
+            taken = pool[0];
+            pool.RemoveAt(0);
+        }
+
+        if (taken == null || taken.IsDestroyed)
+            taken = ResourceManager.Instance.Instantiate(path);
+        taken?.SetActive(true);
+        return taken;
+    }
+
+    /// <summary>Parks <paramref name="obj"/> in the pool of its kind, once.</summary>
+    public void DisappearObjectToPool(ObjectPoolSingle kind, SceneObject? obj, bool isTmp)
+    {
+        long now = Now;
+        if (isTmp)
+            EnsureFamily(tempEnumIndexObjectDic, tempDes_Queue, kind);
+        else
+            EnsureFamily(EnumIndexObjectDic, des_Queue, kind);
+
+        if (obj == null || obj.IsDestroyed)
+        {
+            Log.Error("exist null pool obj!");
+            return;
+        }
+        obj.SetActive(false);
+        obj.SetParent(Owner);
+
+        if (isTmp)
+        {
+            var pool = tempEnumIndexObjectDic[kind];
+            if (!pool.Exists(item => item.obj == obj))
+                pool.Add(new TempItem(obj, now));
+        }
+        else
+        {
+            var pool = EnumIndexObjectDic[kind];
+            if (!pool.Contains(obj))
+                pool.Add(obj);
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        ticker += EngineTime.DeltaTime;
+        if (ticker <= gcTime)
+            return;
+        Shed(Now);
+        ticker = 0;
+    }
+
+    void Shed(long now)
+    {
+        foreach (var (kind, queue) in des_Queue)
+        {
+            var pool = EnumIndexObjectDic[kind];
+            if (pool.Count > objCount)
+                queue.Add(TakeFirst(pool));
+            if (tempEnumIndexObjectDic.TryGetValue(kind, out var tempPool) && tempPool.Count > objCount)
+                tempDes_Queue[kind].Add(TakeFirst(tempPool));
+        }
+
+        foreach (var queue in des_Queue.Values)
+        {
+            if (queue.Count == 0)
+                continue;
+            DestroyIfAlive(TakeFirst(queue));
+            break;
+        }
+
+        DestroyOneExpired(tempDes_Queue.Values, now);
+        DestroyOneExpired(tempEnumIndexObjectDic.Values, now);
+    }
+
+    static void DestroyOneExpired(IEnumerable<List<TempItem>> lists, long now)
+    {
+        foreach (var list in lists)
+        {
+            if (list.Count > 0 && now - list[0].storeTime > tempObjStoreTime)
+            {
+                DestroyIfAlive(TakeFirst(list).obj);
+                return;
+            }
+        }
+    }
+
+    static void EnsureFamily<T>(OrderedDictionary<ObjectPoolSingle, List<T>> pools,
+        OrderedDictionary<ObjectPoolSingle, List<T>> queues, ObjectPoolSingle kind)
+    {
+        if (pools.ContainsKey(kind))
+            return;
+        pools.Add(kind, new List<T>());
+        queues.Add(kind, new List<T>());
+    }
+
+    static T TakeFirst<T>(List<T> list)
+    {
+        var first = list[0];
+        list.RemoveAt(0);
+        return first;
+    }
+
+    static void DestroyIfAlive(SceneObject obj)
+    {
+        if (!obj.IsDestroyed)
+            obj.Destroy();
+    }
+}

@@ -1,0 +1,183 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using Quon.Engine;
+using Quon.Platform;
+
+namespace Quon.Game;
+
+/// <summary>
+/// Readers of configuration cells ("|" between items, "$" between groups, "," between parts) that never fail,
+/// text-to-number conversions, weighted choice, shuffle, stable sort and the configuration cipher.
+/// </summary>
+public static class CommonUtil
+{
+    public const char ItemSeparator = '|';
+    public const char GroupSeparator = '$';
+    public const char PartSeparator = ',';
+
+    /// <summary>The DES initialisation vector of the configuration files and the resource manifest (a setting).</summary>
+    public static byte[] Keys { get; set; } = Convert.FromHexString(AppSettings.DefaultConfigIv);
+
+    private const NumberStyles IntegerStyle =
+        NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite | NumberStyles.AllowLeadingSign;
+
+    private const NumberStyles DecimalStyle = IntegerStyle | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent;
+
+    public static int ToInt32(string? text) =>
+        int.TryParse(text, IntegerStyle, CultureInfo.InvariantCulture, out var value) ? value : 0;
+
+    public static long ToInt64(string? text) =>
+        long.TryParse(text, IntegerStyle, CultureInfo.InvariantCulture, out var value) ? value : 0;
+
+    /// <summary>The decimal number in the text; 0 with an error log line when the text holds something else.</summary>
+    public static float ToFloat(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return 0;
+        if (IsDecimalText(text) && double.TryParse(text, DecimalStyle, CultureInfo.InvariantCulture, out var value))
+            return (float)Math.Clamp(value, float.MinValue, float.MaxValue);
+        Log.Error("str无法转float---" + text);
+        return 0;
+    }
+
+    /// <summary>The decimal number in the text; 0 with an error log line when the text holds something else.</summary>
+    public static double ToDouble(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return 0;
+        if (IsDecimalText(text) && double.TryParse(text, DecimalStyle, CultureInfo.InvariantCulture, out var value))
+            return Math.Clamp(value, double.MinValue, double.MaxValue);
+        Log.Error("str无法转double---" + text);
+        return 0;
+    }
+
+    /// <summary>The nearest integer, halves to even; 0 for a value outside the 32-bit range or NaN.</summary>
+    public static int ToInt32(double value)
+    {
+        var rounded = Math.Round(value, MidpointRounding.ToEven);
+        return rounded is >= int.MinValue and <= int.MaxValue ? (int)rounded : 0;
+    }
+
+    // .NET would also read "NaN", "Infinity" and the infinity sign; the cells only ever mean plain numbers.
+    private static bool IsDecimalText(string text)
+    {
+        foreach (var c in text)
+            if (!(char.IsAsciiDigit(c) || c is '.' or '+' or '-' or 'e' or 'E' || char.IsWhiteSpace(c))) return false;
+        return true;
+    }
+
+    public static List<int> SplitCfgOneDepth(string cell) => Map(cell.Split(ItemSeparator), ToInt32);
+
+    public static List<long> SplitCfgOneDepthLong(string cell) => Map(cell.Split(ItemSeparator), ToInt64);
+
+    public static List<float> SplitCfgOneDepthFloat(string cell) => Map(cell.Split(ItemSeparator), ToFloat);
+
+    public static List<string> SplitCfgStringOneDepth(string cell) => [.. cell.Split(ItemSeparator)];
+
+    public static List<List<int>> SplitCfg(string cell) => Map(cell.Split(GroupSeparator), SplitCfgOneDepth);
+
+    public static List<List<long>> SplitCfg2DepthLong(string cell) => Map(cell.Split(GroupSeparator), SplitCfgOneDepthLong);
+
+    /// <summary>Groups of floats; a missing, empty or blank cell gives no groups.</summary>
+    public static List<List<float>> Split2CfgFloat(string? cell) =>
+        string.IsNullOrWhiteSpace(cell) ? [] : Map(cell.Split(GroupSeparator), SplitCfgOneDepthFloat);
+
+    public static List<List<List<int>>> SplitThreeCfg(string cell) => Map(cell.Split(PartSeparator), SplitCfg);
+
+    private static List<TOut> Map<TOut>(string[] pieces, Func<string, TOut> read)
+    {
+        var list = new List<TOut>(pieces.Length);
+        foreach (var piece in pieces) list.Add(read(piece));
+        return list;
+    }
+
+    /// <summary>
+    /// An index drawn with chances proportional to the weights: a draw from 1 to the weight sum falls in the range of
+    /// one index. An empty list or all-zero weights give 0.
+    /// </summary>
+    public static int GetIndexByWeight(IReadOnlyList<int> weights, int seed = 0)
+    {
+        long sum = 0;
+        foreach (var weight in weights) sum += Math.Max(0, weight);
+        var draw = RandomManager.Next(1, (int)Math.Min(sum + 1, int.MaxValue), seed);
+        long upTo = 0;
+        for (var i = 0; i < weights.Count; i++)
+        {
+            upTo += Math.Max(0, weights[i]);
+            if (weights[i] > 0 && draw <= upTo) return i;
+        }
+        return 0;
+    }
+
+    public static int GetIndexByWeight(IReadOnlyList<string> weights) => GetIndexByWeight(Map([.. weights], ToInt32));
+
+    /// <summary>The whole part of the value, plus one with the fraction as its chance.</summary>
+    public static int GetQiWangInt(float value)
+    {
+        var whole = (int)MathF.Truncate(value);
+        return (value - whole) * 100000 > RandomManager.Next(0, 100000) ? whole + 1 : whole;
+    }
+
+    /// <summary>Shuffles the list in place (every order equally likely) and returns it.</summary>
+    public static IList<T> Shuffle<T>(IList<T> list, int seed = 0)
+    {
+        for (var k = list.Count - 1; k >= 0; k--)
+        {
+            var j = RandomManager.Next(0, k + 1, seed);
+            (list[j], list[k]) = (list[k], list[j]);
+        }
+        return list;
+    }
+
+    /// <summary>Sorts in place by neighbour exchanges, swapping only when the comparison answers exactly 1 (stable).</summary>
+    public static IList<T> SelectSort<T>(IList<T> list, Comparison<T> compare)
+    {
+        for (var pass = 0; pass < list.Count - 1; pass++)
+            for (var j = 0; j < list.Count - 1 - pass; j++)
+                if (compare(list[j], list[j + 1]) == 1) (list[j], list[j + 1]) = (list[j + 1], list[j]);
+        return list;
+    }
+
+    public static IList<T> SelectSort<T>(IList<T> list) where T : IComparable<T> => SelectSort(list, (a, b) => a.CompareTo(b));
+
+    /// <summary>The amount in n parts that differ by at most 1, the larger ones first.</summary>
+    public static List<long> SplitNum(long amount, int n)
+    {
+        var parts = new List<long>(n);
+        for (var i = 0; i < n; i++) parts.Add(amount / n + (i < amount % n ? 1 : 0));
+        return parts;
+    }
+
+    /// <summary>Opens Base64 DES-CBC text with the key's UTF-8 bytes and <see cref="Keys"/>; any failure hands back the text.</summary>
+    public static string DecryptDES(string text, string key) => DecryptDES(text, key, Keys);
+
+    public static string DecryptDES(string text, string key, byte[] iv)
+    {
+        try
+        {
+            using var des = DES.Create();
+            des.Key = Encoding.UTF8.GetBytes(key);
+            return Encoding.UTF8.GetString(des.DecryptCbc(Convert.FromBase64String(text), iv, PaddingMode.PKCS7));
+        }
+        catch (Exception e) when (e is FormatException or CryptographicException or ArgumentException)
+        {
+            return text;
+        }
+    }
+
+    /// <summary>Enciphers with the first 8 characters of the key; any failure hands back the text.</summary>
+    public static string EncryptDES(string text, string key) => EncryptDES(text, key, Keys);
+
+    public static string EncryptDES(string text, string key, byte[] iv)
+    {
+        try
+        {
+            using var des = DES.Create();
+            des.Key = Encoding.UTF8.GetBytes(key[..8]);
+            return Convert.ToBase64String(des.EncryptCbc(Encoding.UTF8.GetBytes(text), iv, PaddingMode.PKCS7));
+        }
+        catch (Exception e) when (e is ArgumentException or CryptographicException)
+        {
+            return text;
+        }
+    }
+}

@@ -1,0 +1,137 @@
+namespace Quon.Game.Tests;
+
+public sealed class ArchiveStoreTests : IDisposable
+{
+    const string Password = "31415926";
+    readonly string folder = Directory.CreateTempSubdirectory("quon-archive-").FullName;
+    readonly ArchiveStore store;
+
+    public ArchiveStoreTests() => store = new ArchiveStore(Path.Combine(folder, "Archives", "archive_0", "GameInfo.es3"), Password);
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    static GameInfo Game(int roleId) => new() { roleId = roleId, nickName = "道友" + roleId };
+
+    string[] SetAsideFiles() => Directory.GetFiles(Path.GetDirectoryName(store.FilePath)!, "*.damaged-*");
+
+    [Fact]
+    public void The_latest_save_loads_and_the_one_before_is_kept()
+    {
+        Assert.False(store.Exists);
+        store.Save(Game(1));
+        store.Save(Game(2));
+
+        var result = store.Load();
+
+        Assert.Equal(2, result.GameInfo.roleId);
+        Assert.Null(result.Notice);
+        Assert.Equal(1, ArchiveCodec.Decode(File.ReadAllBytes(store.BackupPath), Password).roleId);
+    }
+
+    public static TheoryData<int> CutOffsets => new() { 0, 1, 3, 10, 38, 66, 67, 100, -1 };
+
+    [Theory]
+    [MemberData(nameof(CutOffsets))]
+    public void A_save_cut_short_falls_back_to_the_previous_copy_and_is_kept_aside(int cut)
+    {
+        store.Save(Game(1));
+        store.Save(Game(2));
+        var full = File.ReadAllBytes(store.FilePath);
+        var cutBytes = full[..(cut < 0 ? full.Length + cut : cut)];
+        File.WriteAllBytes(store.FilePath, cutBytes);
+
+        var result = store.Load();
+
+        Assert.Equal(1, result.GameInfo.roleId);
+        Assert.Contains("已损坏", result.Notice);
+        Assert.Equal(cutBytes, File.ReadAllBytes(Assert.Single(SetAsideFiles())));
+        Assert.False(File.Exists(store.FilePath));
+    }
+
+    [Fact]
+    public void A_file_of_zeros_falls_back_and_the_next_save_keeps_the_previous_copy()
+    {
+        store.Save(Game(1));
+        store.Save(Game(2));
+        File.WriteAllBytes(store.FilePath, new byte[8192]);
+
+        var loaded = store.Load().GameInfo;
+        store.Save(loaded);
+
+        Assert.Equal(1, store.Load().GameInfo.roleId);
+        Assert.Equal(1, ArchiveCodec.Decode(File.ReadAllBytes(store.BackupPath), Password).roleId);
+        Assert.Single(SetAsideFiles());
+    }
+
+    [Fact]
+    public void A_crash_that_left_only_the_previous_copy_still_loads()
+    {
+        store.Save(Game(1));
+        store.Save(Game(2));
+        File.Delete(store.FilePath);
+        File.WriteAllBytes(store.FilePath + ".tmp", new byte[100]);
+
+        var result = store.Load();
+
+        Assert.True(store.Exists);
+        Assert.Equal(1, result.GameInfo.roleId);
+        Assert.Contains("缺失", result.Notice);
+    }
+
+    [Fact]
+    public void When_both_copies_are_damaged_both_are_kept_and_saving_is_refused()
+    {
+        store.Save(Game(1));
+        store.Save(Game(2));
+        File.WriteAllBytes(store.FilePath, new byte[10]);
+        File.WriteAllBytes(store.BackupPath, new byte[20]);
+
+        var e = Assert.Throws<ArchiveLoadException>(store.Load);
+
+        Assert.Contains("没有可用的备份", e.PlayerMessage);
+        Assert.Equal(new long[] { 10, 20 }, SetAsideFiles().Select(f => new FileInfo(f).Length).Order());
+        Assert.Throws<InvalidOperationException>(() => store.Save(new GameInfo()));
+    }
+
+    [Theory]
+    [InlineData("27182818", "密码")]
+    [InlineData(null, "更新版本")]
+    public void A_sound_file_this_build_cannot_use_is_left_untouched(string? otherPassword, string hint)
+    {
+        store.Save(Game(1));
+        store.Save(Game(2));
+        var reader = new ArchiveStore(store.FilePath, otherPassword ?? Password);
+        if (otherPassword == null) MakeNewerBuild(store.FilePath);
+        var before = File.ReadAllBytes(store.FilePath);
+        var beforeBackup = File.ReadAllBytes(store.BackupPath);
+
+        var e = Assert.Throws<ArchiveLoadException>(reader.Load);
+
+        Assert.Contains(hint, e.PlayerMessage);
+        Assert.Contains("未作任何改动", e.PlayerMessage);
+        Assert.Throws<InvalidOperationException>(() => reader.Save(new GameInfo()));
+        Assert.Equal(before, File.ReadAllBytes(store.FilePath));
+        Assert.Equal(beforeBackup, File.ReadAllBytes(store.BackupPath));
+        Assert.Empty(SetAsideFiles());
+    }
+
+    [Fact]
+    public void Saving_in_a_loop_and_stopping_at_any_point_leaves_a_loadable_save()
+    {
+        // Every stop point of an atomic write leaves the target as a whole file: the old one, or the new one.
+        for (int i = 1; i <= 20; i++)
+        {
+            store.Save(Game(i));
+            File.WriteAllBytes(store.FilePath + ".tmp", File.ReadAllBytes(store.FilePath)[..(i * 7)]);
+            Assert.Equal(i, new ArchiveStore(store.FilePath, Password).Load().GameInfo.roleId);
+        }
+    }
+
+    static void MakeNewerBuild(string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(5), ArchiveCodec.SchemaVersion + 1);
+        System.Security.Cryptography.SHA256.HashData(bytes.AsSpan(0, 35)).AsSpan(0, 4).CopyTo(bytes.AsSpan(35));
+        File.WriteAllBytes(path, bytes);
+    }
+}
