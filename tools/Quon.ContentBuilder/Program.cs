@@ -15,8 +15,10 @@ public static class Program
                 return RowGenerator.Run(root, Console.Out);
             case "build":
                 return BuildCommand.Run(root, args[1..], Console.Out, Console.Error);
+            case "generate":
+                return Generation.ContentGenerator.Run(Path.Combine(root, "content"));
             default:
-                Console.Error.WriteLine("usage: Quon.ContentBuilder build [options] | gen-rows");
+                Console.Error.WriteLine("usage: Quon.ContentBuilder build [options] | generate | gen-rows");
                 return 2;
         }
     }

@@ -16,6 +16,12 @@ public sealed class PointerEventData
 
     /// <summary>The top-most raycast target under the pointer, if any.</summary>
     public SceneObject? Hovered { get; internal set; }
+
+    /// <summary>Movement since the last drag event.</summary>
+    public Vector2 Delta { get; internal set; }
+
+    /// <summary>Wheel turn of a scroll event, positive up.</summary>
+    public float ScrollDelta { get; internal set; }
 }
 
 /// <summary>Receives presses on its object or a descendant.</summary>
@@ -57,7 +63,7 @@ public interface IPointerExitHandler
 public interface IDragHandler
 {
     /// <summary>The pressed pointer moved.</summary>
-    void OnDrag(PointerEventData e, Vector2 delta);
+    void OnDrag(PointerEventData e);
 }
 
 /// <summary>Told when a press that began on its object ends.</summary>
@@ -71,5 +77,5 @@ public interface IEndDragHandler
 public interface IScrollHandler
 {
     /// <summary>The wheel turned; positive is up.</summary>
-    void OnScroll(PointerEventData e, float amount);
+    void OnScroll(PointerEventData e);
 }

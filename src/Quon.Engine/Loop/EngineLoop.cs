@@ -10,10 +10,12 @@ public static class EngineLoop
     public static void Tick(float deltaSeconds)
     {
         EngineTime.Advance(deltaSeconds);
+        Input.Dispatch();
         MainThread.Drain();
         Updater.RunStarts();
         Updater.RunUpdates();
         RoutineRunner.StepAll();
+        TweenRunner.StepAll();
         Updater.RunLateUpdates();
     }
 }

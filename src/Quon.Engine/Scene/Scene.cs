@@ -19,6 +19,8 @@ public static class Scene
     {
         Updater.Reset();
         RoutineRunner.Reset();
+        TweenRunner.Reset();
+        Input.Reset();
         EngineTime.Reset();
         MainThread.Reset();
         Log.Reset();

@@ -1,0 +1,54 @@
+namespace Quon.Engine;
+
+/// <summary>Advances every running tween once per frame, after the routines.</summary>
+internal static class TweenRunner
+{
+    private static readonly List<Tween> Running = [];
+
+    public static int Count => Running.Count;
+
+    public static void Add(Tween t) => Running.Add(t);
+
+    public static void StepAll()
+    {
+        int n = Running.Count;
+        bool finished = false;
+        for (int i = 0; i < n; i++)
+        {
+            var t = Running[i];
+            if (t.InSequence) { finished = true; continue; }
+            t.Step(t.Unscaled ? EngineTime.UnscaledDeltaTime : EngineTime.DeltaTime);
+            if (!t.IsActive) finished = true;
+        }
+        if (finished) Running.RemoveAll(static t => !t.IsActive || t.InSequence);
+    }
+
+    public static int Kill(SceneObject target, bool complete)
+    {
+        int killed = 0;
+        int n = Running.Count;
+        for (int i = 0; i < n && i < Running.Count; i++)
+        {
+            var t = Running[i];
+            if (t.Target != target || !t.IsActive || t.InSequence) continue;
+            t.Kill(complete);
+            killed++;
+        }
+        return killed;
+    }
+
+    public static bool IsTweening(SceneObject target)
+    {
+        foreach (var t in Running)
+            if (t.Target == target && t.IsActive && !t.InSequence) return true;
+        return false;
+    }
+
+    public static void KillAll()
+    {
+        foreach (var t in Running) t.Kill();
+        Running.Clear();
+    }
+
+    public static void Reset() => Running.Clear();
+}
