@@ -4,6 +4,7 @@ namespace Quon.ContentBuilder.Build;
 
 /// `build [--content DIR] [--out ASSETS_DIR] [--settings FILE] [--ConfigKey K] [--ConfigIv IV]`: the key and IV come
 /// from the settings as the game reads them (settings.json beside the executable, QUON_* variables, these options).
+/// Without --out the content is only checked.
 public static class BuildCommand
 {
     public static int Run(string repoRoot, IReadOnlyList<string> args, TextWriter output, TextWriter error)
@@ -17,8 +18,8 @@ public static class BuildCommand
         if (args.Count % 2 == 1) return Usage(error, $"option '{args[^1]}' needs a value");
 
         var content = Path.GetFullPath(Take(options, "content") ?? Path.Combine(repoRoot, "content"));
-        var assets = Path.GetFullPath(Take(options, "out") ?? Path.Combine(repoRoot, "assets"));
-        var settingsFile = Take(options, "settings") ?? Path.Combine(Path.GetDirectoryName(assets)!, "settings.json");
+        var assets = Take(options, "out") is { } outDir ? Path.GetFullPath(outDir) : null;
+        var settingsFile = Take(options, "settings") ?? (assets is null ? "" : Path.Combine(Path.GetDirectoryName(assets)!, "settings.json"));
         AppSettings settings;
         try
         {
@@ -36,6 +37,11 @@ public static class BuildCommand
             error.WriteLine($"content build failed: {result.Faults.Count} fault(s); the first: {result.Faults[0]}");
             foreach (var fault in result.Faults.Skip(1).Take(19)) error.WriteLine("  also: " + fault);
             return 1;
+        }
+        if (assets is null)
+        {
+            output.WriteLine("content: every check passed; nothing written (pass --out ASSETS_DIR to write)");
+            return 0;
         }
         output.WriteLine($"content: {result.Written.Count} files written under {assets}");
         foreach (var file in result.Written) output.WriteLine("  " + file);

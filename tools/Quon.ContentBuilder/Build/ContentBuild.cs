@@ -19,7 +19,8 @@ public static class ContentBuild
 {
     public const string TablesFolder = "tables";
 
-    public static BuildResult Run(string contentDir, string assetsDir, string configKey, byte[] configIv)
+    /// Checks the content and, when an assets folder is given and every check passes, writes the shipped files there.
+    public static BuildResult Run(string contentDir, string? assetsDir, string configKey, byte[] configIv)
     {
         var faults = new FaultList();
         var shipped = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -44,7 +45,7 @@ public static class ContentBuild
         ContentChecks.Run(tables, faults);
         if (faults.Faults.Count > 0) return new([], faults.Faults);
 
-        return new(Write(assetsDir, shipped, configKey, configIv), []);
+        return new(assetsDir is null ? [] : Write(assetsDir, shipped, configKey, configIv), []);
     }
 
     private static List<string> Write(string assetsDir, Dictionary<string, string> shipped, string configKey, byte[] configIv)
