@@ -1,10 +1,44 @@
+using Quon.Desktop.Fonts;
+using Quon.Engine;
+using Quon.Platform;
+
 namespace Quon.Desktop;
 
 public static class Program
 {
+    public const int BadStart = 2;
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("Quon");
-        return 0;
+        DesktopOptions options;
+        AppSettings settings;
+        try
+        {
+            options = DesktopOptions.Parse(args);
+            settings = AppSettings.Load(options.SettingOverrides);
+            AppFolders.EnsureWritable(settings.DataDir);
+            if (!File.Exists(FontFile.PathIn(settings.AssetsDir)))
+                throw new StartupException($"font file '{FontFile.PathIn(settings.AssetsDir)}' is missing");
+        }
+        catch (Exception e) when (e is OptionsException or SettingsException or StartupException)
+        {
+            Console.Error.WriteLine("quon: " + e.Message);
+            return BadStart;
+        }
+
+        using var log = new DesktopLog(settings.DataDir);
+        Log.Sink = log;
+        Log.Info($"Quon starting; {settings}");
+        try
+        {
+            if (options.Headless) return HeadlessRun.Run(options);
+            if (options.Benchmark) return Benchmark.Run(options, settings);
+            return WindowHost.Run(options, settings, SampleScene.Build);
+        }
+        catch (StartupException e)
+        {
+            Log.Error(e.Message);
+            return BadStart;
+        }
     }
 }

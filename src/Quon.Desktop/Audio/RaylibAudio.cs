@@ -1,0 +1,116 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Quon.Desktop.Audio;
+
+/// <summary>Plays the synthesised clips through the sound device: effects as overlapping voices, music as a looping stream.</summary>
+public sealed unsafe class RaylibAudio : IDisposable
+{
+    private const int VoicesPerEffect = 4;
+
+    private readonly Dictionary<string, Sound[]> _effects = [];
+    private readonly Dictionary<string, int> _nextVoice = [];
+    private readonly Dictionary<string, (Music Music, IntPtr Wav)> _music = [];
+    private readonly bool _ready;
+    private Music? _current;
+    private float _musicVolume = 1f;
+
+    public RaylibAudio(IReadOnlyList<PcmClip> clips, Action<string> warn)
+    {
+        AlsaQuiet.Apply();
+        Raylib.InitAudioDevice();
+        _ready = Raylib.IsAudioDeviceReady();
+        if (!_ready)
+        {
+            warn("no sound device; the game runs silent");
+            return;
+        }
+        foreach (var clip in clips)
+        {
+            if (clip.Loop) LoadMusic(clip);
+            else LoadEffect(clip);
+        }
+    }
+
+    private void LoadEffect(PcmClip clip)
+    {
+        Sound sound;
+        fixed (short* samples = clip.Samples)
+        {
+            var wave = new Wave { SampleCount = (uint)clip.Samples.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = samples };
+            sound = Raylib.LoadSoundFromWave(wave); // copies the samples
+        }
+        var voices = new Sound[VoicesPerEffect];
+        voices[0] = sound;
+        for (var i = 1; i < voices.Length; i++) voices[i] = Raylib.LoadSoundAlias(sound);
+        _effects[clip.Key] = voices;
+        _nextVoice[clip.Key] = 0;
+    }
+
+    private void LoadMusic(PcmClip clip)
+    {
+        // The stream decodes from this memory for as long as it plays, so it lives outside the managed heap.
+        var bytes = WavFile.Encode(clip);
+        var wav = (IntPtr)NativeMemory.Alloc((nuint)bytes.Length);
+        bytes.CopyTo(new Span<byte>((void*)wav, bytes.Length));
+        Music music;
+        fixed (byte* type = ".wav\0"u8)
+            music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)wav, bytes.Length);
+        music.Looping = true;
+        _music[clip.Key] = (music, wav);
+    }
+
+    public bool HasClip(string key) => _effects.ContainsKey(key) || _music.ContainsKey(key);
+
+    public void PlayEffect(string key, float volume)
+    {
+        if (!_ready || !_effects.TryGetValue(key, out var voices)) return;
+        var index = _nextVoice[key];
+        _nextVoice[key] = (index + 1) % voices.Length;
+        Raylib.SetSoundVolume(voices[index], volume);
+        Raylib.PlaySound(voices[index]);
+    }
+
+    public void PlayMusic(string key)
+    {
+        if (!_ready || !_music.TryGetValue(key, out var entry)) return;
+        if (_current is { } playing) Raylib.StopMusicStream(playing);
+        _current = entry.Music;
+        Raylib.SetMusicVolume(entry.Music, _musicVolume);
+        Raylib.PlayMusicStream(entry.Music);
+    }
+
+    public void StopMusic()
+    {
+        if (_current is { } playing) Raylib.StopMusicStream(playing);
+        _current = null;
+    }
+
+    public void SetMusicVolume(float volume)
+    {
+        _musicVolume = volume;
+        if (_current is { } playing) Raylib.SetMusicVolume(playing, volume);
+    }
+
+    /// <summary>Feeds the music stream; once a frame.</summary>
+    public void Update()
+    {
+        if (_current is { } playing) Raylib.UpdateMusicStream(playing);
+    }
+
+    public void Dispose()
+    {
+        if (!_ready) return;
+        foreach (var voices in _effects.Values)
+        {
+            for (var i = 1; i < voices.Length; i++) Raylib.UnloadSoundAlias(voices[i]);
+            Raylib.UnloadSound(voices[0]);
+        }
+        foreach (var (music, wav) in _music.Values)
+        {
+            Raylib.UnloadMusicStream(music);
+            NativeMemory.Free((void*)wav);
+        }
+        Raylib.CloseAudioDevice();
+    }
+}

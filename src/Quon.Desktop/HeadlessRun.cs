@@ -1,0 +1,33 @@
+using System.Diagnostics;
+using Quon.Engine;
+
+namespace Quon.Desktop;
+
+/// <summary>Runs the engine with no window, no GPU and no sound: every frame is a fixed 1/60 s.</summary>
+public static class HeadlessRun
+{
+    private const float FrameSeconds = 1f / 60f;
+
+    public static int Run(DesktopOptions options)
+    {
+        var host = new HeadlessHost(FrameSeconds);
+        SampleScene.Build();
+        var stop = false;
+        Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop = true; };
+        var clock = Stopwatch.StartNew();
+        long frame = 0;
+        while (!stop && (options.Frames is not { } limit || frame < limit))
+        {
+            host.Advance();
+            frame++;
+            // Without a frame limit, keep real time; with one, run as fast as the frames go.
+            if (options.Frames is null)
+            {
+                var ahead = frame * FrameSeconds - clock.Elapsed.TotalSeconds;
+                if (ahead > 0) Thread.Sleep(TimeSpan.FromSeconds(ahead));
+            }
+        }
+        Log.Info($"headless run ended after {frame} frames");
+        return 0;
+    }
+}

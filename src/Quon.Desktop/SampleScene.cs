@@ -1,0 +1,65 @@
+using System.Numerics;
+using Quon.Engine;
+using EngineColor = Quon.Engine.Color;
+
+namespace Quon.Desktop;
+
+/// <summary>What the window shows until the login screen exists: a panel on each layer, Chinese text, a tween and a button.</summary>
+public static class SampleScene
+{
+    public const string ButtonPath = "Canvas/Panel/Layer3/SamplePanel/btn_qiao";
+    public const string CountPath = "Canvas/Panel/Layer3/SamplePanel/txt_count";
+
+    public static void Build()
+    {
+        var backdrop = Panel(Canvas.Layer(1), "Backdrop", new Vector2(1000, 1800), Vector2.Zero, "#2C3E50");
+        Label(backdrop, "txt_layer", "第一层：背景", 40, new Vector2(0, 820), "#BDC3C7");
+
+        var banner = Panel(Canvas.Layer(2), "Banner", new Vector2(900, 260), new Vector2(0, 640), "#8E44AD");
+        Label(banner, "txt_title", "<color=#F1C40F>Quon</color> 修仙·敲木鱼", 72, Vector2.Zero, "#FFFFFF");
+
+        var panel = Panel(Canvas.Layer(3), "SamplePanel", new Vector2(860, 900), new Vector2(0, -80), "#ECF0F1");
+        Label(panel, "txt_intro", "第三层：点击下方按钮，<color=#C0392B>功德</color>加一。\n道心澄明，万物皆空；一敲一念，皆是修行。", 44,
+            new Vector2(0, 260), "#2C3E50", new Vector2(760, 240));
+        var count = Label(panel, "txt_count", "功德：0", 60, new Vector2(0, 60), "#27AE60");
+
+        var button = Panel(panel, "btn_qiao", new Vector2(420, 150), new Vector2(0, -220), "#E67E22");
+        Label(button, "txt", "敲一下", 56, Vector2.Zero, "#FFFFFF");
+        var merit = 0;
+        button.AddComponent<Button>().OnClick.AddListener(() => count.Content = $"功德：{++merit}");
+
+        // A masked strip whose text slides through, clipped at the strip's edges.
+        var strip = Panel(panel, "Marquee", new Vector2(760, 80), new Vector2(0, -380), "#34495E");
+        strip.AddComponent<Mask>();
+        var scrolling = Label(strip, "txt", "遮罩：文字滑过窗口边缘 · 道可道，非常道", 40, new Vector2(700, 0), "#F1C40F", new Vector2(900, 80));
+        scrolling.Owner.TweenMoveBy(new Vector2(-1400, 0), 6f, TweenSpace.Anchored).SetEase(Ease.Linear).SetLoops(-1);
+
+        var toast = Panel(Canvas.Layer(4), "Toast", new Vector2(640, 110), new Vector2(0, -720), "#000000CC");
+        Label(toast, "txt", "第四层：提示 · 淡入淡出", 40, Vector2.Zero, "#FFFFFF");
+        toast.AddComponent<CanvasGroup>().TweenFade(0.25f, 1.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        toast.TweenMoveBy(new Vector2(0, 40), 1.5f, TweenSpace.Anchored).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    private static SceneObject Panel(SceneObject parent, string name, Vector2 size, Vector2 position, string colour)
+    {
+        var o = new SceneObject(name, parent);
+        o.Rect.SizeDelta = size;
+        o.Rect.AnchoredPosition = position;
+        o.AddComponent<Image>().Color = EngineColor.FromHex(colour);
+        return o;
+    }
+
+    private static Text Label(SceneObject parent, string name, string content, int size, Vector2 position, string colour, Vector2? box = null)
+    {
+        var o = new SceneObject(name, parent);
+        o.Rect.SizeDelta = box ?? parent.Rect.SizeDelta;
+        o.Rect.AnchoredPosition = position;
+        var text = o.AddComponent<Text>();
+        text.Content = content;
+        text.FontSize = size;
+        text.Color = EngineColor.FromHex(colour);
+        text.Alignment = TextAlignment.MiddleCenter;
+        text.RaycastTarget = false;
+        return text;
+    }
+}
