@@ -10,7 +10,7 @@ public static class HeadlessRun
 
     public static int Run(DesktopOptions options)
     {
-        Scene.Reset();
+        var host = new HeadlessHost(FrameSeconds);
         SampleScene.Build();
         var stop = false;
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop = true; };
@@ -18,7 +18,7 @@ public static class HeadlessRun
         long frame = 0;
         while (!stop && (options.Frames is not { } limit || frame < limit))
         {
-            EngineLoop.Tick(FrameSeconds);
+            host.Advance();
             frame++;
             // Without a frame limit, keep real time; with one, run as fast as the frames go.
             if (options.Frames is null)

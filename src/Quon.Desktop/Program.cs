@@ -32,7 +32,8 @@ public static class Program
         try
         {
             if (options.Headless) return HeadlessRun.Run(options);
-            return WindowHost.Run(options, settings);
+            if (options.Benchmark) return Benchmark.Run(options, settings);
+            return WindowHost.Run(options, settings, SampleScene.Build);
         }
         catch (StartupException e)
         {

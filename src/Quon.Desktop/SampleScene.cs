@@ -28,9 +28,16 @@ public static class SampleScene
         var merit = 0;
         button.AddComponent<Button>().OnClick.AddListener(() => count.Content = $"功德：{++merit}");
 
-        var toast = Panel(Canvas.Layer(4), "Toast", new Vector2(640, 110), new Vector2(0, -700), "#000000CC");
+        // A masked strip whose text slides through, clipped at the strip's edges.
+        var strip = Panel(panel, "Marquee", new Vector2(760, 80), new Vector2(0, -380), "#34495E");
+        strip.AddComponent<Mask>();
+        var scrolling = Label(strip, "txt", "遮罩：文字滑过窗口边缘 · 道可道，非常道", 40, new Vector2(700, 0), "#F1C40F", new Vector2(900, 80));
+        scrolling.Owner.TweenMoveBy(new Vector2(-1400, 0), 6f, TweenSpace.Anchored).SetEase(Ease.Linear).SetLoops(-1);
+
+        var toast = Panel(Canvas.Layer(4), "Toast", new Vector2(640, 110), new Vector2(0, -720), "#000000CC");
         Label(toast, "txt", "第四层：提示 · 淡入淡出", 40, Vector2.Zero, "#FFFFFF");
-        toast.AddComponent<SampleMotion>();
+        toast.AddComponent<CanvasGroup>().TweenFade(0.25f, 1.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        toast.TweenMoveBy(new Vector2(0, 40), 1.5f, TweenSpace.Anchored).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
     }
 
     private static SceneObject Panel(SceneObject parent, string name, Vector2 size, Vector2 position, string colour)

@@ -14,8 +14,9 @@ public static class WindowHost
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
-    public static int Run(DesktopOptions options, AppSettings settings)
+    public static int Run(DesktopOptions options, AppSettings settings, Action buildScene, FrameTimer? timer = null, int? frameLimit = null)
     {
+        frameLimit ??= options.Frames;
         var font = FontFile.Read(settings.AssetsDir);
         var clips = ClipSynth.All();
         OpenWindow();
@@ -31,25 +32,34 @@ public static class WindowHost
             var renderer = new SceneRenderer(painter);
 
             Scene.Reset();
-            SampleScene.Build();
+            MainThread.Install();
+            buildScene();
+            var input = new DesktopInput();
             audio.PlayMusic("Common");
 
+            if (timer is not null) Raylib.SetTargetFPS(0); // measure the frame's own cost, not the wait for the next one
             var clock = Stopwatch.StartNew();
             long frame = 0;
             while (!Raylib.WindowShouldClose())
             {
+                timer?.BeginFrame();
+                var viewport = CanvasViewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Canvas.Size);
+                input.Poll(viewport);
                 EngineLoop.Tick(Raylib.GetFrameTime());
                 audio.Update();
                 awake.Tick(clock.Elapsed.TotalSeconds);
 
                 Raylib.BeginDrawing();
-                painter.BeginFrame(CanvasViewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Canvas.Size), SceneRenderer.Background);
+                painter.BeginFrame(viewport, SceneRenderer.Background);
+                timer?.BeginDraw();
                 renderer.Draw();
+                timer?.EndDraw();
                 frame++;
-                var last = options.Frames == frame;
+                var last = frameLimit == frame;
                 if (last && options.ScreenshotPath is { } path) SaveScreenshot(path);
                 if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(Screenshot.NextPath(settings.DataDir, DateTime.Now));
                 Raylib.EndDrawing();
+                timer?.EndFrame();
                 if (last) break;
             }
             Log.Info($"window closed after {frame} frames");
@@ -69,7 +79,7 @@ public static class WindowHost
             throw new StartupException($"cannot open a window: no display at DISPLAY='{Environment.GetEnvironmentVariable("DISPLAY")}' (use --headless to run without one)");
         X11.XCloseDisplay(display);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         // Raylib saves its own F12 screenshots into the working directory it sees at start; point that at a folder that
         // is gone by the time anyone presses F12, so only ours (in the data folder) are written.
         var previous = Environment.CurrentDirectory;

@@ -1,3 +1,4 @@
+using Quon.ContentBuilder.Build;
 using Quon.ContentBuilder.RowGeneration;
 
 namespace Quon.ContentBuilder;
@@ -12,10 +13,12 @@ public static class Program
         {
             case "gen-rows":
                 return RowGenerator.Run(root, Console.Out);
+            case "build":
+                return BuildCommand.Run(root, args[1..], Console.Out, Console.Error);
             case "generate":
                 return Generation.ContentGenerator.Run(Path.Combine(root, "content"));
             default:
-                Console.Error.WriteLine("usage: Quon.ContentBuilder gen-rows");
+                Console.Error.WriteLine("usage: Quon.ContentBuilder build [options] | generate | gen-rows");
                 return 2;
         }
     }

@@ -11,6 +11,7 @@ public readonly record struct AtlasGlyph(int Page, Rectangle Source, int OffsetX
 /// Glyph textures built on demand: a text's missing characters are rendered in one batch and copied into the next free
 /// spot of an atlas page, so start-up loads no glyphs and a rare character costs one small upload the first time it shows.
 /// When the pages fill up (many sizes after window resizes) the atlas starts over at the next frame.
+/// Page 0 also holds a white block and an anti-aliased disc, so shapes and text share one texture and draw in one batch.
 /// </summary>
 public sealed unsafe class GlyphAtlas : IDisposable
 {
@@ -28,7 +29,18 @@ public sealed unsafe class GlyphAtlas : IDisposable
 
     public GlyphAtlas(byte[] fontFile) => _rasterizer = new GlyphRasterizer(fontFile);
 
+    public const int DiscSize = 64;
+
     public int PageCount => _pages.Count;
+
+    /// <summary>The page that shapes are drawn from.</summary>
+    public Texture2D ShapePage { get; private set; }
+
+    /// <summary>A white area of <see cref="ShapePage"/>, inset so sampling never reaches its edge.</summary>
+    public Rectangle WhiteSource { get; private set; }
+
+    /// <summary>A white disc filling this square of <see cref="ShapePage"/>; its quarters make rounded corners.</summary>
+    public Rectangle DiscSource { get; private set; }
     public int GlyphCount { get; private set; }
 
     public Texture2D Page(int index) => _pages[index];
@@ -38,13 +50,36 @@ public sealed unsafe class GlyphAtlas : IDisposable
     /// <summary>Starts over when the pages filled up last frame; call before anything is drawn.</summary>
     public void BeginFrame()
     {
-        if (!_resetDue) return;
-        _resetDue = false;
-        foreach (var page in _pages) Raylib.UnloadTexture(page);
-        _pages.Clear();
-        _packers.Clear();
-        Array.Clear(_bySize);
-        GlyphCount = 0;
+        if (_resetDue)
+        {
+            _resetDue = false;
+            foreach (var page in _pages) Raylib.UnloadTexture(page);
+            _pages.Clear();
+            _packers.Clear();
+            Array.Clear(_bySize);
+            GlyphCount = 0;
+        }
+        if (_pages.Count == 0) AddShapePage();
+    }
+
+    private void AddShapePage()
+    {
+        AddPage();
+        var white = new byte[8 * 8];
+        Array.Fill(white, (byte)255);
+        var block = Upload(8, 8, white);
+        WhiteSource = new Rectangle(block.X + 2, block.Y + 2, 4, 4);
+        var disc = new byte[DiscSize * DiscSize];
+        const float radius = DiscSize / 2f;
+        for (var y = 0; y < DiscSize; y++)
+        for (var x = 0; x < DiscSize; x++)
+        {
+            var distance = MathF.Sqrt(MathF.Pow(x + 0.5f - radius, 2) + MathF.Pow(y + 0.5f - radius, 2));
+            disc[y * DiscSize + x] = (byte)(255 * Math.Clamp(radius - distance + 0.5f, 0f, 1f));
+        }
+        DiscSource = Upload(DiscSize, DiscSize, disc);
+        ShapePage = _pages[0];
+        Raylib.SetShapesTexture(ShapePage, WhiteSource);
     }
 
     /// <summary>Makes sure every character of the text has a glyph at this size.</summary>
@@ -73,29 +108,43 @@ public sealed unsafe class GlyphAtlas : IDisposable
         GlyphCount++;
         if (raster.Width * raster.Height == 0)
             return new AtlasGlyph(0, default, raster.OffsetX, raster.OffsetY, raster.Advance, raster.Found);
-        int x = 0, y = 0, page = _packers.FindIndex(p => p.TryPack(raster.Width, raster.Height, out x, out y));
+        var rect = Upload(raster.Width, raster.Height, raster.Coverage);
+        return new AtlasGlyph(_uploadPage, rect, raster.OffsetX, raster.OffsetY, raster.Advance, raster.Found);
+    }
+
+    private int _uploadPage;
+
+    // Copies a coverage bitmap into the first page with room (white, with the coverage as alpha).
+    private Rectangle Upload(int width, int height, byte[] coverage)
+    {
+        int x = 0, y = 0, page = -1;
+        for (var i = 0; i < _packers.Count && page < 0; i++)
+            if (_packers[i].TryPack(width, height, out x, out y)) page = i;
         if (page < 0)
         {
             AddPage();
             page = _pages.Count - 1;
-            if (!_packers[page].TryPack(raster.Width, raster.Height, out x, out y))
-                return new AtlasGlyph(0, default, raster.OffsetX, raster.OffsetY, raster.Advance, raster.Found);
+            if (!_packers[page].TryPack(width, height, out x, out y)) return default; // larger than a page: not drawn
         }
-        var size = raster.Width * raster.Height * 2;
+        var size = width * height * 2;
         if (_upload.Length < size) _upload = new byte[size];
-        for (var i = 0; i < raster.Coverage.Length; i++)
+        for (var i = 0; i < width * height; i++)
         {
             _upload[i * 2] = 255;
-            _upload[i * 2 + 1] = raster.Coverage[i];
+            _upload[i * 2 + 1] = coverage[i];
         }
-        var rect = new Rectangle(x, y, raster.Width, raster.Height);
+        var rect = new Rectangle(x, y, width, height);
         fixed (byte* pixels = _upload) Raylib.UpdateTextureRec(_pages[page], rect, pixels);
-        return new AtlasGlyph(page, rect, raster.OffsetX, raster.OffsetY, raster.Advance, raster.Found);
+        _uploadPage = page;
+        return rect;
     }
 
     private void AddPage()
     {
-        var pixels = NativeMemory.AllocZeroed(PageSize * PageSize * 2);
+        // White everywhere, transparent until a glyph is copied in: filtering at a glyph's edge then blends only alpha,
+        // never darkens the colour.
+        var pixels = NativeMemory.Alloc(PageSize * PageSize * 2);
+        new Span<ushort>(pixels, PageSize * PageSize).Fill(BitConverter.IsLittleEndian ? (ushort)0x00FF : (ushort)0xFF00);
         try
         {
             var image = new Image { Data = pixels, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };

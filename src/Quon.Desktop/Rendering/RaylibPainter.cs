@@ -40,10 +40,8 @@ public sealed class RaylibPainter(GlyphAtlas atlas, FontTextMeasurer measurer)
         if (IsAxisAligned(world))
         {
             var rect = ScreenRect(world, local);
-            var shortest = MathF.Min(rect.Width, rect.Height);
-            var radius = cornerRadius * _viewport.Scale * MathF.Abs(world.M11);
-            if (radius >= 0.5f && shortest > 0f)
-                Raylib.DrawRectangleRounded(rect, MathF.Min(1f, 2f * radius / shortest), 8, ray);
+            var radius = MathF.Min(cornerRadius * _viewport.Scale * MathF.Abs(world.M11), MathF.Min(rect.Width, rect.Height) / 2f);
+            if (radius >= 1f) FillRounded(rect, radius, ray);
             else Raylib.DrawRectangleRec(rect, ray);
             return;
         }
@@ -52,6 +50,23 @@ public sealed class RaylibPainter(GlyphAtlas atlas, FontTextMeasurer measurer)
         var c = ToScreen(world, new Vector2(local.X + local.Width, local.Y + local.Height));
         var d = ToScreen(world, new Vector2(local.X, local.Y + local.Height));
         FillQuad(a, b, c, d, ray);
+    }
+
+    // Four disc quarters for the corners and three white quads between them: smooth edges without multisampling.
+    private void FillRounded(Rectangle r, float radius, RayColor color)
+    {
+        var page = atlas.ShapePage;
+        var disc = atlas.DiscSource;
+        var half = disc.Width / 2f;
+        var white = atlas.WhiteSource;
+        float x0 = r.X, y0 = r.Y, x1 = r.X + r.Width - radius, y1 = r.Y + r.Height - radius;
+        Raylib.DrawTexturePro(page, new Rectangle(disc.X, disc.Y, half, half), new Rectangle(x0, y0, radius, radius), Vector2.Zero, 0f, color);
+        Raylib.DrawTexturePro(page, new Rectangle(disc.X + half, disc.Y, half, half), new Rectangle(x1, y0, radius, radius), Vector2.Zero, 0f, color);
+        Raylib.DrawTexturePro(page, new Rectangle(disc.X, disc.Y + half, half, half), new Rectangle(x0, y1, radius, radius), Vector2.Zero, 0f, color);
+        Raylib.DrawTexturePro(page, new Rectangle(disc.X + half, disc.Y + half, half, half), new Rectangle(x1, y1, radius, radius), Vector2.Zero, 0f, color);
+        Raylib.DrawTexturePro(page, white, new Rectangle(x0 + radius, y0, r.Width - 2 * radius, r.Height), Vector2.Zero, 0f, color);
+        Raylib.DrawTexturePro(page, white, new Rectangle(x0, y0 + radius, radius, r.Height - 2 * radius), Vector2.Zero, 0f, color);
+        Raylib.DrawTexturePro(page, white, new Rectangle(x1, y0 + radius, radius, r.Height - 2 * radius), Vector2.Zero, 0f, color);
     }
 
     /// <summary>An outline of the object's local rectangle.</summary>

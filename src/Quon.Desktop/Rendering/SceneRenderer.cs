@@ -28,11 +28,14 @@ public sealed class SceneRenderer(RaylibPainter painter)
 
         var world = o.Rect.WorldMatrix;
         var local = o.Rect.LocalRect;
+        Mask? mask = null;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Mask { Enabled: true } m) mask = m;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
-                case Image { Enabled: true } image:
+                case Image { Enabled: true } image when mask is null || mask.ShowMaskGraphic:
                     DrawImage(image, world, local, alpha);
                     break;
                 case Text { Enabled: true } text:
@@ -41,7 +44,10 @@ public sealed class SceneRenderer(RaylibPainter painter)
             }
         }
         var children = o.Children;
+        if (children.Count == 0) return;
+        if (mask is not null) painter.PushClip(o.Rect.GetWorldRect());
         for (var i = 0; i < children.Count; i++) DrawObject(children[i], alpha);
+        if (mask is not null) painter.PopClip();
     }
 
     private void DrawImage(Image image, in Matrix3x2 world, RectF local, float alpha)

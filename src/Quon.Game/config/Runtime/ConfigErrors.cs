@@ -19,11 +19,16 @@ public static class ConfigErrors
         if (e.Data[FileKey] is string file) text.Append(": file ").Append(file).Append(".json");
         if (e.Data[RowKey] is int row) text.Append(", row ").Append(row);
         if (e.Data[RowIdKey] is string id) text.Append(" (id ").Append(id).Append(')');
-        if (e is ConfigFormatException format)
-            text.Append(format.Key.Length > 0 ? ", key \"" + format.Key + "\": missing, null or of the wrong kind"
-                : e.Data[RowKey] is null ? ": the root is not a JSON array" : ": the row is not a JSON object");
-        else
-            text.Append(": ").Append(e.GetType().Name).Append(": ").Append(e.Message);
-        return text.ToString();
+        if (e is ConfigFormatException { Key.Length: > 0 } format) text.Append(", key \"").Append(format.Key).Append('"');
+        return text.Append(": ").Append(Reason(e)).ToString();
     }
+
+    // What is wrong, without where.
+    public static string Reason(Exception e) => e switch
+    {
+        ConfigFormatException { Key.Length: > 0 } => "missing, null or of the wrong kind",
+        ConfigFormatException when e.Data[RowKey] is null => "the root is not a JSON array",
+        ConfigFormatException => "the row is not a JSON object",
+        _ => e.GetType().Name + ": " + e.Message,
+    };
 }
