@@ -420,12 +420,6 @@ public partial class SingleGameManager : CommonInstance<SingleGameManager>
         return false;
     }
 
-    /// <summary>Whether the level-up button would lead to the boss challenge now.</summary>
-    public bool CanChallengeBoss =>
-        Game.curEnemy != null && Game.maxKilledLevelBoss < Game.curLevel
-        && Game.curIndexLevelKilledPNumList.Count >= Game.curLevel
-        && Game.curIndexLevelKilledPNumList[Game.curLevel - 1] >= KillsToChallenge;
-
     public void ChallengeBoss()
     {
         RemoveCurrentEnemy();
