@@ -78,7 +78,7 @@ public static class WindowHost
         if (display == IntPtr.Zero)
             throw new StartupException($"cannot open a window: no display at DISPLAY='{Environment.GetEnvironmentVariable("DISPLAY")}' (use --headless to run without one)");
         X11.XCloseDisplay(display);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error); // we log what matters ourselves
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         // Raylib saves its own F12 screenshots into the working directory it sees at start; point that at a folder that
         // is gone by the time anyone presses F12, so only ours (in the data folder) are written.
