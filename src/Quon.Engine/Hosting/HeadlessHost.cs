@@ -14,7 +14,11 @@ public sealed class HeadlessHost
         Scene.Reset();
         MainThread.Install();
         FrameSeconds = frameSeconds;
+        Quon.Engine.Audio.Backend = Audio;
     }
+
+    /// <summary>Records the music and effects the game plays.</summary>
+    public RecordingAudioBackend Audio { get; } = new();
 
     /// <summary>Length of one frame.</summary>
     public float FrameSeconds { get; set; }
@@ -79,6 +83,18 @@ public sealed class HeadlessHost
     {
         PressAt(point);
         ReleaseAt(point);
+    }
+
+    /// <summary>Taps the field at the path to focus it, types the text and, when asked, presses Enter to end the edit.</summary>
+    public void Type(string path, string text, bool submit = true)
+    {
+        var field = Get(path).GetComponentInChildren<InputField>()
+            ?? throw new InvalidOperationException($"No input field at '{path}'.");
+        Click(field.Owner.Path);
+        if (!field.IsFocused) throw new InvalidOperationException($"'{path}' did not take the keyboard.");
+        Keyboard.QueueText(text);
+        if (submit) Keyboard.QueueKey(Key.Enter);
+        Advance();
     }
 
     /// <summary>The plain text (tags removed) of the text on the object or, failing that, below it.</summary>

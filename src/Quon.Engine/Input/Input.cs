@@ -6,10 +6,13 @@ internal static class Input
     public static void Dispatch()
     {
         Pointer.Dispatch();
+        Keyboard.Dispatch();
     }
 
     public static void Reset()
     {
         Pointer.Reset();
+        Keyboard.Reset();
+        Clipboard.Reset();
     }
 }

@@ -36,9 +36,6 @@ public static class Pointer
     /// <summary>The top-most raycast target under the pointer after the last event.</summary>
     public static SceneObject? Hovered { get; private set; }
 
-    /// <summary>Raised after every press is routed, with the object hit (or null); focus handling listens here.</summary>
-    internal static event Action<SceneObject?>? Pressed;
-
     /// <summary>Queues a press at a canvas point for the next frame.</summary>
     public static void QueueDown(Vector2 p) => Pending.Add(new PendingEvent(Kind.Down, p, 0f));
     /// <summary>Queues a release at a canvas point for the next frame.</summary>
@@ -100,7 +97,6 @@ public static class Pointer
         IsHeld = WentDown = WentUp = false;
         Hovered = _pressHandler = _clickHandler = _dragHandler = null;
         _dragging = false;
-        Pressed = null;
     }
 
     private static void Route(PendingEvent e)
@@ -133,8 +129,7 @@ public static class Pointer
         _dragHandler = FindHandler<IDragHandler>(hit);
         Data.PressTarget = _pressHandler ?? _clickHandler ?? hit;
         Send<IPointerDownHandler>(_pressHandler, static (h, d) => h.OnPointerDown(d));
-        var pressed = Pressed;
-        if (pressed is not null) Guard.Run(pressed, hit, "Pointer press");
+        Keyboard.PressedOn(hit);
     }
 
     private static void Up(SceneObject? hit)

@@ -17,5 +17,6 @@ public static class EngineLoop
         RoutineRunner.StepAll();
         TweenRunner.StepAll();
         Updater.RunLateUpdates();
+        LayoutRunner.RunAll();
     }
 }

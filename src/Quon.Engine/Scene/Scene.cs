@@ -21,6 +21,10 @@ public static class Scene
         RoutineRunner.Reset();
         TweenRunner.Reset();
         Input.Reset();
+        LayoutRunner.Reset();
+        SpriteRegistry.Reset();
+        Audio.Reset();
+        TextMeasurer.Reset();
         EngineTime.Reset();
         MainThread.Reset();
         Log.Reset();

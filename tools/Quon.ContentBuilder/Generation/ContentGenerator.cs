@@ -15,9 +15,12 @@ public static class ContentGenerator
         AllowTrailingCommas = true,
     };
 
-    public static int Run(string content)
+    /// <summary>Writes the generated tables into <paramref name="output"/> (content/tables when not given).</summary>
+    public static int Run(string content, string? output = null, TextWriter? log = null)
     {
         var tables = Path.Combine(content, "tables");
+        output ??= tables;
+        log ??= Console.Out;
 
         var curves = new Curves(Load<CurveParams>(content, "curves"));
         var stage = Load<StageParams>(content, "stage");
@@ -26,17 +29,20 @@ public static class ContentGenerator
         var domains = Load<DomainParams>(content, "domains");
         using var keepsakes = JsonDocument.Parse(File.ReadAllText(Path.Combine(tables, "tboldxinwu.json")));
 
-        Write(tables, "tbupgrademode", CurveTables.UpgradeMode(curves));
-        Write(tables, "tbtrain", CurveTables.Train(curves));
-        Write(tables, "tbfubentoufang", CurveTables.FuBenTouFang(curves));
-        Write(tables, "tbyaoshiawardtoufang", CurveTables.YaoShiAward(curves, stage.Levels));
-        Write(tables, "tbdaolvappearposupgrade", CurveTables.PostLevels(curves));
-        Write(tables, "tbskillboxtoufang", CurveTables.SkillBox(curves));
-        Write(tables, "tbenemyshow", StageTable.EnemyShow(stage));
-        Write(tables, "tbskill", SkillTables.Skills(skills));
-        Write(tables, "tbskillupgrade", SkillTables.Levels(skills, curves));
-        Write(tables, "item_tbitem", ItemTable.Items(items, skills, keepsakes.RootElement, curves));
-        Write(tables, "tbwuwolingyusetting", DomainTable.Domains(domains, curves));
+        var curve = Write(output, log, "tbupgrademode", CurveTables.UpgradeMode(curves));
+        var train = Write(output, log, "tbtrain", CurveTables.Train(curves));
+        Write(output, log, "tbfubentoufang", CurveTables.FuBenTouFang(curves));
+        Write(output, log, "tbyaoshiawardtoufang", CurveTables.YaoShiAward(curves, stage.Levels));
+        Write(output, log, "tbdaolvappearposupgrade", CurveTables.PostLevels(curves));
+        Write(output, log, "tbskillboxtoufang", CurveTables.SkillBox(curves));
+        Write(output, log, "tbenemyshow", StageTable.EnemyShow(stage));
+        var skillRows = Write(output, log, "tbskill", SkillTables.Skills(skills));
+        var levelRows = Write(output, log, "tbskillupgrade", SkillTables.Levels(skills, curves));
+        Write(output, log, "item_tbitem", ItemTable.Items(items, skills, keepsakes.RootElement, curves));
+        Write(output, log, "tbwuwolingyusetting", DomainTable.Domains(domains, curves));
+
+        using var people = JsonDocument.Parse(File.ReadAllText(Path.Combine(tables, "tbpeople.json")));
+        new PacingReport(curve, train, skillRows, levelRows, people.RootElement).Print(log, [5, 2]);
         return 0;
     }
 
@@ -47,10 +53,11 @@ public static class ContentGenerator
             ?? throw new InvalidDataException($"{path} is empty");
     }
 
-    private static void Write(string tables, string file, IEnumerable<Row> rows)
+    private static List<Row> Write(string folder, TextWriter log, string file, IEnumerable<Row> rows)
     {
         var list = rows.ToList();
-        TableWriter.Write(Path.Combine(tables, file + ".json"), list);
-        Console.WriteLine($"generated {file}.json: {list.Count} rows");
+        TableWriter.Write(Path.Combine(folder, file + ".json"), list);
+        log.WriteLine($"generated {file}.json: {list.Count} rows");
+        return list;
     }
 }
