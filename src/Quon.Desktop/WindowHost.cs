@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Quon.Desktop.Audio;
+using Quon.Desktop.Clips;
 using Quon.Desktop.Fonts;
 using Quon.Desktop.Rendering;
 using Quon.Engine;
@@ -27,15 +27,16 @@ public static class WindowHost
             using var audio = new RaylibAudio(clips, Log.Warning);
             using var awake = new ScreenAwake();
             var measurer = new FontTextMeasurer(rasterizer);
-            TextMeasurer.Current = measurer;
             var painter = new RaylibPainter(atlas, measurer);
             var renderer = new SceneRenderer(painter);
 
             Scene.Reset();
             MainThread.Install();
+            Clipboard.Backend = new RaylibClipboard();
+            TextMeasurer.Current = measurer;
+            Audio.Backend = audio;
             buildScene();
             var input = new DesktopInput();
-            audio.PlayMusic("Common");
 
             if (timer is not null) Raylib.SetTargetFPS(0); // measure the frame's own cost, not the wait for the next one
             var clock = Stopwatch.StartNew();
