@@ -115,6 +115,14 @@ public class WidgetTests
         Assert.Same(SpriteDescriptor.Missing, SpriteRegistry.Resolve("nowhere/x"));
         Assert.Single(log.Lines, l => l.Message.Contains("nowhere/x"));
         Assert.Same(SpriteDescriptor.Blank, SpriteRegistry.Resolve(null));
+
+        // A key drawn before its family is registered gets its real picture afterwards.
+        var late = new SceneObject("late").AddComponent<Image>();
+        late.SpriteKey = "enemy/XiaoGuai";
+        Assert.Same(SpriteDescriptor.Missing, late.Sprite);
+        SpriteRegistry.RegisterFamily("enemy/");
+        Assert.Equal(SpriteRegistry.Derive("enemy/XiaoGuai"), late.Sprite);
+        Assert.Equal("X", late.Sprite.Glyph);
     }
 
     [Fact]

@@ -33,6 +33,23 @@ public static class Fx
     /// <summary>A heal amount from a fraction: ties to even, never negative.</summary>
     public static long Heal(float raw) => Math.Max(0, RoundEvenToLong(raw));
 
+    /// <summary>Sum of two 64-bit values, held at the 64-bit range instead of wrapping.</summary>
+    public static long Add(long a, long b)
+    {
+        long sum = unchecked(a + b);
+        if (((a ^ sum) & (b ^ sum)) < 0) return a < 0 ? long.MinValue : long.MaxValue;
+        return sum;
+    }
+
+    /// <summary>Product of two 64-bit values, held at the 64-bit range instead of wrapping.</summary>
+    public static long Mul(long a, long b)
+    {
+        long product;
+        try { product = checked(a * b); }
+        catch (OverflowException) { return (a < 0) == (b < 0) ? long.MaxValue : long.MinValue; }
+        return product;
+    }
+
     // 2^63 is exactly representable as a float; anything at or beyond it does not fit a long.
     const float TwoPow63 = 9.223372036854775808E18f;
 

@@ -1,3 +1,5 @@
+using System.Runtime.ExceptionServices;
+using System.Text;
 using System.Text.Json;
 using cfg;
 using cfg.item;
@@ -19,7 +21,7 @@ public static class DataTable
     {
         try
         {
-            table = new Tables(Loader);
+            table = new Tables(ReadAllFiles());
         }
         catch (Exception e)
         {
@@ -28,14 +30,55 @@ public static class DataTable
         }
     }
 
+    // Reads and deciphers every file at once; each file's own fault surfaces when the container asks for that file,
+    // so the load still stops at the first fault in load order.
+    private static Func<string, JsonElement> ReadAllFiles()
+    {
+        var files = Tables.FileNames;
+        var roots = new JsonElement[files.Count];
+        var faults = new ExceptionDispatchInfo?[files.Count];
+        Parallel.For(0, files.Count, i =>
+        {
+            try
+            {
+                roots[i] = Loader(files[i]);
+            }
+            catch (Exception e)
+            {
+                faults[i] = ExceptionDispatchInfo.Capture(e);
+            }
+        });
+        return name =>
+        {
+            var i = IndexOf(files, name);
+            faults[i]?.Throw();
+            return roots[i];
+        };
+    }
+
+    private static int IndexOf(IReadOnlyList<string> files, string name)
+    {
+        for (var i = 0; i < files.Count; i++)
+            if (files[i] == name) return i;
+        throw new ArgumentException($"unknown table file {name}");
+    }
+
     // The root of one table file: deciphered when it is enciphered, read as it stands when it holds plain JSON.
     public static JsonElement Loader(string fileName) =>
-        Parse(File.ReadAllText(ConstantVal.GetFileInPersistentPath(ConfigFolder + fileName + ".json")), ConstantVal.mm, CommonUtil.Keys);
+        Parse(File.ReadAllBytes(ConstantVal.GetFileInPersistentPath(ConfigFolder + fileName + ".json")), ConstantVal.mm, CommonUtil.Keys);
 
     public const string ConfigFolder = "res/DataTable/";
 
-    public static JsonElement Parse(string fileText, string key, byte[] iv) =>
-        JsonDocument.Parse(CommonUtil.DecryptDES(fileText, key, iv)).RootElement;
+    // A file that does not decipher is read as it stands: plain JSON loads like enciphered JSON.
+    public static JsonElement Parse(byte[] file, string key, byte[] iv)
+    {
+        var text = file.AsSpan().StartsWith(Utf8Bom) ? file[Utf8Bom.Length..] : file;
+        return JsonDocument.Parse(CommonUtil.TryDecryptDES(text, key, iv, out var plain) ? plain : text).RootElement;
+    }
+
+    public static JsonElement Parse(string fileText, string key, byte[] iv) => Parse(Encoding.UTF8.GetBytes(fileText), key, iv);
+
+    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
 
     // Forgets the loaded configuration (tests only).
     public static void Reset() => table = null!;

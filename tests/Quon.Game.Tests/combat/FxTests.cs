@@ -2,6 +2,7 @@ using Quon.Game;
 
 namespace Quon.Game.Tests.Combat;
 
+[ResetsCombatState]
 public class FxTests
 {
     [Theory]

@@ -73,6 +73,18 @@ public sealed class LoaderTests : IDisposable
     }
 
     [Fact]
+    public void A_long_table_reports_its_first_fault_in_file_order()
+    {
+        var rows = Enumerable.Range(1, 800).Select(id => ConfigFixture.Row<SkillUpgradeSetting>(new { id, skillId = 10001, lv = id })).ToArray();
+        rows[779] = rows[779].Replace("\"des\":\"\"", "\"des\":0");
+        rows[550] = rows[550].Replace("\"lv\":551", "\"lv\":null");
+        rows[600] = rows[1];
+        Write("tbskillupgrade", ConfigFixture.Array(rows));
+        Assert.Throws<ConfigFormatException>(DataTable.LoadTableData);
+        Assert.True(_log.Contains(LogLevel.Error, "file tbskillupgrade.json, row 550 (id 551), key \"lv\""), string.Join("\n", _log.Lines));
+    }
+
+    [Fact]
     public void Two_rows_with_one_id_stop_the_load_even_when_identical()
     {
         var row = ConfigFixture.Row<ScreeningSetting>(new { id = 1, screeningStr = "坏" });

@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using System.Text.Json;
 
 namespace cfg;
@@ -5,34 +6,50 @@ namespace cfg;
 // One configuration table: its rows in file order and by id. Rows are built once and shared read-only.
 public abstract class ConfigTable<TRow> where TRow : RowBase
 {
+    // Long tables (the skill levels) build their rows in parallel; the rows still enter in file order and the
+    // fault reported is the first one in file order.
+    private const int ParallelRows = 512;
+
     private readonly List<TRow> _dataList;
     private readonly Dictionary<int, TRow> _dataMap;
 
     protected ConfigTable(JsonElement root, Func<JsonElement, TRow> read, Func<TRow, int> idOf)
     {
         if (root.ValueKind != JsonValueKind.Array) throw new ConfigFormatException("");
-        _dataList = new List<TRow>(root.GetArrayLength());
-        _dataMap = new Dictionary<int, TRow>(root.GetArrayLength());
-        var index = 0;
-        foreach (var element in root.EnumerateArray())
+        var elements = root.EnumerateArray().ToArray();
+        var rows = new TRow?[elements.Length];
+        var faults = new Exception?[elements.Length];
+        void Build(int i)
         {
             try
             {
-                if (element.ValueKind != JsonValueKind.Object) throw new ConfigFormatException("");
-                var row = read(element);
-                var id = idOf(row);
-                if (!_dataMap.TryAdd(id, row)) throw new ArgumentException($"duplicate id {id}");
-                _dataList.Add(row);
+                rows[i] = elements[i].ValueKind == JsonValueKind.Object ? read(elements[i]) : throw new ConfigFormatException("");
             }
             catch (Exception e)
             {
-                e.Data[ConfigErrors.RowKey] = index;
-                if (element.ValueKind == JsonValueKind.Object && element.TryGetProperty("id", out var id))
-                    e.Data[ConfigErrors.RowIdKey] = id.GetRawText();
-                throw;
+                faults[i] = e;
             }
-            index++;
         }
+        if (elements.Length >= ParallelRows) Parallel.For(0, elements.Length, Build);
+        else for (var i = 0; i < elements.Length; i++) Build(i);
+
+        _dataList = new List<TRow>(elements.Length);
+        _dataMap = new Dictionary<int, TRow>(elements.Length);
+        for (var i = 0; i < elements.Length; i++)
+        {
+            var row = rows[i];
+            if (row is not null && !_dataMap.TryAdd(idOf(row), row)) faults[i] = new ArgumentException($"duplicate id {idOf(row)}");
+            if (faults[i] is { } fault) Throw(fault, i, elements[i]);
+            _dataList.Add(row!);
+        }
+    }
+
+    private static void Throw(Exception fault, int index, JsonElement element)
+    {
+        fault.Data[ConfigErrors.RowKey] = index;
+        if (element.ValueKind == JsonValueKind.Object && element.TryGetProperty("id", out var id))
+            fault.Data[ConfigErrors.RowIdKey] = id.GetRawText();
+        ExceptionDispatchInfo.Throw(fault);
     }
 
     public IReadOnlyList<TRow> DataList => _dataList;

@@ -12,6 +12,7 @@ public class ItemData
     public int settingId;
     public ulong onlyId;
     public XinWuData? xinWuData;
+    public OldXinWuData? oldXinWuData;
     [JsonIgnore] public ItemSetting? itemSetting;
 
     /// The live count; stored in the save as theNum, so a loaded entry already holds it.

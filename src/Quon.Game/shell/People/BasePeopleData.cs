@@ -10,6 +10,7 @@ public partial class BasePeopleData
     public float curKaRou = 1;
     public List<PropertyData> proList = new();
     public List<PropertyData> curBattleProList = new();
+    public List<SingleSkillData> curSkillList = new();
     public ZhenYing zhenYing;
     public ulong onlyId;
     public int curLevel;
@@ -24,6 +25,11 @@ public partial class BasePeopleData
     public long yuanShenShouSunTime;
     [JsonIgnore] public EnemyShowSetting? enemyShowSetting;
     [JsonIgnore] public PeopleSetting? pSetting;
+    public List<BuffData> buffList = new();
+
+    /// The same buffs as buffList, grouped by type. Not saved: ResetBuffDic rebuilds it from buffList.
+    [JsonIgnore] public Dictionary<BuffType, List<BuffData>> buffDic = new();
+
     public float disappearTime;
     public float disappearTimer;
 

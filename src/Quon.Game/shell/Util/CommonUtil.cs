@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Buffers.Text;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
@@ -150,18 +152,74 @@ public static class CommonUtil
     /// <summary>Opens Base64 DES-CBC text with the key's UTF-8 bytes and <see cref="Keys"/>; any failure hands back the text.</summary>
     public static string DecryptDES(string text, string key) => DecryptDES(text, key, Keys);
 
-    public static string DecryptDES(string text, string key, byte[] iv)
+    public static string DecryptDES(string text, string key, byte[] iv) =>
+        TryDecryptDES(text, key, iv, out var plain) ? Encoding.UTF8.GetString(plain) : text;
+
+    /// <summary>The plain bytes of Base64 DES-CBC text (PKCS #7 padding removed), or false when it does not open.</summary>
+    public static bool TryDecryptDES(string text, string key, byte[] iv, out byte[] plain)
     {
         try
         {
-            using var des = DES.Create();
-            des.Key = Encoding.UTF8.GetBytes(key);
-            return Encoding.UTF8.GetString(des.DecryptCbc(Convert.FromBase64String(text), iv, PaddingMode.PKCS7));
+            plain = DecryptCbc(Convert.FromBase64String(text), Encoding.UTF8.GetBytes(key), iv);
+            return true;
         }
-        catch (Exception e) when (e is FormatException or CryptographicException or ArgumentException)
+        catch (Exception e) when (e is FormatException or CryptographicException or ArgumentException or AggregateException)
         {
-            return text;
+            plain = [];
+            return false;
         }
+    }
+
+    /// <summary>The same for text given as its UTF-8 bytes (a file as read), without making a string of it.</summary>
+    public static bool TryDecryptDES(ReadOnlySpan<byte> utf8Text, string key, byte[] iv, out byte[] plain)
+    {
+        var cipher = new byte[Base64.GetMaxDecodedFromUtf8Length(utf8Text.Length)];
+        if (Base64.DecodeFromUtf8(utf8Text, cipher, out _, out var length) != OperationStatus.Done)
+            return TryDecryptDES(Encoding.UTF8.GetString(utf8Text), key, iv, out plain);
+        try
+        {
+            plain = DecryptCbc(cipher[..length], Encoding.UTF8.GetBytes(key), iv);
+            return true;
+        }
+        catch (Exception e) when (e is CryptographicException or ArgumentException or AggregateException)
+        {
+            plain = [];
+            return false;
+        }
+    }
+
+    // Large texts (the skill levels) are deciphered in parallel slices: a CBC block needs only the cipher block
+    // before it, so each slice starts from the last cipher block of the slice before as its IV.
+    private const int SliceBytes = 64 * 1024;
+
+    private static byte[] DecryptCbc(byte[] cipher, byte[] key, byte[] iv)
+    {
+        if (cipher.Length <= SliceBytes || cipher.Length % 8 != 0)
+        {
+            using var des = DES.Create();
+            des.Key = key;
+            return des.DecryptCbc(cipher, iv, PaddingMode.PKCS7);
+        }
+        var plain = new byte[cipher.Length];
+        var slices = (cipher.Length + SliceBytes - 1) / SliceBytes;
+        var plainLength = cipher.Length;
+        Parallel.For(0, slices, slice =>
+        {
+            using var des = DES.Create();
+            des.Key = key;
+            var start = slice * SliceBytes;
+            var length = Math.Min(SliceBytes, cipher.Length - start);
+            var sliceIv = start == 0 ? iv : cipher.AsSpan(start - 8, 8);
+            if (slice < slices - 1)
+            {
+                des.DecryptCbc(cipher.AsSpan(start, length), sliceIv, plain.AsSpan(start), PaddingMode.None);
+                return;
+            }
+            var last = des.DecryptCbc(cipher.AsSpan(start, length), sliceIv, PaddingMode.PKCS7);
+            last.CopyTo(plain, start);
+            plainLength = start + last.Length;
+        });
+        return plainLength == plain.Length ? plain : plain[..plainLength];
     }
 
     /// <summary>Enciphers with the first 8 characters of the key; any failure hands back the text.</summary>

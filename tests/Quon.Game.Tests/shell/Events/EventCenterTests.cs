@@ -18,6 +18,15 @@ public sealed class EventCenterTests : IDisposable
 
     Listener Make(string name) => new(name, calls);
 
+    (Listener a, Listener b, Listener c) RegisterThree()
+    {
+        var a = Make("a"); var b = Make("b"); var c = Make("c");
+        EventCenter.Register(T, a.Plain);
+        EventCenter.Register(T, b.Plain);
+        EventCenter.Register(T, c.Plain);
+        return (a, b, c);
+    }
+
     [Fact]
     public void Argument_broadcast_runs_argument_listeners_then_plain_ones_and_plain_broadcast_skips_argument_ones()
     {
@@ -34,10 +43,7 @@ public sealed class EventCenterTests : IDisposable
     [Fact]
     public void Last_registered_runs_first_and_duplicates_are_ignored()
     {
-        var a = Make("a"); var b = Make("b"); var c = Make("c");
-        EventCenter.Register(T, a.Plain);
-        EventCenter.Register(T, b.Plain);
-        EventCenter.Register(T, c.Plain);
+        var (a, b, c) = RegisterThree();
         EventCenter.Register(T, a.Plain);
 
         EventCenter.Broadcast(T);
@@ -64,10 +70,7 @@ public sealed class EventCenterTests : IDisposable
     [Fact]
     public void A_listener_removing_itself_lets_the_rest_run_once()
     {
-        var a = Make("a"); var b = Make("b"); var c = Make("c");
-        EventCenter.Register(T, a.Plain);
-        EventCenter.Register(T, b.Plain);
-        EventCenter.Register(T, c.Plain);
+        var (a, b, c) = RegisterThree();
         c.During = () => EventCenter.Remove(T, c.Plain);
 
         EventCenter.Broadcast(T);
@@ -78,10 +81,7 @@ public sealed class EventCenterTests : IDisposable
     [Fact]
     public void A_listener_removed_below_the_walk_is_not_called_and_none_is_called_twice()
     {
-        var a = Make("a"); var b = Make("b"); var c = Make("c");
-        EventCenter.Register(T, a.Plain);
-        EventCenter.Register(T, b.Plain);
-        EventCenter.Register(T, c.Plain);
+        var (a, b, c) = RegisterThree();
         c.During = () => EventCenter.Remove(T, b.Plain);
 
         EventCenter.Broadcast(T);

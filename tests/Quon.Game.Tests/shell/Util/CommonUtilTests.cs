@@ -137,6 +137,7 @@ public sealed class CommonUtilTests : IDisposable
         { "[{\"id\":1,\"name\":\"功德\"}]", "31415926", "5175306E47616D65" },
         { "", "12345678", "0000000000000000" },
         { "a\nb", "87654321", "0102030405060708" },
+        { string.Concat(Enumerable.Range(0, 40000).Select(i => "功德" + i)), "31415926", "5175306E47616D65" },
     };
 
     [Theory]
@@ -159,6 +160,8 @@ public sealed class CommonUtilTests : IDisposable
     [Fact]
     public void A_wrong_or_short_key_hands_back_the_input()
     {
+        var large = CommonUtil.EncryptDES(new string('x', 300000), "31415926");
+        Assert.Equal(large, CommonUtil.DecryptDES(large, "11111111"));
         var cipher = CommonUtil.EncryptDES("[{\"id\":1}]", "31415926");
         Assert.Equal(cipher, CommonUtil.DecryptDES(cipher, "11111111"));
         Assert.Equal(cipher, CommonUtil.DecryptDES(cipher, "3141"));

@@ -1,0 +1,17 @@
+namespace Quon.Bench.Game;
+
+// Benchmarks of the game, run by hand: dotnet run -c Release --project bench/Quon.Bench.Game -- <case>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        switch (args.Length > 0 ? args[0] : "")
+        {
+            case "config-load":
+                return ConfigLoadBench.Run(args[1..]);
+            default:
+                Console.Error.WriteLine("usage: Quon.Bench.Game config-load [runs]");
+                return 2;
+        }
+    }
+}

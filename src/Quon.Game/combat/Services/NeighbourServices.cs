@@ -1,0 +1,91 @@
+namespace Quon.Game;
+
+// What the fight calls in the screens and in the later subsystems, named as those subsystems name it.
+// Each is set in CombatServices; until its owner lands, a stand-in from combat/Standins serves.
+
+/// <summary>The bag.</summary>
+public interface IItemManager
+{
+    ItemData? GetItem(int id, long num);
+    void LoseItem(int id, long num);
+    long FindItemNum(int id);
+    bool CheckIfItemEnough(int id, long num);
+    List<ItemData> CombineItem(List<ItemData> list);
+    void GetItemWithAwardPanel(List<ItemData> list);
+}
+
+/// <summary>Box-carrier and drop rules.</summary>
+public interface IBoxManager
+{
+    long NeedKillPNum(int level, int maxKilledLevelBoss);
+    int RdmChooseBoxId(int level, int boxType);
+    long RdmTouFangXianHuaNum(int level);
+    List<ItemData> RdmTouFangLingZhu(long total);
+    cfg.item.ItemSetting? RdmTouFangSkillBook(int rarity);
+    cfg.item.ItemSetting? RdmTouFangOldXinWu(int rarity);
+}
+
+/// <summary>Achievement counters, the collection book and the welfare shop.</summary>
+public interface IProgressServices
+{
+    void GetAchievement(cfg.AchievementType type, params object[] args);
+    /// <summary>A counter's tally; the keys filter the kinds with arguments, 0 matching any value.</summary>
+    long CountedNumber(cfg.AchievementType type, int key1 = 0, int key2 = 0);
+    void OnChaoDu(string name, long count);
+    void RefreshShopItem();
+}
+
+/// <summary>The tutorial.</summary>
+public interface INewGuideManager
+{
+    bool GuideShowing { get; }
+    bool DialogShowing { get; }
+    void ShowGuide(int guideId);
+    bool CheckIfAccomplishedGuide(int guideId);
+}
+
+/// <summary>Growth activities the fight and the keepsakes feed.</summary>
+public interface IGrowthServices
+{
+    void AddXiuWei(long num);
+    void SetKeepsakeFeed(cfg.OldXinWuFunctionType type, long sum);
+    void OnAccomplishFuBen(BasePeopleData enemy);
+    void OnFuMoDianProcess(BasePeopleData beast);
+    List<ItemData> GetChuQiaoAward(int peopleId, int level);
+    void AccomplishChuQiao(int eventId);
+    void GetWuXinGeAward();
+    int WuXinGeLevel { get; }
+    int WuWoLevelSum { get; }
+}
+
+/// <summary>The battle scene: person views and the scene's time factor.</summary>
+public interface ISceneParent
+{
+    PeopleView? FindPViewByP(BasePeopleData p);
+    float GetKaRouRate();
+}
+
+/// <summary>What the fight reads of a person's view on the battle scene.</summary>
+public sealed class PeopleView
+{
+    public required BasePeopleData p;
+    public bool isMonsterView;
+    public bool moving;
+    public bool invincible;
+}
+
+/// <summary>Panels, hints, toasts, sounds and saves the fight asks for.</summary>
+public interface ICombatScreens
+{
+    void ShowToast(string text);
+    void ShowOkCancelHint(string text, Action onOk);
+    void OpenBossAwardPanel(List<ItemData> award, BasePeopleData boss);
+    void OpenBossShowPanel(string bossPicture, int peopleId, int level);
+    /// <summary>A dropped pick-up on the main screen; it reaches the bag when its flight ends.</summary>
+    void DropPickItem(ItemData item);
+    void OpenADResultPanel(BasePeopleData enemy, bool win, List<ItemData> award);
+    void ShowZhanDouLiChange(long before, long after);
+    int TopLayerChildCount { get; }
+    void PlayVoice(string clip);
+    void SaveArchive();
+}

@@ -1,0 +1,24 @@
+namespace Quon.Game;
+
+/// <summary>
+/// Stand-in for the growth, online and offline-income jobs until they land: production and the mail poll do
+/// nothing, offline income only marks itself paid.
+/// </summary>
+public sealed class StandinClockServices : IClockServices
+{
+    public int OfflineIncomeRuns { get; private set; }
+
+    public void SecondProduction(TimeData timeData, long now) { }
+
+    public bool IsRightEdition => false;
+
+    public void RequestMailList() { }
+
+    public void GetBattleOfflineNum(long now)
+    {
+        OfflineIncomeRuns++;
+        RoleManager.Instance.CurGameInfo.timeData!.offlineIncomeGet = true;
+    }
+
+    public void DailyReset() { }
+}

@@ -1,0 +1,114 @@
+using Quon.Engine;
+
+namespace Quon.Game;
+
+/// <summary>
+/// Base of every panel. Opening runs <see cref="Clear"/>, <see cref="Init"/> and <see cref="OnOpenIng"/>; closing undoes
+/// the panel's button and event bindings and its sub-views, then <see cref="OnClose"/> runs and the object is pooled.
+/// Templates are built in <see cref="BuildTemplate"/>, which also sets the template settings below.
+/// </summary>
+public abstract class PanelBase : Component, Entity, IComparable<PanelBase>, ITemplate
+{
+    public bool isSingleton;
+    public Button? btn_emptyClose;
+    public RectTransform? trans_content;
+    public bool blockTime;
+    public int layerWeight;
+
+    /// <summary>True once the close step ran for the current opening (and before the first one).</summary>
+    public bool closed { get; private set; } = true;
+
+    internal readonly ListenerBook listeners = new();
+    internal readonly List<OpenedView> mySingleList = new();
+
+    public ObjectPoolSingle objType { get; set; }
+    public bool isTmpObj { get; set; }
+    public SceneObject obj { get; set; } = null!;
+
+    /// <summary>Set by the framework from the taking of the object to the start of its close.</summary>
+    internal bool isOpen;
+
+    void ITemplate.BuildTemplate() => BuildTemplate();
+
+    /// <summary>Builds the template's children and sets its settings (layer weight, time blocking, tap-to-close button).</summary>
+    protected virtual void BuildTemplate() { }
+
+    /// <summary>1 when this panel draws above <paramref name="other"/>, else 0: a stable sort keeps equal weights in place.</summary>
+    public int CompareTo(PanelBase? other) => other != null && layerWeight > other.layerWeight ? 1 : 0;
+
+    public virtual void Init(object[] args) => Clear();
+
+    public virtual void OnOpenIng()
+    {
+        if (btn_emptyClose != null)
+            addBtnListener(btn_emptyClose, () => PanelManager.Instance.ClosePanel(this));
+        closed = false;
+        if (blockTime)
+            GameTimeManager.Instance.AddTimeBlockCount();
+    }
+
+    public virtual void RegisterEvent(TheEventType type, Action callback) => listeners.Register(type, callback);
+
+    public virtual void RegisterEvent(TheEventType type, Action<object[]> callback) => listeners.Register(type, callback);
+
+    public virtual void addBtnListener(Button? button, Action action, bool changeScale = true)
+    {
+        if (button == null)
+        {
+            Log.Error("按钮没赋值");
+            return;
+        }
+        listeners.Bind(button, action);
+    }
+
+    /// <summary>Opens a sub-view that closes together with this panel.</summary>
+    public virtual T AddSingle<T>(SceneObject? parent, params object[] args) where T : SingleViewBase, new()
+    {
+        var view = PanelManager.Instance.OpenSingle<T>(parent, args);
+        mySingleList.Add(new OpenedView(view));
+        return view;
+    }
+
+    /// <summary>Closes the sub-views of type <typeparamref name="T"/> among the children of <paramref name="parent"/>.</summary>
+    public virtual void ClearCertainParentAllSingle<T>(SceneObject parent) where T : SingleViewBase
+    {
+        foreach (var child in parent.Children.Reverse().ToArray())
+        {
+            if (child.GetComponent<T>() is not { } view)
+                continue;
+            PanelManager.Instance.CloseSingle(view);
+            mySingleList.RemoveAll(entry => entry.View == view);
+        }
+    }
+
+    /// <summary>Closes the sub-views added through <see cref="AddSingle"/>, last first.</summary>
+    public virtual void ClearAllSingle()
+    {
+        for (int i = mySingleList.Count - 1; i >= 0; i--)
+            if (mySingleList[i].IsCurrent)
+                PanelManager.Instance.CloseSingle(mySingleList[i].View);
+        mySingleList.Clear();
+    }
+
+    public virtual void Clear() { }
+
+    /// <summary>Runs once per opening.</summary>
+    public virtual void OnClose()
+    {
+        if (closed)
+            return;
+        closed = true;
+        if (blockTime)
+            GameTimeManager.Instance.DeTimeBlockCount();
+    }
+}
+
+/// <summary>A sub-view as it was opened; a view closed and reused elsewhere since is no longer this panel's.</summary>
+internal readonly struct OpenedView(SingleViewBase view)
+{
+    public SingleViewBase View { get; } = view;
+
+    readonly int opening = view.openingCount;
+
+    public bool IsCurrent => !View.IsDestroyed && !View.obj.IsDestroyed && View.isOpen && View.openingCount == opening;
+}

@@ -1,0 +1,47 @@
+using Quon.Engine;
+
+namespace Quon.Game;
+
+/// <summary>
+/// Base of every pooled sub-view: the life cycle of a panel without the recording, the ordering and sub-views of its
+/// own. Templates are built in <see cref="BuildTemplate"/>.
+/// </summary>
+public abstract class SingleViewBase : Component, Entity, ITemplate
+{
+    internal readonly ListenerBook listeners = new();
+
+    public ObjectPoolSingle objType { get; set; }
+    public bool isTmpObj { get; set; }
+    public SceneObject obj { get; set; } = null!;
+
+    /// <summary>Set by the framework from the taking of the object to the start of its close.</summary>
+    internal bool isOpen;
+
+    /// <summary>Counts openings, so that a panel can tell its own opening of this view from a later one.</summary>
+    internal int openingCount;
+
+    void ITemplate.BuildTemplate() => BuildTemplate();
+
+    /// <summary>Builds the template's children and sets its settings.</summary>
+    protected virtual void BuildTemplate() { }
+
+    public virtual void Init(object[] args) => RegisterEvent(TheEventType.OnClicked2DView, OnClickedSceneObj);
+
+    public virtual void OnOpenIng() { }
+
+    public virtual void OnClickedSceneObj(object[] args) { }
+
+    public virtual void addBtnListener(Button button, Action action, bool changeScale = true)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        listeners.Bind(button, action);
+    }
+
+    public virtual void RegisterEvent(TheEventType type, Action callback) => listeners.Register(type, callback);
+
+    public virtual void RegisterEvent(TheEventType type, Action<object[]> callback) => listeners.Register(type, callback);
+
+    public virtual void Clear() => listeners.RemoveEventRegister();
+
+    public virtual void OnClose() { }
+}

@@ -1,0 +1,123 @@
+using System.Text.Json;
+
+namespace Quon.Game.Tests.Combat;
+
+/// <summary>Small configuration tables built in code, every key present, only the rows a test needs.</summary>
+public sealed class TestContent
+{
+    readonly Dictionary<string, List<Dictionary<string, object>>> files = new();
+    int nextUpgradeRowId = 1;
+
+    List<Dictionary<string, object>> File(string name)
+    {
+        if (!files.TryGetValue(name, out var rows)) files[name] = rows = new();
+        return rows;
+    }
+
+    public TestContent Item(int id, int type = 1, int rarity = 1, string param1 = "", int smallType = 0, string name = "")
+    {
+        File("item_tbitem").Add(new()
+        {
+            ["id"] = id, ["name"] = name.Length > 0 ? name : "item" + id, ["des"] = "", ["icon"] = "", ["TagType"] = 4,
+            ["type"] = type, ["smallType"] = smallType, ["rarity"] = rarity, ["overLay"] = "1", ["limit"] = 0L,
+            ["param1"] = param1, ["param2"] = "", ["param3"] = "", ["aquire"] = "",
+        });
+        return this;
+    }
+
+    public TestContent People(int id, int pType, string basePro, string param = "")
+    {
+        File("tbpeople").Add(new()
+        {
+            ["id"] = id, ["name"] = "p" + id, ["hideDes"] = "", ["prefabName"] = "SingleMonsterView", ["iconName"] = "",
+            ["basePro"] = basePro, ["pType"] = pType, ["param"] = param, ["param2"] = "", ["boss"] = "",
+        });
+        return this;
+    }
+
+    /// <summary>Curve rows for levels 1..count; every multiplier 1 unless given, merit per kill as given.</summary>
+    public TestContent UpgradeModes(int count, long merit = 7, float enemyHp = 1f, float bossHp = 1f)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            File("tbupgrademode").Add(new()
+            {
+                ["id"] = i + 1, ["param1"] = enemyHp, ["param2"] = 1f, ["param3"] = 1f, ["param4"] = 1f, ["param5"] = 1f,
+                ["param6"] = 1f, ["param7"] = bossHp, ["param8"] = 1f, ["param9"] = 1f, ["param10"] = merit,
+            });
+            File("tbtrain").Add(new()
+            {
+                ["id"] = i + 1, ["needXiuWei"] = 100L, ["xiuWeiPerSecond"] = 0L, ["centerPhaseName"] = "",
+            });
+        }
+        return this;
+    }
+
+    /// <summary>Display rows in whole blocks of five: plain enemy names "e{position}", bosses "b{position}".</summary>
+    public TestContent EnemyShows(int count)
+    {
+        for (int i = 0; i < count; i++)
+            File("tbenemyshow").Add(new()
+            {
+                ["id"] = i + 1, ["name"] = "e" + i, ["xiaoGuai"] = "", ["panCi1"] = "", ["bossName"] = "b" + i,
+                ["boss"] = "boss" + i, ["panCi2"] = "", ["sceneUI"] = "",
+            });
+        return this;
+    }
+
+    public TestContent Skill(int id, int type = 0, int rarity = 1, int shuXing = 0, float cd = 1f, int itemId = 0)
+    {
+        File("tbskill").Add(new()
+        {
+            ["id"] = id, ["name"] = "s" + id, ["type"] = type, ["rarity"] = rarity, ["icon"] = "", ["des"] = "",
+            ["shuXing"] = shuXing, ["cd"] = cd, ["itemId"] = itemId,
+        });
+        return this;
+    }
+
+    /// <summary>One level row of a skill; levels are the rows in the order they are added.</summary>
+    public TestContent SkillLevel(int skillId, string param1 = "1", string param2 = "", string param3 = "",
+        string param4 = "", string param5 = "", int unlock = 0, string proAdd = "", long lingZhuNeed = 0,
+        long gongDeNeed = 0)
+    {
+        File("tbskillupgrade").Add(new()
+        {
+            ["id"] = nextUpgradeRowId++, ["skillId"] = skillId, ["name"] = "s" + skillId, ["lv"] = 0,
+            ["param1"] = param1, ["param2"] = param2, ["param3"] = param3, ["param4"] = param4, ["param5"] = param5,
+            ["unlock"] = unlock, ["des"] = "", ["desReplace"] = "", ["proAdd"] = proAdd, ["lingZhuNeed"] = lingZhuNeed,
+            ["gongDeNeed"] = gongDeNeed, ["shuNeed"] = 0, ["comment"] = "",
+        });
+        return this;
+    }
+
+    public TestContent Buff(int id, int type, float duration = 0, int overlay = 0, int layerXu = 0, string param1 = "",
+        bool bad = false, float insideCD = 0)
+    {
+        File("tbbuff").Add(new()
+        {
+            ["id"] = id, ["name"] = "buff" + id, ["type"] = type, ["des"] = "", ["duration"] = duration,
+            ["overlay"] = overlay, ["param1"] = param1, ["param2"] = "", ["param3"] = "", ["layerXu"] = layerXu,
+            ["bad"] = bad, ["insideCD"] = insideCD,
+        });
+        return this;
+    }
+
+    public TestContent OldXinWu(int id, int functionType, string functionParam, float maxFunctionNum = 0,
+        (int id, float val)[]? proList = null, string[]? upgradeNeedList = null, string functionDes = "",
+        string replace = "")
+    {
+        File("tboldxinwu").Add(new()
+        {
+            ["id"] = id, ["name"] = "x" + id, ["des"] = "", ["functionDes"] = functionDes,
+            ["functionDesElementReplace"] = replace, ["type"] = 1, ["rarity"] = 2,
+            ["function"] = new Dictionary<string, object> { ["type"] = functionType, ["param"] = functionParam },
+            ["proList"] = (proList ?? []).Select(p => new Dictionary<string, object> { ["id"] = p.id, ["val"] = p.val }).ToList(),
+            ["itemId"] = id, ["maxFunctionNum"] = maxFunctionNum,
+            ["upgradeNeedList"] = upgradeNeedList ?? ["1|1", "1|2", "1|3", "1|4", "1|5"],
+        });
+        return Item(id, type: (int)cfg.ItemType.OldXinWu, rarity: 2, param1: id.ToString());
+    }
+
+    public cfg.Tables Build() => new(name =>
+        JsonDocument.Parse(JsonSerializer.Serialize(files.TryGetValue(name, out var rows) ? rows : new())).RootElement);
+}
