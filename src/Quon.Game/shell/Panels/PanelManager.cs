@@ -4,7 +4,7 @@ namespace Quon.Game;
 
 /// <summary>
 /// Owns the canvas layers and the open panels: opens panels and sub-views from their pools, keeps each layer ordered by
-/// <see cref="PanelBase.layerWeight"/> and closes them back into their pools. Partial: the hint, notice and dialogue
+/// <see cref="PanelBase.layerWeight"/> and closes them back into their pools. Partial: the login, hint, notice and dialogue
 /// openers live beside their panels.
 /// </summary>
 public sealed partial class PanelManager : MonoInstance<PanelManager>
@@ -47,6 +47,19 @@ public sealed partial class PanelManager : MonoInstance<PanelManager>
             return null;
         var panel = Take<T>(parent, isTmp: false);
         Open(panel, args);
+        return panel;
+    }
+
+    /// <summary>Opens the panel of a kind named by its pool key, as <see cref="OpenPanel{T}"/> does.</summary>
+    PanelBase OpenPanel(ObjectPoolSingle kind, SceneObject? parent, params object[] args)
+    {
+        string name = kind.ToString();
+        var obj = TakeObject(kind, ConstantVal.GetPanelPath(name), parent, name, isTmp: true);
+        var panel = obj.GetComponent<PanelBase>()
+                    ?? throw new InvalidOperationException($"Template {name} carries no panel.");
+        Bind(panel, kind, obj, isTmp: true);
+        Open(panel, args);
+        ArrangeAllPanel(parent);
         return panel;
     }
 
