@@ -10,6 +10,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (SimulationOptions.Requested(args)) return SimulationRun.Run(args);
         DesktopOptions options;
         AppSettings settings;
         try

@@ -125,3 +125,24 @@ public class LifecycleTests : EngineTest
         Assert.Equal(1, second);
     }
 }
+
+public class AppEventsTests : EngineTest
+{
+    [Fact]
+    public void Pause_focus_and_quit_are_reported_once_per_change()
+    {
+        var seen = new List<string>();
+        AppEvents.PauseChanged.AddListener(p => seen.Add("pause " + p));
+        AppEvents.FocusChanged.AddListener(f => seen.Add("focus " + f));
+        AppEvents.Quitting.AddListener(() => seen.Add("quit"));
+
+        AppEvents.SetFocus(false);
+        AppEvents.SetFocus(false);
+        AppEvents.SetPaused(true);
+        AppEvents.SetPaused(false);
+        AppEvents.Quit();
+        AppEvents.Quit();
+
+        Assert.Equal(["focus False", "pause True", "pause False", "quit"], seen);
+    }
+}

@@ -66,7 +66,10 @@ public class ScrollListTests
         int clicks = 0;
         _list.GetRow(1)!.AddComponent<Button>().OnClick.AddListener(() => clicks++);
         int snapped = -1;
+        var drags = new List<string>();
         _list.OnSnapped.AddListener(i => snapped = i);
+        _list.OnBeginDrag.AddListener(() => drags.Add("begin"));
+        _list.OnEndDrag.AddListener(() => drags.Add("end"));
         var start = _host.PointOf(_list.GetRow(1)!.Path);
 
         _host.PressAt(start);
@@ -76,6 +79,7 @@ public class ScrollListTests
         _host.AdvanceSeconds(0.5f);
 
         Assert.Equal(0, clicks);
+        Assert.Equal(["begin", "end"], drags);
         Assert.Equal(1, snapped);
         Assert.Equal(110f, _list.ScrollOffset, 3);
     }

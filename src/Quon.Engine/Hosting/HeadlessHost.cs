@@ -8,11 +8,15 @@ namespace Quon.Engine;
 /// </summary>
 public sealed class HeadlessHost
 {
-    /// <summary>Starts a fresh engine (see <see cref="Scene.Reset"/>) with the main thread set to the caller.</summary>
-    public HeadlessHost(float frameSeconds = 1f / 60f)
+    /// <summary>
+    /// Starts a fresh engine (see <see cref="Scene.Reset"/>) with the main thread set to the caller. With
+    /// <paramref name="installContext"/> awaits on this thread resume in a later frame, so an async test that awaits
+    /// must keep advancing frames (or pass false).
+    /// </summary>
+    public HeadlessHost(float frameSeconds = 1f / 60f, bool installContext = true)
     {
         Scene.Reset();
-        MainThread.Install();
+        if (installContext) MainThread.Install();
         FrameSeconds = frameSeconds;
         Quon.Engine.Audio.Backend = Audio;
     }

@@ -154,6 +154,7 @@ public static class Pointer
             if (Vector2.Distance(Position, Data.PressPosition) < DragThreshold) return;
             _dragging = true;
             delta = Position - Data.PressPosition;
+            Send<IBeginDragHandler>(_dragHandler, static (h, d) => h.OnBeginDrag(d));
         }
         Data.Delta = delta;
         Send<IDragHandler>(_dragHandler, static (h, d) => h.OnDrag(d));

@@ -78,7 +78,7 @@ public sealed class DrawList
         if (color.A <= 0f) return;
         var pivot = o.Rect.Pivot;
         var bounds = RectTransform.Bounds(world, size, pivot);
-        if (clipped && (bounds.Intersect(clip).Width <= 0f || bounds.Intersect(clip).Height <= 0f)) return;
+        if (clipped && !Overlaps(bounds, clip)) return;
 
         if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
         ref var cmd = ref _items[Count++];
@@ -103,7 +103,7 @@ public sealed class DrawList
             if (pressed) color = new Color(color.R * PressedShade, color.G * PressedShade, color.B * PressedShade, color.A);
             cmd.Kind = DrawKind.Image;
             cmd.SpriteKey = image.SpriteKey;
-            cmd.Sprite = SpriteRegistry.Resolve(image.SpriteKey);
+            cmd.Sprite = image.Sprite;
             cmd.ImageType = image.Type;
             cmd.FillMethod = image.FillMethod;
             cmd.FillOrigin = image.FillOrigin;
@@ -123,6 +123,9 @@ public sealed class DrawList
         else cmd.Kind = DrawKind.Image;
         cmd.Color = color;
     }
+
+    private static bool Overlaps(RectF a, RectF b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     private static void PlaceCaret(ref DrawCommand cmd, Text text)
     {

@@ -8,11 +8,19 @@ namespace Quon.Engine;
 public static class SpriteRegistry
 {
     private static readonly Dictionary<string, SpriteDescriptor> Sprites = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, SpriteDescriptor> Resolved = new(StringComparer.Ordinal);
     private static readonly List<(string Prefix, Func<string, SpriteDescriptor> Make)> Families = [];
     private static readonly SpriteShape[] DerivedShapes = [SpriteShape.RoundedRect, SpriteShape.Circle, SpriteShape.Diamond, SpriteShape.Hexagon];
 
+    /// <summary>Bumped whenever registrations change, so cached pictures are looked up again.</summary>
+    public static int Version { get; private set; }
+
     /// <summary>Registers or replaces the picture of one key.</summary>
-    public static void Register(string key, SpriteDescriptor descriptor) => Sprites[key] = descriptor;
+    public static void Register(string key, SpriteDescriptor descriptor)
+    {
+        Sprites[key] = descriptor;
+        Version++;
+    }
 
     /// <summary>
     /// Registers every key that starts with the prefix; its picture comes from the maker, or when none is given
@@ -23,6 +31,8 @@ public static class SpriteRegistry
         Families.RemoveAll(f => f.Prefix == prefix);
         Families.Add((prefix, make ?? (k => Derive(k))));
         Families.Sort(static (a, b) => b.Prefix.Length.CompareTo(a.Prefix.Length));
+        Resolved.Clear();
+        Version++;
     }
 
     /// <summary>True when the key is registered or belongs to a family.</summary>
@@ -32,12 +42,12 @@ public static class SpriteRegistry
     public static SpriteDescriptor Resolve(string? key)
     {
         if (string.IsNullOrEmpty(key)) return SpriteDescriptor.Blank;
-        if (Sprites.TryGetValue(key, out var d)) return d;
+        if (Sprites.TryGetValue(key, out var d) || Resolved.TryGetValue(key, out d)) return d;
         int family = FamilyOf(key);
         if (family < 0)
         {
             Log.WarningOnce("sprite:" + key, $"Missing sprite '{key}': drawing the placeholder.");
-            Sprites[key] = SpriteDescriptor.Missing;
+            Resolved[key] = SpriteDescriptor.Missing;
             return SpriteDescriptor.Missing;
         }
         try { d = Families[family].Make(key); }
@@ -46,7 +56,7 @@ public static class SpriteRegistry
             Log.Exception(e, $"Sprite family '{Families[family].Prefix}' for '{key}'");
             d = SpriteDescriptor.Missing;
         }
-        Sprites[key] = d;
+        Resolved[key] = d;
         return d;
     }
 
@@ -68,7 +78,9 @@ public static class SpriteRegistry
     internal static void Reset()
     {
         Sprites.Clear();
+        Resolved.Clear();
         Families.Clear();
+        Version++;
     }
 
     private static int FamilyOf(string key)

@@ -136,11 +136,10 @@ public sealed class RectTransform
     {
         size = parentSize * (AnchorMax - AnchorMin) + SizeDelta;
         var pos = AnchorReference(parentSize) + AnchoredPosition;
-        var m = Matrix3x2.CreateScale(Scale);
-        if (Rotation != 0f) m *= Matrix3x2.CreateRotation(Rotation * (MathF.PI / 180f));
-        m.M31 = m.M31 + pos.X;
-        m.M32 = m.M32 + pos.Y;
-        return m;
+        var scale = Scale;
+        if (Rotation == 0f) return new Matrix3x2(scale.X, 0f, 0f, scale.Y, pos.X, pos.Y);
+        var (sin, cos) = MathF.SinCos(Rotation * (MathF.PI / 180f));
+        return new Matrix3x2(scale.X * cos, scale.X * sin, -scale.Y * sin, scale.Y * cos, pos.X, pos.Y);
     }
 
     internal void ComputeWorld(out Matrix3x2 world, out Vector2 size)

@@ -275,6 +275,7 @@ public sealed class SceneObject
 
     private void AttachTo(SceneObject parent)
     {
+        if (parent.IsDestroyed) throw new InvalidOperationException($"Cannot put '{Name}' under the destroyed '{parent.Name}'.");
         _parent = parent;
         parent._children.Add(this);
         RefreshActive();

@@ -24,9 +24,34 @@ public enum FillMethod
 public sealed class Image : Graphic
 {
     private float _fillAmount = 1f;
+    private SpriteDescriptor? _sprite;
+    private int _spriteVersion;
 
     /// <summary>Key into the sprite registry; null or empty draws a plain rectangle in <see cref="Graphic.Color"/>.</summary>
-    public string? SpriteKey { get; set; }
+    public string? SpriteKey
+    {
+        get => field;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            _sprite = null;
+        }
+    }
+
+    /// <summary>The picture of <see cref="SpriteKey"/>, looked up again only when the key or the registry changes.</summary>
+    public SpriteDescriptor Sprite
+    {
+        get
+        {
+            if (_sprite is null || _spriteVersion != SpriteRegistry.Version)
+            {
+                _sprite = SpriteRegistry.Resolve(SpriteKey);
+                _spriteVersion = SpriteRegistry.Version;
+            }
+            return _sprite;
+        }
+    }
 
     /// <summary>Whole picture or a filled part.</summary>
     public ImageType Type { get; set; }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using cfg;
 
 namespace Quon.Game;
@@ -115,7 +116,7 @@ public partial class SingleGameManager : CommonInstance<SingleGameManager>
                 for (int i = 0; i < skill.intParamList.Count; i++)
                 {
                     int value = i < skill.intParamList2.Count ? skill.intParamList2[i] : 0;
-                    buffs.AddBuff(player, skill.intParamList[i], skill.intParam1 + "|" + value, null);
+                    buffs.AddBuff(player, skill.intParamList[i], string.Create(CultureInfo.InvariantCulture, $"{skill.intParam1}|{value}"), null);
                 }
             }
             else if (skill.Type == SkillType.NewEnemyWaitADurationAddBBuff)
@@ -419,12 +420,6 @@ public partial class SingleGameManager : CommonInstance<SingleGameManager>
         Screens.ShowToast("至少超度10个生灵才能前往下一关卡");
         return false;
     }
-
-    /// <summary>Whether the level-up button would lead to the boss challenge now.</summary>
-    public bool CanChallengeBoss =>
-        Game.curEnemy != null && Game.maxKilledLevelBoss < Game.curLevel
-        && Game.curIndexLevelKilledPNumList.Count >= Game.curLevel
-        && Game.curIndexLevelKilledPNumList[Game.curLevel - 1] >= KillsToChallenge;
 
     public void ChallengeBoss()
     {
