@@ -46,6 +46,22 @@ public class ScrollListTests
     }
 
     [Fact]
+    public void Refresh_rebinds_the_shown_rows_in_place_and_a_shorter_list_returns_rows()
+    {
+        var first = _list.GetRow(0)!;
+        int rebinds = 0;
+        _list.BindRow = (row, i) => { rebinds++; row.GetComponent<Text>()!.Content = "new " + i; };
+        _list.Refresh();
+        Assert.Same(first, _list.GetRow(0));
+        Assert.Equal("new 0", first.GetComponent<Text>()!.Content);
+        Assert.Equal(5, rebinds);
+
+        _list.Count = 2;
+        Assert.Equal(["new 0", "new 1"], Shown());
+        Assert.Equal(0f, _list.ScrollOffset);
+    }
+
+    [Fact]
     public void Scroll_to_index_shows_the_row_at_the_top_and_stops_at_the_end()
     {
         _list.ScrollToIndex(500);
@@ -66,7 +82,10 @@ public class ScrollListTests
         int clicks = 0;
         _list.GetRow(1)!.AddComponent<Button>().OnClick.AddListener(() => clicks++);
         int snapped = -1;
+        var drags = new List<string>();
         _list.OnSnapped.AddListener(i => snapped = i);
+        _list.OnBeginDrag.AddListener(() => drags.Add("begin"));
+        _list.OnEndDrag.AddListener(() => drags.Add("end"));
         var start = _host.PointOf(_list.GetRow(1)!.Path);
 
         _host.PressAt(start);
@@ -76,6 +95,7 @@ public class ScrollListTests
         _host.AdvanceSeconds(0.5f);
 
         Assert.Equal(0, clicks);
+        Assert.Equal(["begin", "end"], drags);
         Assert.Equal(1, snapped);
         Assert.Equal(110f, _list.ScrollOffset, 3);
     }

@@ -59,6 +59,18 @@ public class WidgetTests
         Assert.Equal(new RectF(400, top - 120, 100, 100), rows[0].Rect.GetWorldRect());
         Assert.Equal(top - 225, rows[2].Rect.GetWorldRect().Y);
 
+        var line = new SceneObject("line", Canvas.Layer(1));
+        line.Rect.SizeDelta = new Vector2(1000, 200);
+        var h = line.AddComponent<HorizontalLayout>();
+        h.Spacing = 10;
+        h.StretchChildren = true;
+        h.ChildAlignment = TextAlignment.MiddleRight;
+        var items = new[] { new SceneObject("i0", line), new SceneObject("i1", line) };
+        h.Rebuild();
+        var lr = line.Rect.GetWorldRect();
+        Assert.Equal(new RectF(lr.Max.X - 210, lr.Y, 100, 200), items[0].Rect.GetWorldRect());
+        Assert.Equal(new RectF(lr.Max.X - 100, lr.Y, 100, 200), items[1].Rect.GetWorldRect());
+
         var grid = new SceneObject("grid", Canvas.Layer(1));
         grid.Rect.SizeDelta = new Vector2(350, 400);
         var gl = grid.AddComponent<GridLayout>();

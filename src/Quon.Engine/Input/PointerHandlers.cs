@@ -59,6 +59,13 @@ public interface IPointerExitHandler
     void OnPointerExit(PointerEventData e);
 }
 
+/// <summary>Told when a press that began on its object moves far enough to become a drag.</summary>
+public interface IBeginDragHandler
+{
+    /// <summary>The drag began (a click will no longer follow).</summary>
+    void OnBeginDrag(PointerEventData e);
+}
+
 /// <summary>Receives pointer movement while a press that began on its object is held.</summary>
 public interface IDragHandler
 {

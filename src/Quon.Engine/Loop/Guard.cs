@@ -10,13 +10,6 @@ public static class Guard
         catch (Exception e) { Log.Exception(e, where); }
     }
 
-    /// <summary>Runs an action with an argument without allocating a closure.</summary>
-    public static void Run<T>(Action<T> action, T arg, string where)
-    {
-        try { action(arg); }
-        catch (Exception e) { Log.Exception(e, where); }
-    }
-
     internal static void Run(Component c, string hook, Action<Component> call)
     {
         try { call(c); }

@@ -14,8 +14,6 @@ internal static class Updater
     private static readonly SlotList LateUpdates = new(static c => ref c.LateUpdateSlot);
     private static readonly SlotList Starts = new(static c => ref c.StartSlot);
 
-    public static int UpdateCount => Updates.LiveCount;
-
     public static void Register(Component c)
     {
         var hooks = HooksOf(c.GetType());

@@ -5,8 +5,6 @@ internal static class RoutineRunner
 {
     private static readonly List<Routine> Running = [];
 
-    public static int Count => Running.Count;
-
     public static void Start(Routine r)
     {
         Running.Add(r);

@@ -44,11 +44,5 @@ internal static class TweenRunner
         return false;
     }
 
-    public static void KillAll()
-    {
-        foreach (var t in Running) t.Kill();
-        Running.Clear();
-    }
-
     public static void Reset() => Running.Clear();
 }

@@ -3,11 +3,7 @@ using System.Numerics;
 namespace Quon.Engine;
 
 /// <summary>Space kept free inside a layout's rectangle.</summary>
-public readonly record struct Padding(float Left, float Right, float Top, float Bottom)
-{
-    /// <summary>The same space on every side.</summary>
-    public static Padding All(float v) => new(v, v, v, v);
-}
+public readonly record struct Padding(float Left, float Right, float Top, float Bottom);
 
 /// <summary>
 /// Places the active children of its object; runs every frame after the late updates (deepest groups first),

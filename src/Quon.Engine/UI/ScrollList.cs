@@ -7,7 +7,7 @@ namespace Quon.Engine;
 /// <see cref="BindRow"/> with their data index, and go back to a spare pool when they scroll out of view.
 /// Drag, wheel, inertia, scroll-to-index and snapping to whole lines.
 /// </summary>
-public sealed class ScrollList : Component, IDragHandler, IEndDragHandler, IScrollHandler, IPointerDownHandler
+public sealed class ScrollList : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler, IPointerDownHandler
 {
     private readonly List<SceneObject> _rows = [];
     private readonly List<int> _rowIndices = [];
@@ -17,6 +17,7 @@ public sealed class ScrollList : Component, IDragHandler, IEndDragHandler, IScro
     private float _velocity;
     private bool _dragging;
     private bool _dirty = true;
+    private bool _rebind;
     private Tween? _glide;
 
     /// <summary>False: rows go top to bottom; true: left to right.</summary>
@@ -48,6 +49,12 @@ public sealed class ScrollList : Component, IDragHandler, IEndDragHandler, IScro
 
     /// <summary>Fills a row for a data index.</summary>
     public Action<SceneObject, int>? BindRow { get; set; }
+
+    /// <summary>Run when the player starts dragging the list.</summary>
+    public EngineEvent OnBeginDrag { get; } = new();
+
+    /// <summary>Run when the player lets go of a drag.</summary>
+    public EngineEvent OnEndDrag { get; } = new();
 
     /// <summary>Run with the line index when a snap ends.</summary>
     public EngineEvent<int> OnSnapped { get; } = new();
@@ -98,9 +105,8 @@ public sealed class ScrollList : Component, IDragHandler, IEndDragHandler, IScro
     /// <summary>Rebinds every shown row (data changed).</summary>
     public void Refresh()
     {
-        for (int i = 0; i < _rowIndices.Count; i++) _rowIndices[i] = -1;
-        _dirty = true;
-        if (Content is not null) Relayout();
+        _rebind = true;
+        Relayout();
     }
 
     /// <summary>Scrolls so that the line of the data index starts the window (as far as the list allows).</summary>
@@ -154,9 +160,14 @@ public sealed class ScrollList : Component, IDragHandler, IEndDragHandler, IScro
 
     void IPointerDownHandler.OnPointerDown(PointerEventData e) => StopMotion();
 
-    void IDragHandler.OnDrag(PointerEventData e)
+    void IBeginDragHandler.OnBeginDrag(PointerEventData e)
     {
         _dragging = true;
+        OnBeginDrag.Invoke();
+    }
+
+    void IDragHandler.OnDrag(PointerEventData e)
+    {
         float along = Horizontal ? -e.Delta.X : e.Delta.Y;
         ScrollOffset = _offset + along;
         float dt = EngineTime.UnscaledDeltaTime;
@@ -166,6 +177,7 @@ public sealed class ScrollList : Component, IDragHandler, IEndDragHandler, IScro
     void IEndDragHandler.OnEndDrag(PointerEventData e)
     {
         _dragging = false;
+        OnEndDrag.Invoke();
         if (!Snap) return;
         _velocity = 0f;
         SnapToLine();
@@ -194,6 +206,7 @@ public sealed class ScrollList : Component, IDragHandler, IEndDragHandler, IScro
 
     private void Relayout()
     {
+        if (Content is null) return;
         _dirty = false;
         var size = Rect.Size;
         var c = Content.Rect;
@@ -228,9 +241,14 @@ public sealed class ScrollList : Component, IDragHandler, IEndDragHandler, IScro
                 _rowIndices.Add(idx);
                 Bind(row, idx);
             }
-            else row = _rows[at];
+            else
+            {
+                row = _rows[at];
+                if (_rebind) Bind(row, idx);
+            }
             Position(row.Rect, idx / per, idx % per, cross);
         }
+        _rebind = false;
     }
 
     private SceneObject? TakeRow()

@@ -193,4 +193,27 @@ public class FightTickTests
         Assert.Equal(4f, wait.curSpecialSkillCDTimer);
         Assert.Empty(world.PlayerP.buffList);
     }
+
+    [Fact]
+    public void The_estimate_step_sums_every_hit_without_killing_or_healing()
+    {
+        var world = World(c => c.SkillLevel(Rate, param2: "100", param3: "2"));
+        var skill = world.Learn(Rate);
+        skill.upgradeSetting = CombatTables.UpgradeRow(Rate, 2);
+        SkillManager.Instance.RegisterCertainSkill(skill);
+        world.Learn(Cut);
+        world.Hurt(world.PlayerP, 500);
+        var enemy = world.Enemy!;
+        var hits = world.CountHits();
+
+        long sum = 0;
+        for (int i = 0; i < 60; i++) sum += SingleGameManager.Instance.MimicOnGroundSkillFunction(1);
+
+        // Two skills a second for 60 s, the first with two sure extra hits: 240 hits of 100 against 100000 HP.
+        Assert.Equal(-240 * 100, sum);
+        Assert.Equal(100_000 - 24_000, world.Hp(enemy).num);
+        Assert.Same(enemy, world.Enemy);
+        Assert.Equal(0, hits());
+        Assert.Equal(500, world.Hp(world.PlayerP).num);
+    }
 }

@@ -126,5 +126,10 @@ public static class CurveTables
     }
 
     /// <summary>A single-precision column value, rounded to six significant digits so the files stay readable.</summary>
-    public static float F(double value) => value == 0 ? 0f : (float)double.Parse(value.ToString("G6", System.Globalization.CultureInfo.InvariantCulture), System.Globalization.CultureInfo.InvariantCulture);
+    public static float F(double value)
+    {
+        if (value == 0) return 0f;
+        var digits = 6 - (int)Math.Floor(Math.Log10(Math.Abs(value))) - 1;
+        return (float)(digits >= 0 ? Math.Round(value, Math.Min(digits, 15)) : Math.Round(value / Math.Pow(10, -digits)) * Math.Pow(10, -digits));
+    }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using cfg;
 
 namespace Quon.Game;
@@ -115,7 +116,7 @@ public partial class SingleGameManager : CommonInstance<SingleGameManager>
                 for (int i = 0; i < skill.intParamList.Count; i++)
                 {
                     int value = i < skill.intParamList2.Count ? skill.intParamList2[i] : 0;
-                    buffs.AddBuff(player, skill.intParamList[i], skill.intParam1 + "|" + value, null);
+                    buffs.AddBuff(player, skill.intParamList[i], string.Create(CultureInfo.InvariantCulture, $"{skill.intParam1}|{value}"), null);
                 }
             }
             else if (skill.Type == SkillType.NewEnemyWaitADurationAddBBuff)

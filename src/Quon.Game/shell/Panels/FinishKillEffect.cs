@@ -9,14 +9,11 @@ public abstract class FinishKillEffect : SingleViewBase
     public float totalTime;
     public float timer;
 
-    /// <summary>The battle scene's time-rate factor; the battle scene installs its own.</summary>
-    public static Func<float> KaRouRate { get; set; } = () => 1f;
-
     protected override void Update()
     {
         if (totalTime <= 0)
             return;
-        timer += EngineTime.DeltaTime * KaRouRate();
+        timer += EngineTime.DeltaTime * CombatServices.Scene.GetKaRouRate();
         if (timer >= totalTime)
             PanelManager.Instance.CloseSingle(this);
     }

@@ -44,7 +44,7 @@ public abstract class PanelBase : Component, Entity, IComparable<PanelBase>, ITe
             addBtnListener(btn_emptyClose, () => PanelManager.Instance.ClosePanel(this));
         closed = false;
         if (blockTime)
-            TimeBlockCount.Add();
+            GameTimeManager.Instance.AddTimeBlockCount();
     }
 
     public virtual void RegisterEvent(TheEventType type, Action callback) => listeners.Register(type, callback);
@@ -99,7 +99,7 @@ public abstract class PanelBase : Component, Entity, IComparable<PanelBase>, ITe
             return;
         closed = true;
         if (blockTime)
-            TimeBlockCount.De();
+            GameTimeManager.Instance.DeTimeBlockCount();
     }
 }
 

@@ -16,7 +16,6 @@ public sealed class PanelManagerTests : IDisposable
         EventCenter.ResetForTests();
         Log.Sink = log;
         Journal.Clear();
-        TimeBlockCount.ResetForTests();
         panels = PanelManager.Instance;
         panels.Init();
     }
@@ -29,7 +28,7 @@ public sealed class PanelManagerTests : IDisposable
         Scene.Reset();
     }
 
-    static int BlockCount => TimeBlockCount.Value;
+    static int BlockCount => GameTimeManager.Instance.timeBlockCount;
 
     [Fact]
     public void Opening_runs_clear_init_and_opening_hooks_and_closing_pools_the_object_after_on_close()
@@ -149,8 +148,7 @@ public sealed class PanelManagerTests : IDisposable
     [Fact]
     public void A_self_closing_effect_lives_its_time_in_battle_scene_time()
     {
-        var previousRate = FinishKillEffect.KaRouRate;
-        FinishKillEffect.KaRouRate = () => 2f;
+        CombatServices.Scene = new DoubleSpeedScene();
         try
         {
             var effect = panels.OpenSingle<LoseHPView>(panels.trans_layer4);
@@ -166,8 +164,15 @@ public sealed class PanelManagerTests : IDisposable
         }
         finally
         {
-            FinishKillEffect.KaRouRate = previousRate;
+            CombatServices.ResetForTests();
         }
+    }
+
+    sealed class DoubleSpeedScene : ISceneParent
+    {
+        public PeopleView? FindPViewByP(BasePeopleData p) => null;
+
+        public float GetKaRouRate() => 2f;
     }
 
     [Fact]

@@ -135,13 +135,3 @@ public sealed class ObjectPoolManagerTests : IDisposable
         Assert.DoesNotContain(temporary, obj => obj.IsDestroyed);
     }
 }
-
-/// <summary>A device clock that tests move by hand.</summary>
-public sealed class DeviceClock : TimeProvider
-{
-    DateTimeOffset now = DateTimeOffset.FromUnixTimeSeconds(1_700_000_000);
-
-    public override DateTimeOffset GetUtcNow() => now;
-
-    public void Advance(int seconds) => now = now.AddSeconds(seconds);
-}

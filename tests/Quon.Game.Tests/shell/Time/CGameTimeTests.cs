@@ -19,11 +19,6 @@ public sealed class CGameTimeTests : IDisposable
         Singletons.ResetForTests();
     }
 
-    sealed class FixedClock(DateTimeOffset now) : TimeProvider
-    {
-        public override DateTimeOffset GetUtcNow() => now;
-    }
-
     static void UseZone(string id) => PlatformTime.Zone = TimeZoneInfo.FindSystemTimeZoneById(id);
 
     [Theory]
@@ -59,7 +54,7 @@ public sealed class CGameTimeTests : IDisposable
     [InlineData(2501, 3)]
     public void Device_seconds_round_halves_to_even(long milliseconds, long expected)
     {
-        time.Clock = new FixedClock(DateTimeOffset.FromUnixTimeMilliseconds(milliseconds));
+        time.Clock = new DeviceClock(DateTimeOffset.FromUnixTimeMilliseconds(milliseconds));
 
         Assert.Equal(expected, time.GetTimeStamp());
     }
