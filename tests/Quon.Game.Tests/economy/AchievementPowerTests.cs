@@ -8,11 +8,11 @@ public class AchievementPowerTests
 {
     const int LoginDays = 9001;
 
-    // A keepsake whose attack grows by 10 per login day, up to 30 days.
+    // A keepsake whose HP grows by 10 per login day, up to 30 days.
     static CombatWorld World()
     {
         var world = CombatWorld.Start(CombatWorld.StandardContent()
-            .OldXinWu(LoginDays, (int)OldXinWuFunctionType.DengLuDayAddPro, "10002|10", maxFunctionNum: 30,
+            .OldXinWu(LoginDays, (int)OldXinWuFunctionType.DengLuDayAddPro, "10001|10", maxFunctionNum: 30,
                 upgradeNeedList: ["1|1", "1|1", "1|1", "1|1", "1|1"]));
         PanelManager.Instance.Init();
         var entry = world.Bag.GetItem(LoginDays, 1)!;
@@ -30,9 +30,8 @@ public class AchievementPowerTests
 
         AchievementManager.Instance.GetAchievement(AchievementType.LoginDayNum);
 
-        Assert.Equal(10, world.PlayerP.Pro(PropertyIdType.Attack).num - 100);
+        Assert.Equal(before + 10, RoleManager.Instance.CalcZhanDouLi(world.PlayerP));
         Assert.NotNull(PowerDisplay);
-        Assert.True(RoleManager.Instance.CalcZhanDouLi(world.PlayerP) > before);
     }
 
     [Fact]

@@ -35,7 +35,6 @@ public abstract class EconomyFixture : IDisposable
         EventCenter.ResetForTests();
         CombatServices.ResetForTests();
         Scene.Reset();
-        TimeBlockCount.ResetForTests();
         PanelManager.Instance.Init();
         var items = new List<string>
         {

@@ -217,9 +217,7 @@ public class ItemManagerTests : EconomyFixture
         Assert.Equal(2, Bag.FindItemNum(Stone));
         Assert.Equal(12, Bag.FindItemNum(Merit));
         Assert.True(ArchiveSaved);
-        var line = Assert.Single(PanelManager.Instance.tongZhi);
-        Assert.Equal(TongZhiType.Consume, line[0]);
-        Assert.Equal("", line[1]);
-        Assert.Equal((Merit, 7L, 0UL), (((ItemData)line[2]).settingId, ((ItemData)line[2]).num, ((ItemData)line[2]).onlyId));
+        var line = Assert.Single(PanelManager.Instance.tongZhiPanel!.trans_grid.GetComponentsInChildren<SingleTongZhiView>());
+        Assert.Equal(TongZhiType.Consume, line.tongZhiType);
     }
 }

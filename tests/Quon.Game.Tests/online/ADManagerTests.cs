@@ -125,6 +125,33 @@ public class ADManagerTests : EconomyFixture
         Assert.True(ArchiveSaved);
     }
 
+    [Theory]
+    [InlineData(0, false, false, "none")]
+    [InlineData(5, false, false, "ticket")]
+    [InlineData(5, true, false, "pass")]
+    [InlineData(5, true, true, "card")]
+    public void TheBadgeTellsWhyTheNextAdIsSkipped(int tickets, bool pass, bool card, string shown)
+    {
+        if (tickets > 0)
+            Bag.GetItem(Ticket, tickets);
+        if (pass)
+            Bag.GetItem(Pass, 1);
+        if (card)
+            gameInfo.moonCardData = new MoonCardData { activated = true };
+
+        var badge = PanelManager.Instance.OpenSingle<ADBtnShowView>(PanelManager.Instance.trans_layer4);
+
+        Assert.Equal(shown == "none", badge.trans_noMianGuangGao.ActiveSelf);
+        Assert.Equal(shown is "ticket" or "pass", badge.trans_haveMianGuangGao.ActiveSelf);
+        Assert.Equal(shown == "card", badge.teQuanKa.ActiveSelf);
+        Assert.Equal(shown == "ticket", badge.txt_mianGuangGao.Owner.ActiveSelf);
+        if (shown == "ticket")
+            Assert.Equal("5", badge.txt_mianGuangGao.Content);
+        if (shown is "ticket" or "pass")
+            Assert.Equal("icon/item/icon" + (shown == "pass" ? Pass : Ticket),
+                badge.trans_haveMianGuangGao.GetComponent<Image>()!.SpriteKey);
+    }
+
     [Fact]
     public void PlayFailuresReloadAtMostEveryTenSeconds()
     {

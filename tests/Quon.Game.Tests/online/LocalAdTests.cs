@@ -23,7 +23,7 @@ public class LocalAdTests : EconomyFixture
         ADManager.Instance.WatchAD(ADType.AddOpenBoxNum);
 
         Assert.Equal("5秒后获得奖励", host.ReadText(Panel + "/txt_countdown"));
-        Assert.Equal(1, TimeBlockCount.Value);
+        Assert.Equal(1, GameTimeManager.Instance.timeBlockCount);
         host.AdvanceSeconds(4);
         Assert.Equal("1秒后获得奖励", host.ReadText(Panel + "/txt_countdown"));
         Assert.Equal(0, Bag.FindItemNum(BoxKey));
@@ -31,7 +31,7 @@ public class LocalAdTests : EconomyFixture
         host.AdvanceSeconds(1.1f);
         Assert.Equal(100, Bag.FindItemNum(BoxKey));
         Assert.Null(Scene.Find(Panel));
-        Assert.Equal(0, TimeBlockCount.Value);
+        Assert.Equal(0, GameTimeManager.Instance.timeBlockCount);
 
         ADManager.Instance.WatchAD(ADType.AddOpenBoxNum);    // the next video was loaded after the close
         Assert.NotNull(Scene.Find(Panel));

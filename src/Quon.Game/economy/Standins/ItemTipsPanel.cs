@@ -21,8 +21,8 @@ public class ItemTipsPanel : PanelBase
         var content = ViewParts.Holder(Owner, "content", new Vector2(800, 420));
         content.AddComponent<Image>().SpriteKey = "BaseUI/bg_tanchuang";
         trans_content = content.Rect;
-        txt_name = ViewParts.Text(content, "txt_name", 40, new Vector2(0, 150), new Vector2(700, 60));
-        txt_des = ViewParts.Text(content, "txt_des", 30, new Vector2(0, -30), new Vector2(700, 280), TextAlignment.UpperLeft);
+        txt_name = UiParts.Label(content, "txt_name", new Vector2(700, 60), new Vector2(0, 150), 40, "#FFFFFF");
+        txt_des = UiParts.Label(content, "txt_des", new Vector2(700, 280), new Vector2(0, -30), 30, "#FFFFFF", TextAlignment.UpperLeft);
     }
 
     public override void Init(object[] args)

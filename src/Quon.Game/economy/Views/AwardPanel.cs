@@ -22,14 +22,14 @@ public class AwardPanel : PanelBase
         var content = ViewParts.Holder(Owner, "content", new Vector2(960, 760));
         content.AddComponent<Image>().SpriteKey = "BaseUI/bg_tanchuang";
         trans_content = content.Rect;
-        LanguageUtil.SetText(ViewParts.Text(content, "txt_title", 44, new Vector2(0, 320), new Vector2(600, 70)), "恭喜获得");
+        LanguageUtil.SetText(UiParts.Label(content, "txt_title", new Vector2(600, 70), new Vector2(0, 320), 44, "#FFFFFF"), "恭喜获得");
         trans_grid = ViewParts.Holder(content, "trans_grid", new Vector2(900, 560), new Vector2(0, -40));
         var grid = trans_grid.AddComponent<GridLayout>();
         grid.CellSize = new Vector2(150, 190);
         grid.Spacing = new Vector2(30, 20);
         grid.Columns = 5;
         grid.ChildAlignment = TextAlignment.UpperCenter;
-        LanguageUtil.SetText(ViewParts.Text(content, "txt_tip", 28, new Vector2(0, -350), new Vector2(600, 40)), "点击任意处关闭");
+        LanguageUtil.SetText(UiParts.Label(content, "txt_tip", new Vector2(600, 40), new Vector2(0, -350), 28, "#FFFFFF"), "点击任意处关闭");
     }
 
     public override void Init(object[] args)

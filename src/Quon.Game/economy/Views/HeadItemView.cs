@@ -14,8 +14,8 @@ public class HeadItemView : ItemView
     protected override void BuildTemplate()
     {
         Rect.SizeDelta = new Vector2(260, 70);
-        icon = ViewParts.Image(Owner, "icon", new Vector2(60, 60), new Vector2(-95, 0));
-        txt_num = ViewParts.Text(Owner, "txt_num", 30, new Vector2(30, 0), new Vector2(180, 60), TextAlignment.MiddleLeft);
+        icon = UiParts.Box(Owner, "icon", new Vector2(60, 60), new Vector2(-95, 0), "#FFFFFF");
+        txt_num = UiParts.Label(Owner, "txt_num", new Vector2(180, 60), new Vector2(30, 0), 30, "#FFFFFF", TextAlignment.MiddleLeft);
     }
 
     /// <summary>The entry a counter of <paramref name="id"/> opens with: the bag's, else a free-standing one at 0.</summary>

@@ -25,10 +25,10 @@ public class ItemView : SingleViewBase
     protected override void BuildTemplate()
     {
         Rect.SizeDelta = CellSize;
-        bg = ViewParts.Image(Owner, "bg", CellSize);
-        icon = ViewParts.Image(Owner, "icon", CellSize * 0.8f);
+        bg = UiParts.Box(Owner, "bg", CellSize, Vector2.Zero, "#FFFFFF");
+        icon = UiParts.Box(Owner, "icon", CellSize * 0.8f, Vector2.Zero, "#FFFFFF");
         btn = Owner.AddComponent<Button>();
-        txt_name = ViewParts.Text(Owner, "txt_name", 26, new Vector2(0, -CellSize.Y / 2 - 20), new Vector2(200, 36));
+        txt_name = UiParts.Label(Owner, "txt_name", new Vector2(200, 36), new Vector2(0, -CellSize.Y / 2 - 20), 26, "#FFFFFF");
     }
 
     public override void Init(object[] args)

@@ -11,9 +11,9 @@ public class NoKuangItemView : ItemView
     protected override void BuildTemplate()
     {
         Rect.SizeDelta = CellSize;
-        icon = ViewParts.Image(Owner, "icon", CellSize * 0.8f);
+        icon = UiParts.Box(Owner, "icon", CellSize * 0.8f, Vector2.Zero, "#FFFFFF");
         btn = Owner.AddComponent<Button>();
-        txt = ViewParts.Text(Owner, "txt", 26, new Vector2(0, -CellSize.Y / 2 - 16), new Vector2(160, 32));
+        txt = UiParts.Label(Owner, "txt", new Vector2(160, 32), new Vector2(0, -CellSize.Y / 2 - 16), 26, "#FFFFFF");
     }
 
     public override void RefreshShow()

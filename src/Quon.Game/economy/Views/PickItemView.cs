@@ -24,7 +24,7 @@ public class PickItemView : ItemView, IPointerEnterHandler
     protected override void BuildTemplate()
     {
         Rect.SizeDelta = new Vector2(90, 90);
-        icon = ViewParts.Image(Owner, "icon", new Vector2(90, 90));
+        icon = UiParts.Box(Owner, "icon", new Vector2(90, 90), Vector2.Zero, "#FFFFFF");
     }
 
     public override void OnOpenIng()

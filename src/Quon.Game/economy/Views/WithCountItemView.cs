@@ -12,8 +12,7 @@ public class WithCountItemView : ItemView
     protected override void BuildTemplate()
     {
         base.BuildTemplate();
-        txt_count = ViewParts.Text(Owner, "txt_count", 26, new Vector2(0, -CellSize.Y / 2 + 20), new Vector2(140, 32),
-            TextAlignment.MiddleRight);
+        txt_count = UiParts.Label(Owner, "txt_count", new Vector2(140, 32), new Vector2(0, -CellSize.Y / 2 + 20), 26, "#FFFFFF", TextAlignment.MiddleRight);
     }
 
     public override void OnOpenIng()

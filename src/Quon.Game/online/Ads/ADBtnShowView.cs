@@ -21,13 +21,11 @@ public class ADBtnShowView : SingleViewBase
     {
         var size = new Vector2(56, 56);
         Rect.SizeDelta = size;
-        trans_noMianGuangGao = ViewParts.Image(Owner, "trans_noMianGuangGao", size).Owner;
-        trans_noMianGuangGao.GetComponent<Image>()!.SpriteKey = "BaseUI/icon_guanggao";
-        ticketIcon = ViewParts.Image(Owner, "trans_haveMianGuangGao", size);
+        trans_noMianGuangGao = UiParts.Box(Owner, "trans_noMianGuangGao", size, Vector2.Zero, "#FFFFFF", "BaseUI/icon_guanggao").Owner;
+        ticketIcon = UiParts.Box(Owner, "trans_haveMianGuangGao", size, Vector2.Zero, "#FFFFFF");
         trans_haveMianGuangGao = ticketIcon.Owner;
-        teQuanKa = ViewParts.Image(Owner, "teQuanKa", size).Owner;
-        teQuanKa.GetComponent<Image>()!.SpriteKey = "BaseUI/icon_tequanka";
-        txt_mianGuangGao = ViewParts.Text(Owner, "txt_mianGuangGao", 22, new Vector2(22, -20), new Vector2(60, 28), TextAlignment.MiddleRight);
+        teQuanKa = UiParts.Box(Owner, "teQuanKa", size, Vector2.Zero, "#FFFFFF", "BaseUI/icon_tequanka").Owner;
+        txt_mianGuangGao = UiParts.Label(Owner, "txt_mianGuangGao", new Vector2(60, 28), new Vector2(22, -20), 22, "#FFFFFF", TextAlignment.MiddleRight);
         foreach (var image in Owner.GetComponentsInChildren<Image>(includeInactive: true))
             image.RaycastTarget = false;
     }
