@@ -39,14 +39,20 @@ public static class WindowHost
             var input = new DesktopInput();
 
             if (timer is not null) Raylib.SetTargetFPS(0); // measure the frame's own cost, not the wait for the next one
+            using var stop = new StopSignal();
             var clock = Stopwatch.StartNew();
             long frame = 0;
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !stop.Requested)
             {
                 timer?.BeginFrame();
                 var viewport = CanvasViewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Canvas.Size);
+                // Minimised is the phone's background: the game stands still and is silent until it comes back.
+                var minimised = Raylib.IsWindowMinimized();
+                AppEvents.SetPaused(minimised);
+                AppEvents.SetFocus(Raylib.IsWindowFocused());
+                audio.SetPaused(minimised);
                 input.Poll(viewport);
-                EngineLoop.Tick(Raylib.GetFrameTime());
+                if (!minimised) EngineLoop.Tick(Raylib.GetFrameTime());
                 audio.Update();
                 awake.Tick(clock.Elapsed.TotalSeconds);
 
@@ -63,6 +69,7 @@ public static class WindowHost
                 timer?.EndFrame();
                 if (last) break;
             }
+            AppEvents.Quit();
             Log.Info($"window closed after {frame} frames");
             return 0;
         }
