@@ -42,6 +42,7 @@ public static class WindowHost
             using var stop = new StopSignal();
             var clock = Stopwatch.StartNew();
             long frame = 0;
+            var result = 0;
             while (!Raylib.WindowShouldClose() && !stop.Requested)
             {
                 timer?.BeginFrame();
@@ -63,7 +64,7 @@ public static class WindowHost
                 timer?.EndDraw();
                 frame++;
                 var last = frameLimit == frame;
-                if (last && options.ScreenshotPath is { } path) SaveScreenshot(path);
+                if (last && options.ScreenshotPath is { } path && !SaveScreenshot(path)) result = 1;
                 if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(Screenshot.NextPath(settings.DataDir, DateTime.Now));
                 Raylib.EndDrawing();
                 timer?.EndFrame();
@@ -71,7 +72,7 @@ public static class WindowHost
             }
             AppEvents.Quit();
             Log.Info($"window closed after {frame} frames");
-            return 0;
+            return result;
         }
         finally
         {
@@ -108,16 +109,18 @@ public static class WindowHost
         Raylib.SetTargetFPS(60);
     }
 
-    private static void SaveScreenshot(string path)
+    private static bool SaveScreenshot(string path)
     {
         try
         {
             Screenshot.Write(path);
             Log.Info($"screenshot saved to {path}");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"screenshot failed: {e.Message}");
+            return false;
         }
     }
 }
