@@ -146,3 +146,28 @@ public class AppEventsTests : EngineTest
         Assert.Equal(["focus False", "pause True", "pause False", "quit"], seen);
     }
 }
+
+public class MainThreadContextTests
+{
+    [Fact]
+    public async Task Awaits_resume_in_a_frame_under_the_host_and_a_reset_removes_the_context()
+    {
+        var host = new HeadlessHost();
+        Log.Sink = new MemoryLogSink();
+        int thread = Environment.CurrentManagedThreadId;
+        bool resumed = false;
+        async Task Resume()
+        {
+            await Task.Yield();
+            resumed = Environment.CurrentManagedThreadId == thread;
+        }
+        var pending = Resume();
+        Assert.False(resumed);
+        host.Advance();
+        Assert.True(resumed);
+        await pending;
+
+        Scene.Reset();
+        Assert.NotSame(MainThread.Context, SynchronizationContext.Current);
+    }
+}
