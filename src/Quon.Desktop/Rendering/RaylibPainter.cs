@@ -91,12 +91,15 @@ public sealed class RaylibPainter(GlyphAtlas atlas, FontTextMeasurer measurer)
         if (color.A <= 0f || text.Length == 0) return;
         var scale = _viewport.Scale * MathF.Sqrt(MathF.Abs(world.M11 * world.M22 - world.M12 * world.M21));
         var pixelSize = GlyphAtlas.ClampSize(fontSize * scale);
+        // Beyond the largest rendered size (or below the smallest) glyphs are stretched to fit.
+        var stretch = fontSize * scale / pixelSize;
         atlas.Require(text, pixelSize);
         var tint = ToRay(color);
         var origin = ToScreen(world, localEmTop);
-        // On screen (y down) the canvas's counter-clockwise turn is a negative angle.
+        // On screen (y down) the canvas's counter-clockwise turn is a negative angle; it is read off the vertical axis
+        // so that mirrored objects keep their text readable.
         var turned = !IsAxisAligned(world);
-        var angle = turned ? -MathF.Atan2(world.M12, world.M11) : 0f;
+        var angle = turned ? -MathF.Atan2(-world.M21, world.M22) : 0f;
         var (sin, cos) = MathF.SinCos(angle);
         if (!turned) origin = new Vector2(MathF.Round(origin.X), MathF.Round(origin.Y));
         var x = 0f;
@@ -111,14 +114,15 @@ public sealed class RaylibPainter(GlyphAtlas atlas, FontTextMeasurer measurer)
             if (!glyph.Found && rune.Value > ' ')
             {
                 // A character the font lacks shows as a box, so the player sees that something is there.
-                var inset = pixelSize * 0.12f;
+                var em = pixelSize * stretch;
+                var inset = em * 0.12f;
                 var corner = origin + Rotate(pen + inset, inset, sin, cos);
-                Raylib.DrawRectanglePro(new Rectangle(corner.X, corner.Y, advance - 2 * inset, pixelSize - 2 * inset), Vector2.Zero, angle * (180f / MathF.PI), WithAlpha(tint, 0.6f));
+                Raylib.DrawRectanglePro(new Rectangle(corner.X, corner.Y, advance - 2 * inset, em - 2 * inset), Vector2.Zero, angle * (180f / MathF.PI), WithAlpha(tint, 0.6f));
             }
             else if (glyph.Source.Width > 0)
             {
-                var corner = origin + Rotate(pen + glyph.OffsetX, glyph.OffsetY, sin, cos);
-                var dest = new Rectangle(corner.X, corner.Y, glyph.Source.Width, glyph.Source.Height);
+                var corner = origin + Rotate(pen + glyph.OffsetX * stretch, glyph.OffsetY * stretch, sin, cos);
+                var dest = new Rectangle(corner.X, corner.Y, glyph.Source.Width * stretch, glyph.Source.Height * stretch);
                 Raylib.DrawTexturePro(atlas.Page(glyph.Page), glyph.Source, dest, Vector2.Zero, angle * (180f / MathF.PI), tint);
             }
             x += advance;
