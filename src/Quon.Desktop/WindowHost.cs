@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Quon.Desktop.Audio;
+using Quon.Desktop.Clips;
 using Quon.Desktop.Fonts;
 using Quon.Desktop.Rendering;
 using Quon.Engine;
@@ -27,15 +27,16 @@ public static class WindowHost
             using var audio = new RaylibAudio(clips, Log.Warning);
             using var awake = new ScreenAwake();
             var measurer = new FontTextMeasurer(rasterizer);
-            TextMeasurer.Current = measurer;
             var painter = new RaylibPainter(atlas, measurer);
             var renderer = new SceneRenderer(painter);
 
             Scene.Reset();
             MainThread.Install();
+            Clipboard.Backend = new RaylibClipboard();
+            TextMeasurer.Current = measurer;
+            Audio.Backend = audio;
             buildScene();
             var input = new DesktopInput();
-            audio.PlayMusic("Common");
 
             if (timer is not null) Raylib.SetTargetFPS(0); // measure the frame's own cost, not the wait for the next one
             var clock = Stopwatch.StartNew();
@@ -78,7 +79,7 @@ public static class WindowHost
         if (display == IntPtr.Zero)
             throw new StartupException($"cannot open a window: no display at DISPLAY='{Environment.GetEnvironmentVariable("DISPLAY")}' (use --headless to run without one)");
         X11.XCloseDisplay(display);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error); // we log what matters ourselves
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         // Raylib saves its own F12 screenshots into the working directory it sees at start; point that at a folder that
         // is gone by the time anyone presses F12, so only ours (in the data folder) are written.

@@ -42,6 +42,9 @@ public sealed class ContentFaultTests : IDisposable
         ["a named person missing"] = ("tbpeople", t => Remove(t, r => (int)r["id"]! == 40001), "tbpeople, row id 40001"),
         ["a tutorial step missing"] = ("tbnewguide", t => Remove(t, r => (int)r["id"]! == 10009), "tbnewguide, row id 10009"),
         ["an award of an unknown item"] = ("tbtask", t => ((JsonObject)t[0]!["PerPeriodAward"]!)["id"] = 424242, "column PerPeriodAward.id"),
+        ["a companion short of intimacy lines"] = ("tbdaolv", t => t[0]!["yaoYueDialog"] = "", "column yaoYueDialog"),
+        ["a domain's cost lists out of step"] = ("tbwuwolingyusetting", t => ((JsonArray)t[0]!["needXinShi"]!).RemoveAt(0), "column levelPro"),
+        ["no boss-hall boss"] = ("tbpeople", t => { foreach (var r in t) if ((int)r!["pType"]! == 8) r["pType"] = 7; }, "boss hall"),
         ["a wrong JSON kind"] = ("tbbuff", t => t[0]!["bad"] = 1, "tbbuff, row id"),
         ["a duplicate id"] = ("tbscreening", t => t.Add(t[0]!.DeepClone()), "ArgumentException: duplicate id"),
     };

@@ -1,4 +1,4 @@
-using Quon.Desktop.Audio;
+using Quon.Desktop.Clips;
 
 namespace Quon.Desktop.Tests;
 

@@ -125,3 +125,49 @@ public class LifecycleTests : EngineTest
         Assert.Equal(1, second);
     }
 }
+
+public class AppEventsTests : EngineTest
+{
+    [Fact]
+    public void Pause_focus_and_quit_are_reported_once_per_change()
+    {
+        var seen = new List<string>();
+        AppEvents.PauseChanged.AddListener(p => seen.Add("pause " + p));
+        AppEvents.FocusChanged.AddListener(f => seen.Add("focus " + f));
+        AppEvents.Quitting.AddListener(() => seen.Add("quit"));
+
+        AppEvents.SetFocus(false);
+        AppEvents.SetFocus(false);
+        AppEvents.SetPaused(true);
+        AppEvents.SetPaused(false);
+        AppEvents.Quit();
+        AppEvents.Quit();
+
+        Assert.Equal(["focus False", "pause True", "pause False", "quit"], seen);
+    }
+}
+
+public class MainThreadContextTests
+{
+    [Fact]
+    public async Task Awaits_resume_in_a_frame_under_the_host_and_a_reset_removes_the_context()
+    {
+        var host = new HeadlessHost();
+        Log.Sink = new MemoryLogSink();
+        int thread = Environment.CurrentManagedThreadId;
+        bool resumed = false;
+        async Task Resume()
+        {
+            await Task.Yield();
+            resumed = Environment.CurrentManagedThreadId == thread;
+        }
+        var pending = Resume();
+        Assert.False(resumed);
+        host.Advance();
+        Assert.True(resumed);
+        await pending;
+
+        Scene.Reset();
+        Assert.NotSame(MainThread.Context, SynchronizationContext.Current);
+    }
+}

@@ -46,6 +46,22 @@ public class ScrollListTests
     }
 
     [Fact]
+    public void Refresh_rebinds_the_shown_rows_in_place_and_a_shorter_list_returns_rows()
+    {
+        var first = _list.GetRow(0)!;
+        int rebinds = 0;
+        _list.BindRow = (row, i) => { rebinds++; row.GetComponent<Text>()!.Content = "new " + i; };
+        _list.Refresh();
+        Assert.Same(first, _list.GetRow(0));
+        Assert.Equal("new 0", first.GetComponent<Text>()!.Content);
+        Assert.Equal(5, rebinds);
+
+        _list.Count = 2;
+        Assert.Equal(["new 0", "new 1"], Shown());
+        Assert.Equal(0f, _list.ScrollOffset);
+    }
+
+    [Fact]
     public void Scroll_to_index_shows_the_row_at_the_top_and_stops_at_the_end()
     {
         _list.ScrollToIndex(500);

@@ -6,8 +6,8 @@ using EngineColor = Quon.Engine.Color;
 namespace Quon.Desktop;
 
 /// <summary>
-/// <c>--benchmark</c>: draws 500 moving pictures and 200 Chinese texts (a tenth of them changing every frame) with no
-/// frame-rate cap, then prints the frame times.
+/// <c>--benchmark</c>: draws 500 moving generated sprites (icons with a character, rounded panels; a fifth of them
+/// turning) and 200 Chinese texts (a tenth of them changing every frame) with no frame-rate cap, then prints the frame times.
 /// </summary>
 public static class Benchmark
 {
@@ -28,13 +28,22 @@ public static class Benchmark
 
     private static void Build()
     {
+        SpriteRegistry.RegisterFamily("bench/icon/");
+        SpriteRegistry.Register("bench/panel", new SpriteDescriptor(SpriteShape.RoundedRect, EngineColor.White, EngineColor.Black, 2f));
+        string[] names = ["灵石", "丹药", "法宝", "功法", "仙草", "符箓", "玉简"];
         var layer = Canvas.Layer(2);
         for (var i = 0; i < Sprites; i++)
         {
             var o = new SceneObject("sprite" + i, layer);
             o.Rect.SizeDelta = new Vector2(56, 56);
             o.Rect.AnchoredPosition = new Vector2(-500 + (i % 20) * 52, -900 + (i / 20) * 70);
-            o.AddComponent<Image>().Color = new EngineColor((i * 37 % 255) / 255f, (i * 91 % 255) / 255f, (i * 53 % 255) / 255f, 0.9f);
+            var image = o.AddComponent<Image>();
+            if (i % 2 == 0) image.SpriteKey = "bench/icon/" + names[i % names.Length] + i;
+            else
+            {
+                image.SpriteKey = "bench/panel";
+                image.Color = new EngineColor((i * 37 % 255) / 255f, (i * 91 % 255) / 255f, (i * 53 % 255) / 255f, 0.9f);
+            }
             o.TweenMoveBy(new Vector2(40, 30), 0.8f + (i % 7) * 0.1f, TweenSpace.Anchored).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
             if (i % 5 == 0) o.TweenRotate(360f, 3f).SetEase(Ease.Linear).SetLoops(-1);
         }

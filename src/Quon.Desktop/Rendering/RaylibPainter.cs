@@ -11,15 +11,16 @@ namespace Quon.Desktop.Rendering;
 /// <summary>Draws canvas-space shapes and texts into the window through Raylib, scaled by the viewport.</summary>
 public sealed class RaylibPainter(GlyphAtlas atlas, FontTextMeasurer measurer)
 {
-    private readonly Stack<Rectangle> _clips = new();
     private CanvasViewport _viewport;
+    private bool _clipped;
+    private RectF _clip;
 
     public CanvasViewport Viewport => _viewport;
 
     public void BeginFrame(CanvasViewport viewport, EngineColor background)
     {
         _viewport = viewport;
-        _clips.Clear();
+        _clipped = false;
         atlas.BeginFrame();
         Raylib.ClearBackground(RayColor.Black);
         var size = viewport.CanvasSize * viewport.Scale;
@@ -69,17 +70,6 @@ public sealed class RaylibPainter(GlyphAtlas atlas, FontTextMeasurer measurer)
         Raylib.DrawTexturePro(page, white, new Rectangle(x1, y0 + radius, radius, r.Height - 2 * radius), Vector2.Zero, 0f, color);
     }
 
-    /// <summary>An outline of the object's local rectangle.</summary>
-    public void OutlineRect(in Matrix3x2 world, RectF local, EngineColor color, float thickness, float cornerRadius = 0f)
-    {
-        if (color.A <= 0f) return;
-        var rect = ScreenRect(world, local);
-        var shortest = MathF.Min(rect.Width, rect.Height);
-        var radius = cornerRadius * _viewport.Scale * MathF.Abs(world.M11);
-        var roundness = shortest > 0f ? MathF.Min(1f, 2f * radius / shortest) : 0f;
-        Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 8, MathF.Max(1f, thickness * _viewport.Scale), ToRay(color));
-    }
-
     /// <summary>A filled convex polygon of local points (a fan around the first).</summary>
     public void FillFan(in Matrix3x2 world, ReadOnlySpan<Vector2> local, EngineColor color)
     {
@@ -95,99 +85,81 @@ public sealed class RaylibPainter(GlyphAtlas atlas, FontTextMeasurer measurer)
         }
     }
 
-    /// <summary>Lays the text's lines into the local rectangle by alignment and draws each run in its colour.</summary>
-    public void DrawText(in Matrix3x2 world, RectF local, TextLayout layout, TextAlignment alignment, float fontSize, EngineColor color)
+    /// <summary>One run of text in one colour; <paramref name="localEmTop"/> is the top-left of its first em box.</summary>
+    public void DrawRun(in Matrix3x2 world, string text, Vector2 localEmTop, float fontSize, EngineColor color)
     {
-        if (color.A <= 0f || layout.Lines.Count == 0) return;
-        var lineHeight = layout.LineHeight;
-        var total = layout.Height;
-        var column = (int)alignment % 3;
-        var row = (int)alignment / 3;
-        var top = row switch
-        {
-            0 => local.Y + local.Height,
-            1 => local.Y + local.Height / 2f + total / 2f,
-            _ => local.Y + total,
-        };
+        if (color.A <= 0f || text.Length == 0) return;
         var scale = _viewport.Scale * MathF.Sqrt(MathF.Abs(world.M11 * world.M22 - world.M12 * world.M21));
         var pixelSize = GlyphAtlas.ClampSize(fontSize * scale);
-        var lines = layout.Lines;
-        for (var i = 0; i < lines.Count; i++)
-        {
-            var line = lines[i];
-            var left = column switch
-            {
-                0 => local.X,
-                1 => local.X + (local.Width - line.Width) / 2f,
-                _ => local.X + local.Width - line.Width,
-            };
-            // Glyphs fill one em centred in the line's height.
-            var emTop = top - i * lineHeight - (lineHeight - fontSize) / 2f;
-            var runs = line.Runs;
-            for (var r = 0; r < runs.Count; r++)
-            {
-                var run = runs[r];
-                var tint = run.HasColor ? run.Color.WithAlpha(run.Color.A * color.A) : color;
-                DrawRun(world, run.Text, new Vector2(left + run.X, emTop), fontSize, pixelSize, ToRay(tint));
-            }
-        }
-    }
-
-    private void DrawRun(in Matrix3x2 world, string text, Vector2 localEmTop, float fontSize, int pixelSize, RayColor tint)
-    {
         atlas.Require(text, pixelSize);
+        var tint = ToRay(color);
         var origin = ToScreen(world, localEmTop);
+        // On screen (y down) the canvas's counter-clockwise turn is a negative angle.
+        var turned = !IsAxisAligned(world);
+        var angle = turned ? -MathF.Atan2(world.M12, world.M11) : 0f;
+        var (sin, cos) = MathF.SinCos(angle);
+        if (!turned) origin = new Vector2(MathF.Round(origin.X), MathF.Round(origin.Y));
         var x = 0f;
         var rest = text.AsSpan();
         while (!rest.IsEmpty)
         {
             Rune.DecodeFromUtf16(rest, out var rune, out var used);
             rest = rest[used..];
-            var advance = measurer.AdvanceEm(rune.Value) * pixelSize;
+            var advance = measurer.AdvanceEm(rune.Value) * fontSize * scale;
             var glyph = atlas.Get(rune.Value, pixelSize);
-            var penX = MathF.Round(origin.X + x);
+            var pen = turned ? x : MathF.Round(x);
             if (!glyph.Found && rune.Value > ' ')
             {
+                // A character the font lacks shows as a box, so the player sees that something is there.
                 var inset = pixelSize * 0.12f;
-                Raylib.DrawRectangleLinesEx(new Rectangle(penX + inset, MathF.Round(origin.Y) + inset, advance - 2 * inset, pixelSize - 2 * inset), MathF.Max(1f, pixelSize / 16f), tint);
+                var corner = origin + Rotate(pen + inset, inset, sin, cos);
+                Raylib.DrawRectanglePro(new Rectangle(corner.X, corner.Y, advance - 2 * inset, pixelSize - 2 * inset), Vector2.Zero, angle * (180f / MathF.PI), WithAlpha(tint, 0.6f));
             }
             else if (glyph.Source.Width > 0)
             {
-                var dest = new Rectangle(penX + glyph.OffsetX, MathF.Round(origin.Y) + glyph.OffsetY, glyph.Source.Width, glyph.Source.Height);
-                Raylib.DrawTexturePro(atlas.Page(glyph.Page), glyph.Source, dest, Vector2.Zero, 0f, tint);
+                var corner = origin + Rotate(pen + glyph.OffsetX, glyph.OffsetY, sin, cos);
+                var dest = new Rectangle(corner.X, corner.Y, glyph.Source.Width, glyph.Source.Height);
+                Raylib.DrawTexturePro(atlas.Page(glyph.Page), glyph.Source, dest, Vector2.Zero, angle * (180f / MathF.PI), tint);
             }
             x += advance;
         }
     }
 
-    /// <summary>Limits drawing to a canvas rectangle (intersected with any enclosing clip) until <see cref="PopClip"/>.</summary>
-    public void PushClip(RectF canvasRect)
+    private static Vector2 Rotate(float x, float y, float sin, float cos) => new(x * cos - y * sin, x * sin + y * cos);
+
+    private static RayColor WithAlpha(RayColor c, float share) => new(c.R, c.G, c.B, (byte)(c.A * share));
+
+    /// <summary>An ellipse filling the local rectangle, smooth-edged when not rotated.</summary>
+    public void FillEllipse(in Matrix3x2 world, RectF local, EngineColor color)
     {
-        var a = _viewport.ToScreen(new Vector2(canvasRect.X, canvasRect.Y + canvasRect.Height));
-        var rect = new Rectangle(a.X, a.Y, canvasRect.Width * _viewport.Scale, canvasRect.Height * _viewport.Scale);
-        if (_clips.TryPeek(out var outer)) rect = Intersect(rect, outer);
-        _clips.Push(rect);
-        ApplyClip(rect);
+        if (color.A <= 0f) return;
+        if (IsAxisAligned(world))
+        {
+            Raylib.DrawTexturePro(atlas.ShapePage, atlas.DiscSource, ScreenRect(world, local), Vector2.Zero, 0f, ToRay(color));
+            return;
+        }
+        Span<Vector2> points = stackalloc Vector2[32];
+        var centre = new Vector2(local.X + local.Width / 2f, local.Y + local.Height / 2f);
+        for (var i = 0; i < points.Length; i++)
+        {
+            var angle = MathF.Tau * i / points.Length;
+            points[i] = centre + new Vector2(MathF.Cos(angle) * local.Width / 2f, MathF.Sin(angle) * local.Height / 2f);
+        }
+        FillFan(world, points, color);
     }
 
-    public void PopClip()
+    /// <summary>Limits drawing to a canvas rectangle, or lifts the limit; changes only when the clip does.</summary>
+    public void SetClip(bool clipped, RectF canvasRect)
     {
-        _clips.Pop();
-        if (_clips.TryPeek(out var outer)) ApplyClip(outer);
-        else Raylib.EndScissorMode();
-    }
-
-    private static void ApplyClip(Rectangle rect)
-    {
+        if (clipped == _clipped && (!clipped || canvasRect == _clip)) return;
+        _clipped = clipped;
+        _clip = canvasRect;
         Raylib.EndScissorMode();
-        Raylib.BeginScissorMode((int)MathF.Round(rect.X), (int)MathF.Round(rect.Y), (int)MathF.Round(rect.Width), (int)MathF.Round(rect.Height));
-    }
-
-    private static Rectangle Intersect(Rectangle a, Rectangle b)
-    {
-        float x0 = MathF.Max(a.X, b.X), y0 = MathF.Max(a.Y, b.Y);
-        float x1 = MathF.Min(a.X + a.Width, b.X + b.Width), y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
-        return new Rectangle(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
+        if (!clipped) return;
+        var a = _viewport.ToScreen(new Vector2(canvasRect.X, canvasRect.Y + canvasRect.Height));
+        var b = _viewport.ToScreen(new Vector2(canvasRect.X + canvasRect.Width, canvasRect.Y));
+        int x0 = (int)MathF.Round(a.X), y0 = (int)MathF.Round(a.Y), x1 = (int)MathF.Round(b.X), y1 = (int)MathF.Round(b.Y);
+        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     private Vector2 ToScreen(in Matrix3x2 world, Vector2 local) => _viewport.ToScreen(Vector2.Transform(local, world));

@@ -70,11 +70,15 @@ public static class Pointer
         return top;
     }
 
-    /// <summary>The nearest object from the given one upward that has a component of the handler type.</summary>
+    /// <summary>The nearest object from the given one upward that has a live component of the handler type.</summary>
     public static SceneObject? FindHandler<T>(SceneObject? start) where T : class
     {
         for (var o = start; o is not null; o = o.Parent)
-            if (o.GetComponent<T>() is not null) return o;
+        {
+            var list = o.ComponentList;
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is T && list[i].IsActiveAndEnabled) return o;
+        }
         return null;
     }
 

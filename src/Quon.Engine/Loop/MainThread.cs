@@ -59,6 +59,8 @@ public static class MainThread
 
     internal static void Reset()
     {
+        // A reset engine has no loop yet: awaits must not wait for frames that may never come.
+        if (SynchronizationContext.Current == Context) SynchronizationContext.SetSynchronizationContext(null);
         lock (Gate)
         {
             _pending.Clear();

@@ -24,6 +24,7 @@ public static class Scene
         LayoutRunner.Reset();
         SpriteRegistry.Reset();
         Audio.Reset();
+        AppEvents.Reset();
         TextMeasurer.Reset();
         EngineTime.Reset();
         MainThread.Reset();

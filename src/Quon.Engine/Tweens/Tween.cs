@@ -97,7 +97,10 @@ public abstract class Tween
     internal void Step(float dt)
     {
         if (!IsActive || IsPaused) return;
-        GoTo(_elapsed + dt);
+        float time = _elapsed + dt;
+        // Endless loops wind their clock back by whole yoyo pairs, so float precision never runs out.
+        if (Loops < 0 && Duration > 0f && time > Delay + Duration * 1000f) time -= Duration * 998f;
+        GoTo(time);
     }
 
     /// <summary>Moves to a time since the start (delay included) and fires what that passes.</summary>
@@ -108,42 +111,30 @@ public abstract class Tween
         _elapsed = time;
         bool done = Loops >= 0 && time >= TotalDuration;
         if (time < Delay && !done) return;
-        try
+        if (!Evaluate(time, done))
         {
-            if (!_started)
-            {
-                _started = true;
-                Begin();
-            }
-            Apply(Easing.Evaluate(Ease, Progress(time - Delay, done)));
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, $"{GetType().Name} on '{Target}'");
             IsActive = false;
             return;
         }
-        if (_onUpdate is not null) Guard.Run(_onUpdate, "Tween update");
         if (!done) return;
         IsActive = false;
         IsComplete = true;
         if (_onComplete is not null) Guard.Run(_onComplete, "Tween completion");
     }
 
-    private float Progress(float p, bool done)
-    {
-        if (Duration <= 0f) return 1f;
-        if (done) return LoopType == LoopType.Yoyo && Loops % 2 == 0 ? 0f : 1f;
-        int loop = (int)(p / Duration);
-        float local = (p - loop * Duration) / Duration;
-        return LoopType == LoopType.Yoyo && loop % 2 == 1 ? 1f - local : local;
-    }
-
-    /// <summary>Moves a tween inside a sequence to a time of its own, without ending it.</summary>
+    /// <summary>Moves a tween inside a sequence to a time of its own; its completion fires once per pass.</summary>
     internal void SequenceGoTo(float time)
     {
         if (time < Delay && !_started) return;
         bool done = Loops >= 0 && time >= TotalDuration;
+        if (!Evaluate(time, done) || !done || IsComplete) return;
+        IsComplete = true;
+        if (_onComplete is not null) Guard.Run(_onComplete, "Tween completion");
+    }
+
+    // Starts the tween if needed and applies the time; false when the tween itself failed.
+    private bool Evaluate(float time, bool done)
+    {
         try
         {
             if (!_started)
@@ -155,15 +146,20 @@ public abstract class Tween
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"{GetType().Name} in a sequence on '{Target}'");
-            return;
+            Log.Exception(e, $"{GetType().Name} on '{Target}'");
+            return false;
         }
         if (_onUpdate is not null) Guard.Run(_onUpdate, "Tween update");
-        if (done && !IsComplete)
-        {
-            IsComplete = true;
-            if (_onComplete is not null) Guard.Run(_onComplete, "Tween completion");
-        }
+        return true;
+    }
+
+    private float Progress(float p, bool done)
+    {
+        if (Duration <= 0f) return 1f;
+        if (done) return LoopType == LoopType.Yoyo && Loops % 2 == 0 ? 0f : 1f;
+        int loop = (int)(p / Duration);
+        float local = (p - loop * Duration) / Duration;
+        return LoopType == LoopType.Yoyo && loop % 2 == 1 ? 1f - local : local;
     }
 
     internal void RewindInSequence() => IsComplete = false;

@@ -17,6 +17,7 @@ public sealed class ScrollList : Component, IBeginDragHandler, IDragHandler, IEn
     private float _velocity;
     private bool _dragging;
     private bool _dirty = true;
+    private bool _rebind;
     private Tween? _glide;
 
     /// <summary>False: rows go top to bottom; true: left to right.</summary>
@@ -104,8 +105,7 @@ public sealed class ScrollList : Component, IBeginDragHandler, IDragHandler, IEn
     /// <summary>Rebinds every shown row (data changed).</summary>
     public void Refresh()
     {
-        for (int i = 0; i < _rowIndices.Count; i++) _rowIndices[i] = -1;
-        _dirty = true;
+        _rebind = true;
         Relayout();
     }
 
@@ -241,9 +241,14 @@ public sealed class ScrollList : Component, IBeginDragHandler, IDragHandler, IEn
                 _rowIndices.Add(idx);
                 Bind(row, idx);
             }
-            else row = _rows[at];
+            else
+            {
+                row = _rows[at];
+                if (_rebind) Bind(row, idx);
+            }
             Position(row.Rect, idx / per, idx % per, cross);
         }
+        _rebind = false;
     }
 
     private SceneObject? TakeRow()

@@ -38,6 +38,8 @@ public static class PositionChecks
             AtLeast(faults, "item_tbitem", grades, (stage + 9) / 10, $"box kind {kind} needs one grade per ten stage levels");
         }
         SkillLevels(t, faults);
+        faults.Require(t.TbPeople.DataList.Any(p => p.PType == PeopleType.ShangGuXiongShou), "tbpeople", null, "pType",
+            "the boss hall walks the bosses of type ShangGuXiongShou (8) in file order and needs at least one");
         faults.Require(t.TbDaoLv.DataList.Count >= 3, "tbdaolv", null, "", "a random pick shows three distinct companions");
         faults.Require(t.TbYaoShiEvent.DataList.Count >= 3, "tbyaoshievent", null, "", "three distinct events are drawn at a time");
     }

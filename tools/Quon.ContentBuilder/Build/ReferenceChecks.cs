@@ -12,6 +12,7 @@ public static class ReferenceChecks
         Items(t, faults);
         Skills(t, faults);
         Keepsakes(t, faults);
+        Companions(t, faults);
         People(t, faults);
         Activities(t, faults);
     }
@@ -90,13 +91,41 @@ public static class ReferenceChecks
         {
             faults.Require(keepsake.ItemId == keepsake.Id && t.TbItem.GetOrDefault(keepsake.Id)?.Type == ItemType.OldXinWu,
                 "tboldxinwu", keepsake.Id, "itemId", "a keepsake's itemId is its own id, an item of type OldXinWu (7)");
+            faults.Require(!PerLevelEffects.Contains(keepsake.Function.Type) || CommonUtil.SplitCfgOneDepth(keepsake.Function.Param).Count >= ConstantVal.oldXinWuMaxLevel,
+                "tboldxinwu", keepsake.Id, "function.param", "a per-level effect needs one value per keepsake level 1 to 5");
             faults.Require(keepsake.UpgradeNeedList.Count == ConstantVal.oldXinWuMaxLevel && keepsake.UpgradeNeedList.All(c => c.Split('|').Length >= 2),
                 "tboldxinwu", keepsake.Id, "upgradeNeedList", "needs five entries \"Nian|copies\", one per level 0 to 4");
         }
+    }
+
+    // The keepsake effects that read their param entry at the keepsake's level.
+    private static readonly HashSet<OldXinWuFunctionType> PerLevelEffects =
+    [
+        OldXinWuFunctionType.OfflineIncomeTimeLimitAdd, OldXinWuFunctionType.TiLiNumLimit, OldXinWuFunctionType.DeYuanShenShouSunTime,
+        OldXinWuFunctionType.XiuLianSpeedAdd, OldXinWuFunctionType.YouLiFlowerProduceAdd, OldXinWuFunctionType.XiuWeiDanAddXiuWei,
+        OldXinWuFunctionType.YouLiMaxGongDeAdd, OldXinWuFunctionType.YueHuiHaoGanAdd, OldXinWuFunctionType.DaoXinLimitAdd,
+        OldXinWuFunctionType.LianDanQiSustainTimeAdd, OldXinWuFunctionType.YouLiMeetDaoLvRateAdd,
+    ];
+
+    private static void Companions(Tables t, FaultList faults)
+    {
         foreach (var companion in t.TbDaoLv.DataList)
+        {
+            var levels = Math.Max(1, companion.HaoGanNeed.Count);
+            faults.Require(companion.YueHuiProduce.Count >= levels && companion.YueHuiProduce.All(e => e.Split('|').Length >= 2),
+                "tbdaolv", companion.Id, "yueHuiProduce", $"needs an entry \"nian|keepsakes\" for each of its {levels} intimacy levels");
+            foreach (var (column, cell) in new[] { ("yaoYueDialog", companion.YaoYueDialog), ("finishYaoYueDialog", companion.FinishYaoYueDialog) })
+            {
+                var groups = cell.Split('$');
+                faults.Require(groups.Length >= levels && groups.All(g => g.Split('|').Any(line => line.Trim().Length > 0)), "tbdaolv", companion.Id, column,
+                    $"needs a \"$\" group with a non-blank line for each of its {levels} intimacy levels");
+            }
+            faults.Require(CommonUtil.SplitCfgOneDepthLong(companion.PosProduceGongDePerDay).Count >= CommonUtil.SplitCfgOneDepthLong(companion.PosUpgradeNeedGongDe).Count,
+                "tbdaolv", companion.Id, "posProduceGongDePerDay", "needs an output for every post level that posUpgradeNeedGongDe can reach");
             for (var rarity = Rarity.GREEN; rarity <= Rarity.GOLD; rarity++)
                 faults.Require(t.TbOldXinWu.DataList.Any(k => k.Type == companion.XinWu && k.Rarity == rarity), "tbdaolv", companion.Id, "xinWu",
                     $"dates pay a keepsake of type {companion.XinWu} and rarity {(int)rarity}, which tboldxinwu lacks");
+        }
     }
 
     private static void People(Tables t, FaultList faults)
@@ -143,7 +172,12 @@ public static class ReferenceChecks
         foreach (var entry in t.TbDailyFuLiShopSetting.DataList)
             faults.Require(t.TbItem.DataMap.ContainsKey(entry.ItemId), "tbdailyfulishopsetting", entry.Id, "itemId", $"names item {entry.ItemId}, which item_tbitem lacks");
         foreach (var domain in t.TbWuWoLingYuSetting.DataList)
+        {
             faults.Require(t.TbItem.DataMap.ContainsKey(domain.WuWoShiId), "tbwuwolingyusetting", domain.Id, "wuWoShiId", $"names item {domain.WuWoShiId}, which item_tbitem lacks");
+            var top = domain.NeedGongDe.Count;
+            faults.Require(domain.NeedWuWoShi.Count == top && domain.NeedXinShi.Count == top && domain.LevelPro.Count >= top, "tbwuwolingyusetting", domain.Id,
+                "levelPro", $"the cost lists need one entry per level step ({top}) and levelPro one bonus per level 1 to {top}");
+        }
         foreach (var step in t.TbNewGuide.DataList)
             faults.Require(step.DialogContent.Trim().Length == 0 || step.DialogPList.Count > 0, "tbnewguide", step.Id, "dialogPList",
                 "a step with dialogue lines needs at least one speaker");

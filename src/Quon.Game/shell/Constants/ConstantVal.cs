@@ -1,4 +1,5 @@
 using cfg;
+using Framework.Data;
 using Quon.Platform;
 
 namespace Quon.Game;
@@ -176,6 +177,11 @@ public static partial class ConstantVal
     /// <summary>Flowers for a full-favour date of the companion at this index: 80 + 40 × index.</summary>
     public static int FullHaoGanNeedFlowerNumByDaoLvIndex(int index) =>
         (int)Math.Round((index * 0.5 + 1) * fullHaoGanYaoYueNeedFlowerNum, MidpointRounding.ToEven);
+
+    /// <summary>The stage-level information: merit per kill at level L and the box grade its kills drop.</summary>
+    public static string LevelAwardDes(int level) =>
+        "当前关卡信息\n功德" + UIUtil.ShowBigCount(DataTable.table.TbUpgradeMode.DataList[level - 1].Param10) + "/人\n可以获得"
+        + ((level - 1) / 10 + 1) + "阶宝箱";
 
     /// <summary>Hours, minutes and seconds ("1时1分1秒"), each part left out when it is zero.</summary>
     public static string ChangeSecondToTimeStr(int seconds) => TimeStr(seconds, withSeconds: true);

@@ -4,7 +4,7 @@ namespace Quon.Game;
 
 /// <summary>
 /// Owns the canvas layers and the open panels: opens panels and sub-views from their pools, keeps each layer ordered by
-/// <see cref="PanelBase.layerWeight"/> and closes them back into their pools. Partial: the hint, notice and dialogue
+/// <see cref="PanelBase.layerWeight"/> and closes them back into their pools. Partial: the login, hint, notice and dialogue
 /// openers live beside their panels.
 /// </summary>
 public sealed partial class PanelManager : MonoInstance<PanelManager>
@@ -50,6 +50,15 @@ public sealed partial class PanelManager : MonoInstance<PanelManager>
         return panel;
     }
 
+    /// <summary>Opens the panel of a kind named by its pool key, as <see cref="OpenPanel{T}"/> does.</summary>
+    PanelBase OpenPanel(ObjectPoolSingle kind, SceneObject? parent, params object[] args)
+    {
+        var panel = TakeByKind<PanelBase>(kind, parent);
+        Open(panel, args);
+        ArrangeAllPanel(parent);
+        return panel;
+    }
+
     public T OpenSingle<T>(SceneObject? parent, params object[] args) where T : SingleViewBase, new()
     {
         var view = Take<T>(parent, isTmp: true);
@@ -62,11 +71,7 @@ public sealed partial class PanelManager : MonoInstance<PanelManager>
     {
         if (parent == null)
             Log.Info("在无父物体的位置创建single！！！" + nameof(SingleViewBase));
-        string name = kind.ToString();
-        var obj = TakeObject(kind, ConstantVal.GetPanelPath(name), parent, name, isTmp: true);
-        var view = obj.GetComponent<SingleViewBase>()
-                   ?? throw new InvalidOperationException($"Template {name} carries no sub-view.");
-        Bind(view, kind, obj, isTmp: true);
+        var view = TakeByKind<SingleViewBase>(kind, parent);
         Open(view, args);
         return view;
     }
@@ -141,6 +146,16 @@ public sealed partial class PanelManager : MonoInstance<PanelManager>
         var obj = TakeObject(kind, path, parent, name, isTmp);
         var entity = obj.GetComponent<T>() ?? obj.AddComponent<T>();
         Bind(entity, kind, obj, isTmp);
+        return entity;
+    }
+
+    static TBase TakeByKind<TBase>(ObjectPoolSingle kind, SceneObject? parent) where TBase : class, Entity
+    {
+        string name = kind.ToString();
+        var obj = TakeObject(kind, ConstantVal.GetPanelPath(name), parent, name, isTmp: true);
+        var entity = obj.GetComponent<TBase>()
+                     ?? throw new InvalidOperationException($"Template {name} carries no {typeof(TBase).Name}.");
+        Bind(entity, kind, obj, isTmp: true);
         return entity;
     }
 

@@ -6,6 +6,7 @@ public sealed class ConstantValTests : IDisposable
 {
     public void Dispose()
     {
+        Framework.Data.DataTable.Reset();
         RandomManager.Reset();
         ConstantVal.ResetIds();
     }
@@ -46,6 +47,19 @@ public sealed class ConstantValTests : IDisposable
         Assert.Equal(Color.Clear, ConstantVal.RarityColor(0));
         Assert.Equal(new Color(114f / 255, 187f / 255, 51f / 255), ConstantVal.RarityColor(2));
         Assert.Equal(Color.White, ConstantVal.ShuXingColor(0));
+    }
+
+    [Theory]
+    [InlineData(10, "当前关卡信息\n功德99999/人\n可以获得1阶宝箱")]
+    [InlineData(11, "当前关卡信息\n功德12.34万/人\n可以获得2阶宝箱")]
+    public void LevelAwardDes_names_the_merit_per_kill_and_the_box_grade(int level, string expected)
+    {
+        ConfigFixture.Install(new Dictionary<string, string>
+        {
+            ["tbupgrademode"] = ConfigFixture.Array([.. Enumerable.Range(1, 11)
+                .Select(id => ConfigFixture.Row<cfg.UpgradeModeSetting>(new { id, param10 = id == 10 ? 99999 : 123456 }))]),
+        });
+        Assert.Equal(expected, ConstantVal.LevelAwardDes(level));
     }
 
     [Fact]

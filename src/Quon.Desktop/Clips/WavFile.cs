@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Quon.Desktop.Audio;
+namespace Quon.Desktop.Clips;
 
 /// <summary>A clip as the bytes of a mono 16-bit PCM WAV file (the music player streams from memory).</summary>
 public static class WavFile

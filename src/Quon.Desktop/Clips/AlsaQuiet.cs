@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace Quon.Desktop.Audio;
+namespace Quon.Desktop.Clips;
 
 /// <summary>
 /// Stops ALSA from printing its own lines on stderr (a machine without a sound card prints dozens); the desktop logs one

@@ -1,22 +1,25 @@
 using System.Runtime.InteropServices;
+using Quon.Engine;
 using Raylib_cs;
 
-namespace Quon.Desktop.Audio;
+namespace Quon.Desktop.Clips;
 
 /// <summary>Plays the synthesised clips through the sound device: effects as overlapping voices, music as a looping stream.</summary>
-public sealed unsafe class RaylibAudio : IDisposable
+public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
     private const int VoicesPerEffect = 4;
 
     private readonly Dictionary<string, Sound[]> _effects = [];
     private readonly Dictionary<string, int> _nextVoice = [];
     private readonly Dictionary<string, (Music Music, IntPtr Wav)> _music = [];
+    private readonly HashSet<string> _keys;
     private readonly bool _ready;
     private Music? _current;
     private float _musicVolume = 1f;
 
     public RaylibAudio(IReadOnlyList<PcmClip> clips, Action<string> warn)
     {
+        _keys = clips.Select(c => c.Key).ToHashSet();
         AlsaQuiet.Apply();
         Raylib.InitAudioDevice();
         _ready = Raylib.IsAudioDeviceReady();
@@ -60,7 +63,7 @@ public sealed unsafe class RaylibAudio : IDisposable
         _music[clip.Key] = (music, wav);
     }
 
-    public bool HasClip(string key) => _effects.ContainsKey(key) || _music.ContainsKey(key);
+    public bool HasClip(string key) => _keys.Contains(key);
 
     public void PlayEffect(string key, float volume)
     {
@@ -71,8 +74,9 @@ public sealed unsafe class RaylibAudio : IDisposable
         Raylib.PlaySound(voices[index]);
     }
 
-    public void PlayMusic(string key)
+    public void PlayMusic(string key, float volume)
     {
+        _musicVolume = volume;
         if (!_ready || !_music.TryGetValue(key, out var entry)) return;
         if (_current is { } playing) Raylib.StopMusicStream(playing);
         _current = entry.Music;

@@ -1,4 +1,4 @@
-namespace Quon.Desktop.Audio;
+namespace Quon.Desktop.Clips;
 
 /// <summary>
 /// Makes the game's sounds at start-up, since we ship no recordings: the Quon's wooden knock, clicks and chimes, and two

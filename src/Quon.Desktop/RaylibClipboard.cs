@@ -1,0 +1,12 @@
+using Quon.Engine;
+using Raylib_cs;
+
+namespace Quon.Desktop;
+
+/// <summary>The system clipboard through the window.</summary>
+public sealed class RaylibClipboard : IClipboard
+{
+    public string GetText() => Raylib.GetClipboardText_() ?? "";
+
+    public void SetText(string text) => Raylib.SetClipboardText(text ?? "");
+}
