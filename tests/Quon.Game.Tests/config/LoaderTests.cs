@@ -24,6 +24,7 @@ public sealed class LoaderTests : IDisposable
     {
         Log.Sink = _previousSink;
         DataTable.Reset();
+        ConstantVal.Configure("", "", Key, Iv);
         Directory.Delete(_dataFolder, recursive: true);
     }
 
