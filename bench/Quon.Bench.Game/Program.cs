@@ -9,8 +9,10 @@ public static class Program
         {
             case "config-load":
                 return ConfigLoadBench.Run(args[1..]);
+            case "archive":
+                return ArchiveBench.Run(args[1..]);
             default:
-                Console.Error.WriteLine("usage: Quon.Bench.Game config-load [runs]");
+                Console.Error.WriteLine("usage: Quon.Bench.Game config-load [runs] | archive [rounds]");
                 return 2;
         }
     }

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Security.Cryptography;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Quon.Game;
@@ -27,8 +28,14 @@ public static class ArchiveCodec
     const int AssociatedSize = HeaderSumOffset + HeaderSumSize;
     const int HeaderSize = AssociatedSize + NonceSize + TagSize;
 
-    // Files bigger than this are refused before decryption (a cloud copy is outside input).
-    const int MaxFileSize = 64 * 1024 * 1024;
+    /// Files bigger than this are refused unread (a cloud copy is outside input).
+    public const int MaxFileSize = 64 * 1024 * 1024;
+
+    // The document is never embedded in a web page, so texts are stored as plain UTF-8 rather than \u escapes.
+    static readonly ArchiveJsonContext Json = new(new JsonSerializerOptions(ArchiveJsonContext.Default.Options)
+    {
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    });
 
     static readonly object CacheLock = new();
     static DerivedKey? cachedKey;
@@ -96,14 +103,14 @@ public static class ArchiveCodec
 
     /// The plain document inside the archive: one entry, "GameInfo", holding the saved game field by field.
     public static byte[] ToJson(GameInfo gameInfo) =>
-        JsonSerializer.SerializeToUtf8Bytes(new ArchiveDocument { GameInfo = gameInfo }, ArchiveJsonContext.Default.ArchiveDocument);
+        JsonSerializer.SerializeToUtf8Bytes(new ArchiveDocument { GameInfo = gameInfo }, Json.ArchiveDocument);
 
     public static GameInfo FromJson(ReadOnlySpan<byte> json)
     {
         ArchiveDocument? document;
         try
         {
-            document = JsonSerializer.Deserialize(json, ArchiveJsonContext.Default.ArchiveDocument);
+            document = JsonSerializer.Deserialize(json, Json.ArchiveDocument);
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {

@@ -43,6 +43,7 @@ public sealed class ArchiveManager : CommonInstance<ArchiveManager>
     {
         var gameInfo = RoleManager.Instance.CurGameInfo;
         gameInfo.versionName = VersionText;
+        gameInfo.saveTime = GameTimeManager.Instance.curFuWuQiTime;
         Store.Save(gameInfo);
         Log.Info("保存成功");
     }
@@ -59,10 +60,22 @@ public sealed class ArchiveManager : CommonInstance<ArchiveManager>
         catch (ArchiveLoadException e)
         {
             Log.Error(e.Message);
+            PanelManager.Instance.OpenOnlyOkHint(e.PlayerMessage, null);
             throw;
         }
-        if (result.Notice != null) Log.Warning(result.Notice);
+        if (result.Notice != null) PanelManager.Instance.OpenOnlyOkHint(result.Notice, null);
+        RestoreLiveValues(result.GameInfo);
         return result.GameInfo;
+    }
+
+    static void RestoreLiveValues(GameInfo gameInfo)
+    {
+        // Bag counts share their stored field; keepsake levels and buff groups are rebuilt from what is stored.
+        if (gameInfo.itemList != null)
+            foreach (var item in gameInfo.itemList) item.oldXinWuData?.RestoreLiveLevel();
+        gameInfo.playerP?.ResetBuffDic();
+        gameInfo.curGame?.curEnemy?.ResetBuffDic();
+        gameInfo.fuMoDianData?.curBoss?.ResetBuffDic();
     }
 
     /// Deletes the archive file (its previous copy stays).

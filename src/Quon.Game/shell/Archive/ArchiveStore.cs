@@ -16,9 +16,9 @@ public sealed class ArchiveLoadException(ArchiveFault fault, string playerMessag
 }
 
 /// The archive file on disk with its previous copy. Writes are atomic and keep the previous copy; a file that
-/// fails to read is renamed aside (never overwritten or deleted) and the previous copy is tried. After a load
-/// that found a save it could not use, saving is refused for the rest of the run, so a new game can never
-/// silently take the place of a save that exists.
+/// fails to read is renamed aside (never overwritten or deleted) and the previous copy is tried. A sound file
+/// this build cannot use (another password, a newer build) stays where it is, and saving is then refused for
+/// the rest of the run, so a new game can never take the place of a save that exists.
 public sealed class ArchiveStore(string path, string password)
 {
     string? refusal;
@@ -34,7 +34,23 @@ public sealed class ArchiveStore(string path, string password)
     {
         if (refusal != null)
             throw new InvalidOperationException("archive save refused: " + refusal);
-        AtomicFile.WriteAllBytes(FilePath, ArchiveCodec.Encode(gameInfo, password));
+        WriteAtomically(ArchiveCodec.Encode(gameInfo, password));
+    }
+
+    // The new file is written and flushed beside the old one, then renamed over it while the old one is renamed
+    // to the previous copy. Renaming the previous copy, instead of copying it durably, halves the disk work of
+    // every save; a stop between the two renames leaves the previous copy, which Load falls back to.
+    void WriteAtomically(byte[] bytes)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
+        var temp = FilePath + ".tmp";
+        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+        if (File.Exists(FilePath)) File.Replace(temp, FilePath, BackupPath, ignoreMetadataErrors: true);
+        else File.Move(temp, FilePath);
     }
 
     public ArchiveLoadResult Load()
@@ -57,7 +73,6 @@ public sealed class ArchiveStore(string path, string password)
                 return new ArchiveLoadResult(backup, notice);
             }
         }
-        refusal = "no readable archive";
         throw new ArchiveLoadException(ArchiveFault.Damaged,
             "存档文件已损坏，且没有可用的备份。\n损坏的文件已保留为：" + FileNames(setAside) + "\n重新登录将开始新的游戏。",
             $"archive: neither {FilePath} nor its previous copy could be read");
@@ -68,7 +83,7 @@ public sealed class ArchiveStore(string path, string password)
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(file);
+            bytes = new FileInfo(file).Length > ArchiveCodec.MaxFileSize ? [] : File.ReadAllBytes(file);
         }
         catch (IOException e)
         {

@@ -7,13 +7,22 @@ namespace Quon.Game;
 /// Owner of the current saved game and of the new-player flag; every subsystem reaches the player through it.
 public sealed class RoleManager : CommonInstance<RoleManager>
 {
+    const int PlayerPeopleId = 10001;
+
     /// The current saved game; empty until Init.
     public GameInfo CurGameInfo = null!;
 
     /// True when Init found no archive.
     public bool newPlayer;
 
-    RoleManager() { }
+    readonly Action onSkillOnGround;
+    readonly Action onSkillOffGround;
+
+    RoleManager()
+    {
+        onSkillOnGround = SkillOnGround;
+        onSkillOffGround = SkillOffGround;
+    }
 
     /// Loads the archive or starts a new game. A save that exists but cannot be read stops here with a hint
     /// (raised from the archive's Load), so a new game never takes its place.
@@ -30,6 +39,61 @@ public sealed class RoleManager : CommonInstance<RoleManager>
             newPlayer = true;
             CurGameInfo = new GameInfo();
         }
+        EventCenter.Remove(TheEventType.SkillOnGround, onSkillOnGround);
+        EventCenter.Register(TheEventType.SkillOnGround, onSkillOnGround);
+        EventCenter.Remove(TheEventType.SkillOffGround, onSkillOffGround);
+        EventCenter.Register(TheEventType.SkillOffGround, onSkillOffGround);
+    }
+
+    public void CreateNew()
+    {
+        CurGameInfo = new GameInfo();
+        CreateRole();
+        CreateGame();
+    }
+
+    public void CreateRole()
+    {
+        var player = new BasePeopleData();
+        CurGameInfo.playerP = player;
+        player.Create(DataTable.FindPeopleSetting(PlayerPeopleId), ZhenYing.Player, 0);
+    }
+
+    public void CreateGame() => CurGameInfo.curGame = new SingleGameData();
+
+    /// Restores the people of a loaded or new game once the tables are loaded, then saves.
+    public void EnterGameInit()
+    {
+        CurGameInfo.RelinkRows(DataTable.table);
+        var player = CurGameInfo.playerP!;
+        player.InitPSetting();
+        player.InitProList();
+        player.RefreshCurBattlePro();
+
+        var enemy = CurGameInfo.curGame?.curEnemy;
+        if (enemy != null)
+        {
+            enemy.InitPSetting();
+            if (enemy.pSetting!.PType == PeopleType.ShangGuXiongShou)
+            {
+                SingleGameManager.Instance.OnQuitBoss();
+            }
+            else
+            {
+                enemy.GenerateEnemyShowSetting();
+                enemy.InitProList();
+                enemy.RefreshCurBattlePro();
+            }
+        }
+
+        var boss = CurGameInfo.fuMoDianData?.curBoss;
+        if (boss != null)
+        {
+            boss.InitPSetting();
+            boss.InitProList();
+            boss.RefreshCurBattlePro();
+        }
+        ArchiveManager.Instance.Save();
     }
 
     /// The person's current value of a property; a new zero value (not added to the person) when it has none.
@@ -52,6 +116,53 @@ public sealed class RoleManager : CommonInstance<RoleManager>
         }
         EventCenter.Broadcast(TheEventType.DeBattleProperty, p, (PropertyIdType)propertyIdType);
     }
+
+    /// The person's combat power, in single precision, from its cached battle properties and slotted skills.
+    /// Reads only: the person and the fight are left exactly as they were. Broadcasts the value.
+    public long CalcZhanDouLi(BasePeopleData p)
+    {
+        float h = Fx.F(GetCurBattleProperty((int)PropertyIdType.HP, p).limit);
+        float d = Fx.F(GetCurBattleProperty((int)PropertyIdType.Defense, p).num);
+        float a = Fx.F(GetCurBattleProperty((int)PropertyIdType.Attack, p).num);
+        float cr = GetCurBattleProperty((int)PropertyIdType.CritRate, p).baiFen;
+        float cd = GetCurBattleProperty((int)PropertyIdType.CritNum, p).baiFen;
+        float sd = GetCurBattleProperty((int)PropertyIdType.SkillDamage, p).baiFen;
+        float ed = GetCurBattleProperty((int)PropertyIdType.TotalShuXingDamageAdd, p).baiFen;
+
+        float s = 0;
+        foreach (int skillId in CurGameInfo.onGroundSkillIdList)
+        {
+            var skill = SkillManager.Instance.FindSkill(p, skillId);
+            if (skill?.upgradeSetting != null) s += CommonUtil.ToFloat(skill.upgradeSetting.Param1);
+        }
+        float b = TapSkillRate(p);
+
+        float crit = cr * cd + 1f;
+        float damage = (sd + 1f) * a * (ed + 1f);
+        float power = crit * damage * s + b + h + d;
+        long result = Fx.TruncToLong(power);
+        EventCenter.Broadcast(TheEventType.CalcZhanDouLi, result);
+        return result;
+    }
+
+    float TapSkillRate(BasePeopleData p)
+    {
+        var tap = SkillManager.Instance.FindSkill(p, (int)SkillIdType.Qiao);
+        if (tap?.upgradeSetting != null) return CommonUtil.ToFloat(tap.upgradeSetting.Param1);
+        Log.Error($"combat power: person {p.id} has not learnt the tap skill {(int)SkillIdType.Qiao}; counted as 0");
+        return 0;
+    }
+
+    void SkillOnGround()
+    {
+        var player = CurGameInfo.playerP!;
+        long before = CalcZhanDouLi(player);
+        player.RefreshCurBattlePro();
+        long after = CalcZhanDouLi(player);
+        if (before != after) PanelManager.Instance.OpenZhanDouLiChangePanel(before, after);
+    }
+
+    void SkillOffGround() => CurGameInfo.playerP!.RefreshCurBattlePro();
 
     public void Load(GameInfo gameInfo) => CurGameInfo = gameInfo;
 

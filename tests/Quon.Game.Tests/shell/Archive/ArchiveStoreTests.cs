@@ -79,7 +79,7 @@ public sealed class ArchiveStoreTests : IDisposable
     }
 
     [Fact]
-    public void When_both_copies_are_damaged_both_are_kept_and_saving_is_refused()
+    public void When_both_copies_are_damaged_both_are_kept_and_a_later_save_leaves_them_alone()
     {
         store.Save(Game(1));
         store.Save(Game(2));
@@ -87,10 +87,13 @@ public sealed class ArchiveStoreTests : IDisposable
         File.WriteAllBytes(store.BackupPath, new byte[20]);
 
         var e = Assert.Throws<ArchiveLoadException>(store.Load);
+        Assert.False(store.Exists);
+        store.Save(Game(3));
+        store.Save(Game(4));
 
         Assert.Contains("没有可用的备份", e.PlayerMessage);
         Assert.Equal(new long[] { 10, 20 }, SetAsideFiles().Select(f => new FileInfo(f).Length).Order());
-        Assert.Throws<InvalidOperationException>(() => store.Save(new GameInfo()));
+        Assert.Equal(4, store.Load().GameInfo.roleId);
     }
 
     [Theory]

@@ -63,9 +63,7 @@ public sealed class RoleManagerArchiveTests : IDisposable
         Assert.False(string.IsNullOrWhiteSpace(e.PlayerMessage));
         Assert.Null(RoleManager.Instance.CurGameInfo);
         var kept = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(ArchivePath)!, "*.damaged-*"));
-        Assert.Equal(512, new FileInfo(kept).Length);
-        RoleManager.Instance.Load(new GameInfo());
-        Assert.Throws<InvalidOperationException>(ArchiveManager.Instance.Save);
+        Assert.Equal(new byte[512], File.ReadAllBytes(kept));
     }
 
     [Fact]

@@ -1,0 +1,27 @@
+using System.Numerics;
+using Quon.Engine;
+
+namespace Quon.Game;
+
+/// The shared look of both hints: a dimmed screen that swallows taps, a card with the message and one or two buttons.
+internal static class HintLayout
+{
+    public static (Text content, Button ok, Button? cancel) Build(SceneObject root, bool withCancel)
+    {
+        root.Rect.Stretch();
+        var shade = root.AddComponent<Image>();
+        shade.Color = Color.FromHex("#00000099");
+
+        var card = UiParts.Box(root, "trans_content", new Vector2(860, 560), Vector2.Zero, "#F4ECD8", "ui/hint_card").Owner;
+        UiParts.Box(card, "img_title", new Vector2(860, 90), new Vector2(0, 235), "#8B5A2B", "ui/hint_title");
+        UiParts.Label(card, "txt_title", new Vector2(860, 90), new Vector2(0, 235), 44, "#FFF5DC").Content = "提示";
+        var content = UiParts.Label(card, "txt_content", new Vector2(760, 270), new Vector2(0, 40), 42, "#3B2A1A");
+        content.Wrap = true;
+
+        if (!withCancel)
+            return (content, UiParts.Button(card, "btn_ok", new Vector2(320, 110), new Vector2(0, -190), "#C0392B", "确定"), null);
+        var cancel = UiParts.Button(card, "btn_cancel", new Vector2(300, 110), new Vector2(-190, -190), "#7F8C8D", "取消");
+        var ok = UiParts.Button(card, "btn_ok", new Vector2(300, 110), new Vector2(190, -190), "#C0392B", "确定");
+        return (content, ok, cancel);
+    }
+}
