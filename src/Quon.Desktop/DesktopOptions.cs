@@ -57,6 +57,8 @@ public sealed class DesktopOptions
     private void Check()
     {
         if (ScreenshotPath is not null && Frames is null) throw new OptionsException("--screenshot needs --frames N");
+        if (ScreenshotPath is not null && !ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            throw new OptionsException($"--screenshot writes PNG files; '{ScreenshotPath}' does not end in .png");
         if (ScreenshotPath is not null && Headless) throw new OptionsException("--screenshot cannot be used with --headless");
         if (Benchmark && Headless) throw new OptionsException("--benchmark draws and cannot be used with --headless");
     }

@@ -12,11 +12,10 @@ public static class HeadlessRun
     {
         var host = new HeadlessHost(FrameSeconds);
         SampleScene.Build();
-        var stop = false;
-        Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop = true; };
+        using var stop = new StopSignal();
         var clock = Stopwatch.StartNew();
         long frame = 0;
-        while (!stop && (options.Frames is not { } limit || frame < limit))
+        while (!stop.Requested && (options.Frames is not { } limit || frame < limit))
         {
             host.Advance();
             frame++;
@@ -27,6 +26,7 @@ public static class HeadlessRun
                 if (ahead > 0) Thread.Sleep(TimeSpan.FromSeconds(ahead));
             }
         }
+        AppEvents.Quit();
         Log.Info($"headless run ended after {frame} frames");
         return 0;
     }

@@ -39,14 +39,21 @@ public static class WindowHost
             var input = new DesktopInput();
 
             if (timer is not null) Raylib.SetTargetFPS(0); // measure the frame's own cost, not the wait for the next one
+            using var stop = new StopSignal();
             var clock = Stopwatch.StartNew();
             long frame = 0;
-            while (!Raylib.WindowShouldClose())
+            var result = 0;
+            while (!Raylib.WindowShouldClose() && !stop.Requested)
             {
                 timer?.BeginFrame();
                 var viewport = CanvasViewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Canvas.Size);
+                // Minimised is the phone's background: the game stands still and is silent until it comes back.
+                var minimised = Raylib.IsWindowMinimized();
+                AppEvents.SetPaused(minimised);
+                AppEvents.SetFocus(Raylib.IsWindowFocused());
+                audio.SetPaused(minimised);
                 input.Poll(viewport);
-                EngineLoop.Tick(Raylib.GetFrameTime());
+                if (!minimised) EngineLoop.Tick(Raylib.GetFrameTime());
                 audio.Update();
                 awake.Tick(clock.Elapsed.TotalSeconds);
 
@@ -57,14 +64,15 @@ public static class WindowHost
                 timer?.EndDraw();
                 frame++;
                 var last = frameLimit == frame;
-                if (last && options.ScreenshotPath is { } path) SaveScreenshot(path);
+                if (last && options.ScreenshotPath is { } path && !SaveScreenshot(path)) result = 1;
                 if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(Screenshot.NextPath(settings.DataDir, DateTime.Now));
                 Raylib.EndDrawing();
                 timer?.EndFrame();
                 if (last) break;
             }
+            AppEvents.Quit();
             Log.Info($"window closed after {frame} frames");
-            return 0;
+            return result;
         }
         finally
         {
@@ -101,16 +109,18 @@ public static class WindowHost
         Raylib.SetTargetFPS(60);
     }
 
-    private static void SaveScreenshot(string path)
+    private static bool SaveScreenshot(string path)
     {
         try
         {
             Screenshot.Write(path);
             Log.Info($"screenshot saved to {path}");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"screenshot failed: {e.Message}");
+            return false;
         }
     }
 }

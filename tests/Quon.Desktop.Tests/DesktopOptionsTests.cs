@@ -29,6 +29,7 @@ public class DesktopOptionsTests
     [InlineData("--screenshot needs --frames", "--screenshot", "a.png")]
     [InlineData("cannot be used with --headless", "--headless", "--frames", "1", "--screenshot", "a.png")]
     [InlineData("given twice", "--headless", "--headless")]
+    [InlineData("does not end in .png", "--frames", "1", "--screenshot", "shot.jpg")]
     public void Bad_command_lines_give_one_line(string expected, params string[] args)
     {
         var error = Assert.Throws<OptionsException>(() => DesktopOptions.Parse(args));

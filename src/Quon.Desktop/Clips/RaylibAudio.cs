@@ -16,6 +16,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     private readonly bool _ready;
     private Music? _current;
     private float _musicVolume = 1f;
+    private bool _paused;
 
     public RaylibAudio(IReadOnlyList<PcmClip> clips, Action<string> warn)
     {
@@ -67,7 +68,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     public void PlayEffect(string key, float volume)
     {
-        if (!_ready || !_effects.TryGetValue(key, out var voices)) return;
+        if (!_ready || _paused || !_effects.TryGetValue(key, out var voices)) return;
         var index = _nextVoice[key];
         _nextVoice[key] = (index + 1) % voices.Length;
         Raylib.SetSoundVolume(voices[index], volume);
@@ -94,6 +95,16 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     {
         _musicVolume = volume;
         if (_current is { } playing) Raylib.SetMusicVolume(playing, volume);
+    }
+
+    /// <summary>Holds the music (while the window is minimised) or lets it go on.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (paused == _paused) return;
+        _paused = paused;
+        if (_current is not { } playing) return;
+        if (paused) Raylib.PauseMusicStream(playing);
+        else Raylib.ResumeMusicStream(playing);
     }
 
     /// <summary>Feeds the music stream; once a frame.</summary>

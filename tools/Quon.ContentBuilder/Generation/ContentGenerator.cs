@@ -27,6 +27,7 @@ public static class ContentGenerator
         var skills = Load<SkillParams>(content, "skills");
         var items = Load<ItemParams>(content, "items");
         var domains = Load<DomainParams>(content, "domains");
+        var companions = Load<CompanionParams>(content, "companions");
         using var keepsakes = JsonDocument.Parse(File.ReadAllText(Path.Combine(tables, "tboldxinwu.json")));
 
         var curve = Write(output, log, "tbupgrademode", CurveTables.UpgradeMode(curves));
@@ -34,6 +35,7 @@ public static class ContentGenerator
         Write(output, log, "tbfubentoufang", CurveTables.FuBenTouFang(curves));
         Write(output, log, "tbyaoshiawardtoufang", CurveTables.YaoShiAward(curves, stage.Levels));
         Write(output, log, "tbdaolvappearposupgrade", CurveTables.PostLevels(curves));
+        Write(output, log, "tbdaolv", CompanionTable.Companions(companions, curves));
         Write(output, log, "tbskillboxtoufang", CurveTables.SkillBox(curves));
         Write(output, log, "tbenemyshow", StageTable.EnemyShow(stage));
         var skillRows = Write(output, log, "tbskill", SkillTables.Skills(skills));

@@ -1,0 +1,52 @@
+using Quon.Engine;
+
+namespace Quon.Desktop.Tests;
+
+public class ProgramTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("quon-desktop-").FullName;
+    private readonly TextWriter _stderr = Console.Error;
+    private readonly StringWriter _captured = new();
+
+    public ProgramTests() => Console.SetError(_captured);
+
+    public void Dispose()
+    {
+        Console.SetError(_stderr);
+        Environment.SetEnvironmentVariable("QUON_ASSETS_DIR", null);
+        Environment.SetEnvironmentVariable("QUON_CONFIG_KEY", null);
+        Log.Sink = new ConsoleLogSink();
+        Directory.Delete(_dir, recursive: true);
+    }
+
+    [Fact]
+    public void Headless_runs_the_frames_and_exits_cleanly_with_a_log_in_the_data_folder()
+    {
+        var data = Path.Combine(_dir, "data");
+        Assert.Equal(0, Program.Main(["--headless", "--frames", "600", "--data-dir", data]));
+        var log = File.ReadAllText(Path.Combine(data, DesktopLog.FileName));
+        Assert.Contains("headless run ended after 600 frames", log);
+    }
+
+    public static TheoryData<string[], string?, string> BadStarts => new()
+    {
+        { ["--fast"], null, "unknown option '--fast'" },
+        { ["--headless", "--frames", "x"], null, "--frames needs a positive whole number" },
+        { ["--headless", "--data-dir", "/proc/quon-cannot-be-here"], null, "data folder '/proc/quon-cannot-be-here' cannot be written" },
+        { ["--headless"], "QUON_CONFIG_KEY=12", "ConfigKey must be exactly 8 ASCII digits" },
+        { ["--headless"], "QUON_ASSETS_DIR=/no/assets", "font file '/no/assets/fonts/LXGWWenKai-Regular.ttf' is missing" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadStarts))]
+    public void A_bad_start_gives_one_line_and_exit_code_2(string[] args, string? environment, string expected)
+    {
+        if (environment?.Split('=') is [var name, var value]) Environment.SetEnvironmentVariable(name, value);
+        var withData = args.Contains("--data-dir") ? args : [.. args, "--data-dir", Path.Combine(_dir, "data")];
+        Assert.Equal(2, Program.Main(withData));
+        var lines = _captured.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var line = Assert.Single(lines);
+        Assert.StartsWith("quon: ", line);
+        Assert.Contains(expected, line);
+    }
+}
