@@ -11,8 +11,10 @@ public static class Program
                 return ConfigLoadBench.Run(args[1..]);
             case "archive":
                 return ArchiveBench.Run(args[1..]);
+            case "shell":
+                return ShellBench.Run(args[1..]);
             default:
-                Console.Error.WriteLine("usage: Quon.Bench.Game config-load [runs] | archive [rounds]");
+                Console.Error.WriteLine("usage: Quon.Bench.Game config-load [runs] | archive [rounds] | shell [rounds]");
                 return 2;
         }
     }
