@@ -26,10 +26,11 @@ public static class StandinEntry
     public static void EnterStage()
     {
         var info = RoleManager.Instance.CurGameInfo;
-        info.itemList ??= new List<ItemData>();
         info.allYaoShiData ??= new AllYaoShiData { maxDaoXinNum = ConstantVal.maxDaoXinNum };
         info.timeData ??= new TimeData();
+        AchievementManager.Instance.Init();
         OldXinWuManager.Instance.Init();
+        ItemManager.Instance.Init();
         SkillManager.Instance.Init();
         SingleGameManager.Instance.Init();
         BattleManager.Instance.Init();
