@@ -21,10 +21,12 @@ public class ADBtnShowView : SingleViewBase
     {
         var size = new Vector2(56, 56);
         Rect.SizeDelta = size;
-        trans_noMianGuangGao = UiParts.Box(Owner, "trans_noMianGuangGao", size, Vector2.Zero, "#FFFFFF", "BaseUI/icon_guanggao").Owner;
+        trans_noMianGuangGao = UiParts.Box(Owner, "trans_noMianGuangGao", size, Vector2.Zero, "#FFFFFF").Owner;
+        trans_noMianGuangGao.GetComponent<Image>()!.SpriteKey = "BaseUI/icon_guanggao";
         ticketIcon = UiParts.Box(Owner, "trans_haveMianGuangGao", size, Vector2.Zero, "#FFFFFF");
         trans_haveMianGuangGao = ticketIcon.Owner;
-        teQuanKa = UiParts.Box(Owner, "teQuanKa", size, Vector2.Zero, "#FFFFFF", "BaseUI/icon_tequanka").Owner;
+        teQuanKa = UiParts.Box(Owner, "teQuanKa", size, Vector2.Zero, "#FFFFFF").Owner;
+        teQuanKa.GetComponent<Image>()!.SpriteKey = "BaseUI/icon_tequanka";
         txt_mianGuangGao = UiParts.Label(Owner, "txt_mianGuangGao", new Vector2(60, 28), new Vector2(22, -20), 22, "#FFFFFF", TextAlignment.MiddleRight);
         foreach (var image in Owner.GetComponentsInChildren<Image>(includeInactive: true))
             image.RaycastTarget = false;

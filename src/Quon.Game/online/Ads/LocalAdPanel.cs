@@ -25,7 +25,8 @@ public class LocalAdPanel : PanelBase
         Owner.AddComponent<Image>().Color = new Color(0.05f, 0.05f, 0.08f, 0.95f);
         LanguageUtil.SetText(UiParts.Label(Owner, "txt_title", new Vector2(800, 100), new Vector2(0, 200), 64, "#FFFFFF"), "广告");
         txt_countdown = UiParts.Label(Owner, "txt_countdown", new Vector2(800, 80), Vector2.Zero, 40, "#FFFFFF");
-        var close = UiParts.Box(Owner, "btn_close", new Vector2(200, 80), new Vector2(0, -300), "#FFFFFF", "BaseUI/btn_common");
+        var close = UiParts.Box(Owner, "btn_close", new Vector2(200, 80), new Vector2(0, -300), "#FFFFFF");
+        close.SpriteKey = "BaseUI/btn_common";
         LanguageUtil.SetText(UiParts.Label(close.Owner, "txt", new Vector2(200, 80), Vector2.Zero, 34, "#FFFFFF"), "关闭");
         btn_close = close.Owner.AddComponent<Button>();
     }

@@ -47,19 +47,25 @@ public class GameTimeManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_time_blocking_panel_stops_the_fight_and_the_clock()
+    public void A_time_blocking_panel_stops_the_fight_and_the_clock_until_it_closes()
     {
         time.Fallback = 1_700_000_000;
-        GameTimeManager.Instance.AddTimeBlockCount();
+        var panels = PanelManager.Instance;
+        panels.Init();
+        var panel = panels.OpenPanel<BlockingPanel>(panels.trans_layer4);
         Run(20);
         Assert.Equal(0, frames);
         Assert.Equal(0, seconds);
-        GameTimeManager.Instance.DeTimeBlockCount();
-        GameTimeManager.Instance.DeTimeBlockCount();
-        Assert.Equal(0, GameTimeManager.Instance.timeBlockCount);
+
+        panels.ClosePanel(panel);
         Run(20);
         Assert.Equal(20, frames);
         Assert.True(seconds > 0);
+    }
+
+    public sealed class BlockingPanel : PanelBase
+    {
+        protected override void BuildTemplate() => blockTime = true;
     }
 
     [Fact]
