@@ -24,6 +24,7 @@ public class ItemView : SingleViewBase
 
     protected override void BuildTemplate()
     {
+        ItemSprites.EnsureRegistered();
         Rect.SizeDelta = CellSize;
         bg = UiParts.Box(Owner, "bg", CellSize, Vector2.Zero, "#FFFFFF");
         icon = UiParts.Box(Owner, "icon", CellSize * 0.8f, Vector2.Zero, "#FFFFFF");
@@ -54,7 +55,7 @@ public class ItemView : SingleViewBase
 
     public virtual void RefreshShow()
     {
-        icon.SpriteKey = "icon/item/" + setting.Icon;
+        icon.SpriteKey = ItemSprites.IconPrefix + setting.Icon;
         if (txt_name != null)
             LanguageUtil.SetText(txt_name, setting.Name);
         if (bg != null)
