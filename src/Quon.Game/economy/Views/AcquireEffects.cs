@@ -23,7 +23,6 @@ public abstract class AcquireEffect : FinishKillEffect
     public override void OnOpenIng()
     {
         base.OnOpenIng();
-        Owner.SetAsFirstSibling();
         glow.Color = ConstantVal.RarityColor(Rarity);
         glow.TweenFade(0, totalTime);
     }

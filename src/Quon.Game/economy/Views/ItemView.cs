@@ -22,9 +22,15 @@ public class ItemView : SingleViewBase
 
     protected static readonly Vector2 CellSize = new(150, 150);
 
-    protected override void BuildTemplate()
+    protected sealed override void BuildTemplate()
     {
         ItemSprites.EnsureRegistered();
+        BuildCell();
+    }
+
+    /// <summary>The cell's children: frame, icon, button and name unless a variant builds fewer or more.</summary>
+    protected virtual void BuildCell()
+    {
         Rect.SizeDelta = CellSize;
         bg = UiParts.Box(Owner, "bg", CellSize, Vector2.Zero, "#FFFFFF");
         icon = UiParts.Box(Owner, "icon", CellSize * 0.8f, Vector2.Zero, "#FFFFFF");
