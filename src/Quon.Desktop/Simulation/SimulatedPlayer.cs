@@ -9,7 +9,7 @@ public sealed class SimulatedPlayer
 
     public void Tap()
     {
-        CombatServices.Progress.GetAchievement(cfg.AchievementType.HandQiaoNum);
+        AchievementManager.Instance.GetAchievement(cfg.AchievementType.HandQiaoNum);
         BattleManager.Instance.OnQiao(true);
     }
 

@@ -72,7 +72,7 @@ public static class SimulationRun
         var game = info.curGame!;
         double wall = clock.Elapsed.TotalSeconds;
         return new Result(options.SimSeconds, options.TapsPerSecond, game.curLevel, game.maxKilledLevelBoss,
-            game.totalKilledEnemyNum, CombatServices.Items.FindItemNum((int)ItemIdType.GongDe),
+            game.totalKilledEnemyNum, ItemManager.Instance.FindItemNum((int)ItemIdType.GongDe),
             RoleManager.Instance.CalcZhanDouLi(info.playerP!), deaths, Math.Round(wall, 3),
             Math.Round(options.SimSeconds / Math.Max(wall, 1e-9), 1));
     }

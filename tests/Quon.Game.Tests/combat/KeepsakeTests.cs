@@ -23,7 +23,7 @@ public class KeepsakeTests
     }
 
     static void LoginDaysCounted(long days) =>
-        ((StandinProgressServices)CombatServices.Progress).SetCount(AchievementType.LoginDayNum, days);
+        AchievementManager.Instance.FindAchievement(AchievementType.LoginDayNum).longParam = days;
 
     [Fact]
     public void A_new_keepsake_gives_nothing_and_asks_the_first_costs()

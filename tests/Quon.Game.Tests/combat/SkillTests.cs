@@ -12,6 +12,7 @@ public class SkillTests
             .Item(Gold, type: 5, rarity: 5, param1: Gold.ToString())
             .Item(White, type: 5, rarity: 1, param1: White.ToString())
             .Item(20003, type: 2)
+            .Item(Water, type: 0)
             .Skill(Blue, rarity: 3, shuXing: 3, itemId: Blue)
             .Skill(Gold, rarity: 5, itemId: Gold)
             .Skill(White, rarity: 1, itemId: White)
@@ -161,7 +162,6 @@ public class SkillTests
     public void Forgetting_refunds_the_rows_of_the_levels_passed(int level, long merit, long pearls)
     {
         var world = CombatWorld.Start(Content());
-        world.Bag.GetItem(Water, 0);
         var skill = Learn(world, Water);
         skill.TheCurLevel = level;
 

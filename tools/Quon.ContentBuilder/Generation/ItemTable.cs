@@ -9,8 +9,6 @@ namespace Quon.ContentBuilder.Generation;
 /// </summary>
 public static class ItemTable
 {
-    public const int SmallTypeCount = 4;
-
     private static readonly string[] Numerals =
         ["一", "二", "三", "四", "五", "六", "七", "八", "九", "十", "十一", "十二", "十三", "十四", "十五", "十六", "十七", "十八", "十九", "二十"];
 
@@ -36,10 +34,10 @@ public static class ItemTable
         foreach (var row in Boxes(items, curves)) yield return row;
     }
 
-    public static int BoxId(int smallType, int grade) => grade == 1 ? 30000 + smallType : 30000 + smallType * 1000 + grade;
+    private static int BoxId(int smallType, int grade) => grade == 1 ? 30000 + smallType : 30000 + smallType * 1000 + grade;
 
-    /// <summary>The text that pill boxes and pills share: pill group of realm index r (0-based).</summary>
-    public static string PillGroup(int realmIndex) => (realmIndex + 1).ToString(CultureInfo.InvariantCulture);
+    // The text that pill boxes and pills share: the pill group of realm index r (0-based).
+    private static string PillGroup(int realmIndex) => (realmIndex + 1).ToString(CultureInfo.InvariantCulture);
 
     private static IEnumerable<Row> Pills(PillItems pills, Curves curves)
     {

@@ -6,8 +6,9 @@ namespace Quon.ContentBuilder.Generation;
 /// <summary>
 /// A rough model of a player on the generated tables, printed after each generation so that a designer sees
 /// what a change of parameters does to the pace: taps per kill at the start and play minutes to each unlock.
-/// The player taps at a steady rate, spends merit on the cheapest upgrade, cultivates in real time, gains one
-/// skill per open slot (grade rising with the stage), and retries a boss it cannot beat before it dies.
+/// The player taps at a steady rate, spends merit on the cheapest upgrade, cultivates in real time (paying for the
+/// expected failed breakthroughs), gains one skill per open slot (grade rising with the stage), and retries a boss
+/// it cannot beat before it dies.
 /// </summary>
 public sealed class PacingReport
 {
@@ -138,12 +139,16 @@ public sealed class PacingReport
         {
             _time += seconds;
             _xiuWei += seconds * (long)m._train[_realm - 1]["xiuWeiPerSecond"];
-            while (_realm < Math.Min(m._train.Count, Cap) && _xiuWei >= (long)m._train[_realm - 1]["needXiuWei"])
+            while (_realm < Math.Min(m._train.Count, Cap) && _xiuWei >= ExpectedBreakthroughCost())
             {
-                _xiuWei -= (long)m._train[_realm - 1]["needXiuWei"];
+                _xiuWei -= ExpectedBreakthroughCost();
                 _realm++;
             }
         }
+
+        // A failed breakthrough costs the need too; the success rate loses 5 points every ten realm levels.
+        private double ExpectedBreakthroughCost() =>
+            (long)m._train[_realm - 1]["needXiuWei"] * 100.0 / (100 - (_realm - 1) / 10 * 5);
 
         // One new skill per open slot, the grade rising every 20 stage levels; a skill two grades behind is replaced.
         private void GainSkills()

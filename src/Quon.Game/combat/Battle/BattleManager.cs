@@ -40,7 +40,7 @@ public class BattleManager : CommonInstance<BattleManager>
         OnHitP(player, SingleGameManager.Instance.enemyP, hitSkill, "");
 
         // The DaoXin point comes whether or not the hit landed.
-        var items = CombatServices.Items;
+        var items = ItemManager.Instance;
         long cap = Info.allYaoShiData?.maxDaoXinNum ?? 0;
         if (items.FindItemNum((int)ItemIdType.DaoXin) < cap) items.GetItem((int)ItemIdType.DaoXin, 1);
     }

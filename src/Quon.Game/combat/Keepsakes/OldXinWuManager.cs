@@ -76,21 +76,23 @@ public class OldXinWuManager : CommonInstance<OldXinWuManager>
                 CombatServices.Growth.SetKeepsakeFeed(type, SumFeed(type));
             return;
         }
-        var progress = CombatServices.Progress;
+        var counters = AchievementManager.Instance;
+        SingleAchievementData R(AchievementType t) => counters.FindAchievement(t);
+        long Count(AchievementType t) => R(t).longParam;
         (long count, int proId, int per) = type switch
         {
-            OldXinWuFunctionType.BoxOpenARarityBItemTypeAddPro => (progress.CountedNumber(AchievementType.BoxOpenARarityBItemCNum, P(0), P(1)), P(2), P(3)),
-            OldXinWuFunctionType.AdAddPro => (progress.CountedNumber(AchievementType.WatchADNum), P(0), P(1)),
-            OldXinWuFunctionType.ChuQiaoAddPro => (progress.CountedNumber(AchievementType.ChuQiaoNum), P(0), P(1)),
-            OldXinWuFunctionType.BoxOpenATypeAddPro => (progress.CountedNumber(AchievementType.OpenATypeBNumBox, P(0)), P(1), P(2)),
-            OldXinWuFunctionType.ChallengeFuBenAddPro => (progress.CountedNumber(AchievementType.AFuBenChallengeBNum, P(0)), P(1), P(2)),
-            OldXinWuFunctionType.EatAdanAddPro => (progress.CountedNumber(AchievementType.EatARarityDanBNum, P(0)), P(1), P(2)),
-            OldXinWuFunctionType.DengLuDayAddPro => (progress.CountedNumber(AchievementType.LoginDayNum), P(0), P(1)),
-            OldXinWuFunctionType.UpgradeSkillAddPro => (progress.CountedNumber(AchievementType.UpgradeARarityBShuXingSkillCNum, P(0), P(1)), P(2), P(3)),
-            OldXinWuFunctionType.YouLiAddPro => (progress.CountedNumber(AchievementType.YouLiNum), P(0), P(1)),
-            OldXinWuFunctionType.YueHuiAddPro => (progress.CountedNumber(AchievementType.YueHuiNum), P(0), P(1)),
-            OldXinWuFunctionType.YouLiRdmEventAddPro => (progress.CountedNumber(AchievementType.YouLiRdmEventNum), P(0), P(1)),
-            OldXinWuFunctionType.YaoShiAddPro => (progress.CountedNumber(AchievementType.YaoShiNum), P(0), P(1)),
+            OldXinWuFunctionType.BoxOpenARarityBItemTypeAddPro => (counters.GetBoxOpenARarityBItemCNum(R(AchievementType.BoxOpenARarityBItemCNum), P(0), (ItemType)P(1)), P(2), P(3)),
+            OldXinWuFunctionType.AdAddPro => (Count(AchievementType.WatchADNum), P(0), P(1)),
+            OldXinWuFunctionType.ChuQiaoAddPro => (Count(AchievementType.ChuQiaoNum), P(0), P(1)),
+            OldXinWuFunctionType.BoxOpenATypeAddPro => (counters.GetOpenATypeBoxBNum(R(AchievementType.OpenATypeBNumBox), P(0)), P(1), P(2)),
+            OldXinWuFunctionType.ChallengeFuBenAddPro => (counters.GetChallengeAFubenBNum(R(AchievementType.AFuBenChallengeBNum), P(0)), P(1), P(2)),
+            OldXinWuFunctionType.EatAdanAddPro => (counters.GetEatARarityDanBNum(R(AchievementType.EatARarityDanBNum), P(0)), P(1), P(2)),
+            OldXinWuFunctionType.DengLuDayAddPro => (Count(AchievementType.LoginDayNum), P(0), P(1)),
+            OldXinWuFunctionType.UpgradeSkillAddPro => (counters.GetUpgradeARarityBShuXingSkillCNum(R(AchievementType.UpgradeARarityBShuXingSkillCNum), P(0), P(1)), P(2), P(3)),
+            OldXinWuFunctionType.YouLiAddPro => (Count(AchievementType.YouLiNum), P(0), P(1)),
+            OldXinWuFunctionType.YueHuiAddPro => (Count(AchievementType.YueHuiNum), P(0), P(1)),
+            OldXinWuFunctionType.YouLiRdmEventAddPro => (Count(AchievementType.YouLiRdmEventNum), P(0), P(1)),
+            OldXinWuFunctionType.YaoShiAddPro => (Count(AchievementType.YaoShiNum), P(0), P(1)),
             OldXinWuFunctionType.PassWuXinGeProAdd => (CombatServices.Growth.WuXinGeLevel - 1L, P(0), P(1)),
             OldXinWuFunctionType.UpgradeWuWoProAdd => ((long)CombatServices.Growth.WuWoLevelSum, P(0), P(1)),
             _ => (0L, 0, 0),
@@ -132,7 +134,7 @@ public class OldXinWuManager : CommonInstance<OldXinWuManager>
     {
         var data = entry.oldXinWuData;
         if (data == null || data.TheCurLevel >= MaxLevel) return;
-        var items = CombatServices.Items;
+        var items = ItemManager.Instance;
         var screens = CombatServices.Screens;
         if (!items.CheckIfItemEnough(entry.settingId, data.nextLevelNeedSuiPianNum))
         {
@@ -155,7 +157,7 @@ public class OldXinWuManager : CommonInstance<OldXinWuManager>
         player.RefreshCurBattlePro();
         long after = RoleManager.Instance.CalcZhanDouLi(player);
         if (after != before) screens.ShowZhanDouLiChange(before, after);
-        CombatServices.Progress.GetAchievement(AchievementType.UpgradeXinWuNum);
+        AchievementManager.Instance.GetAchievement(AchievementType.UpgradeXinWuNum);
         screens.PlayVoice("UpgradeSkill");
     }
 

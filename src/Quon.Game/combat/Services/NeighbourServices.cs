@@ -3,17 +3,6 @@ namespace Quon.Game;
 // What the fight calls in the screens and in the later subsystems, named as those subsystems name it.
 // Each is set in CombatServices; until its owner lands, a stand-in from combat/Standins serves.
 
-/// <summary>The bag.</summary>
-public interface IItemManager
-{
-    ItemData? GetItem(int id, long num);
-    void LoseItem(int id, long num);
-    long FindItemNum(int id);
-    bool CheckIfItemEnough(int id, long num);
-    List<ItemData> CombineItem(List<ItemData> list);
-    void GetItemWithAwardPanel(List<ItemData> list);
-}
-
 /// <summary>Box-carrier and drop rules.</summary>
 public interface IBoxManager
 {
@@ -25,12 +14,9 @@ public interface IBoxManager
     cfg.item.ItemSetting? RdmTouFangOldXinWu(int rarity);
 }
 
-/// <summary>Achievement counters, the collection book and the welfare shop.</summary>
+/// <summary>The collection book and the welfare shop.</summary>
 public interface IProgressServices
 {
-    void GetAchievement(cfg.AchievementType type, params object[] args);
-    /// <summary>A counter's tally; the keys filter the kinds with arguments, 0 matching any value.</summary>
-    long CountedNumber(cfg.AchievementType type, int key1 = 0, int key2 = 0);
     void OnChaoDu(string name, long count);
     void RefreshShopItem();
 }

@@ -11,7 +11,7 @@ public partial class SkillManager : CommonInstance<SkillManager>
     static BasePeopleData Player => Info.playerP!;
     static SingleGameData Game => Info.curGame!;
     static ICombatScreens Screens => CombatServices.Screens;
-    static IItemManager Items => CombatServices.Items;
+    static ItemManager Items => ItemManager.Instance;
 
     public override void Init()
     {
@@ -197,7 +197,7 @@ public partial class SkillManager : CommonInstance<SkillManager>
         RegisterCertainSkill(skill);
         InitOnGroundSkillPersistentFunction();
         Screens.PlayVoice("UpgradeSkill");
-        CombatServices.Progress.GetAchievement(cfg.AchievementType.UpgradeARarityBShuXingSkillCNum, skill);
+        AchievementManager.Instance.GetAchievement(cfg.AchievementType.UpgradeARarityBShuXingSkillCNum, skill);
         ShowPowerChange(before);
         EventCenter.Broadcast(TheEventType.OnUpgradeSkill);
         Screens.SaveArchive();

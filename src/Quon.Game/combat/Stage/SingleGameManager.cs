@@ -223,7 +223,7 @@ public partial class SingleGameManager : CommonInstance<SingleGameManager>
 
         GenerateNext(p, type, levelBoss, boxCarrier);
         ShowGuides();
-        CombatServices.Progress.GetAchievement(AchievementType.KillEnemyOnline);
+        AchievementManager.Instance.GetAchievement(AchievementType.KillEnemyOnline);
         if (levelBoss) Screens.OpenBossAwardPanel(GenerateBossAward(p), p);
     }
 
@@ -270,7 +270,7 @@ public partial class SingleGameManager : CommonInstance<SingleGameManager>
         {
             var tap = SkillManager.Instance.FindSkill(playerP, (int)SkillIdType.Qiao);
             if (tap != null
-                && CombatServices.Items.CheckIfItemEnough((int)ItemIdType.GongDe, CombatTables.UpgradeRow(tap.id, tap.TheCurLevel).GongDeNeed))
+                && ItemManager.Instance.CheckIfItemEnough((int)ItemIdType.GongDe, CombatTables.UpgradeRow(tap.id, tap.TheCurLevel).GongDeNeed))
                 guide.ShowGuide(10003);
         }
         if (Game.totalKilledEnemyNum > 0) guide.ShowGuide(10009);
@@ -360,7 +360,7 @@ public partial class SingleGameManager : CommonInstance<SingleGameManager>
         award.Add(AwardLine.Of((int)ItemIdType.GongDe, Fx.Mul(CombatTables.UpgradeMode(p.curLevel - 1).Param10, 100)));
         award.Add(AwardLine.Of((int)ItemIdType.ZuanShi, 10));
         award.RemoveAll(line => line.num <= 0 || line.settingId <= 0);
-        return CombatServices.Items.CombineItem(award);
+        return ItemManager.Instance.CombineItem(award);
     }
 
     public void ChangeLevel(bool up)

@@ -33,7 +33,7 @@ public sealed class StandinCombatScreens : ICombatScreens
         var award = PendingBossAward;
         if (award == null) return false;
         PendingBossAward = null;
-        foreach (var item in award) CombatServices.Items.GetItem(item.settingId, item.num);
+        foreach (var item in award) ItemManager.Instance.GetItem(item.settingId, item.num);
         SaveArchive();
         SingleGameManager.Instance.ChangeLevel(true);
         return true;
@@ -46,11 +46,11 @@ public sealed class StandinCombatScreens : ICombatScreens
     }
 
     /// <summary>Headless pick-ups land at once.</summary>
-    public void DropPickItem(ItemData item) => CombatServices.Items.GetItem(item.settingId, item.num);
+    public void DropPickItem(ItemData item) => ItemManager.Instance.GetItem(item.settingId, item.num);
 
     public void OpenADResultPanel(BasePeopleData enemy, bool win, List<ItemData> award)
     {
-        foreach (var item in award) CombatServices.Items.GetItem(item.settingId, item.num);
+        foreach (var item in award) ItemManager.Instance.GetItem(item.settingId, item.num);
     }
 
     public void ShowZhanDouLiChange(long before, long after) { }

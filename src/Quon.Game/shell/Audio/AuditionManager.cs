@@ -12,16 +12,16 @@ public sealed class AuditionManager : MonoInstance<AuditionManager>
     public const string YinXiaoKey = "YinXiao";
     const float FadeSeconds = 1;
 
-    /// The scene's clip table; the desktop synthesises a clip under each key.
+    /// The scene's clip table: the desktop synthesises a clip under each sound key's name, of these lengths.
     public AudioStruct[] audioStructs =
     [
-        new(AudioClipType.Common, "bgm_common", 0),
-        new(AudioClipType.DaoLv, "bgm_daolv", 0),
-        new(AudioClipType.Qiao, "sfx_qiao", 0.35f),
-        new(AudioClipType.ChangeScene, "sfx_changescene", 0.5f),
-        new(AudioClipType.UpgradeSkill, "sfx_upgradeskill", 0.9f),
-        new(AudioClipType.OpenBox, "sfx_openbox", 1.2f),
-        new(AudioClipType.ZhanDouLi, "sfx_zhandouli", 0.8f),
+        new(AudioClipType.Common, "Common", 0),
+        new(AudioClipType.DaoLv, "DaoLv", 0),
+        new(AudioClipType.Qiao, "Qiao", 0.35f),
+        new(AudioClipType.ChangeScene, "ChangeScene", 0.12f),
+        new(AudioClipType.UpgradeSkill, "UpgradeSkill", 0.9f),
+        new(AudioClipType.OpenBox, "OpenBox", 0.8f),
+        new(AudioClipType.ZhanDouLi, "ZhanDouLi", 0.6f),
     ];
 
     public readonly Dictionary<AudioClipType, AudioStruct> audioDic = new();

@@ -87,7 +87,7 @@ public class GameTimeManager : MonoInstance<GameTimeManager>
         {
             curSecond = 0;
             RealityTimeProcess();
-            CombatServices.Progress.GetAchievement(cfg.AchievementType.OnlineMinute);
+            AchievementManager.Instance.GetAchievement(cfg.AchievementType.OnlineMinute);
         }
     }
 
@@ -134,7 +134,7 @@ public class GameTimeManager : MonoInstance<GameTimeManager>
 
     public void RealitySecondProcess() => GetServiceTime(SecondJob);
 
-    public void RealityTimeProcess(Action? callBack = null) => GetServiceTime(MinuteJob);
+    public void RealityTimeProcess() => GetServiceTime(MinuteJob);
 
     void SecondJob(long x)
     {
@@ -172,8 +172,8 @@ public class GameTimeManager : MonoInstance<GameTimeManager>
     void DailyReset(TimeData time)
     {
         var info = Info;
-        var items = CombatServices.Items;
-        CombatServices.Progress.GetAchievement(cfg.AchievementType.LoginDayNum);
+        var items = ItemManager.Instance;
+        AchievementManager.Instance.GetAchievement(cfg.AchievementType.LoginDayNum);
         long yuanYang = items.FindItemNum((int)ItemIdType.YuanYang);
         if (yuanYang > 0) items.LoseItem((int)ItemIdType.YuanYang, yuanYang);
         items.GetItem((int)ItemIdType.YuanYang, 2);
@@ -229,7 +229,7 @@ public class GameTimeManager : MonoInstance<GameTimeManager>
         if (x - card.lastGetAwardTime - CGameTime.Instance.GetTo24TimeStampByTimeStamp(card.lastGetAwardTime) > 0)
         {
             card.lastGetAwardTime = x;
-            CombatServices.Items.GetItemWithAwardPanel(new List<ItemData> { AwardLine.Of((int)ItemIdType.ZuanShi, 80) });
+            ItemManager.Instance.GetItemWithAwardPanel(new List<ItemData> { AwardLine.Of((int)ItemIdType.ZuanShi, 80) });
         }
     }
 

@@ -26,9 +26,10 @@ public class ItemData
     internal void RelinkRows(Tables tables) => itemSetting = tables.TbItem.GetOrDefault(settingId);
 }
 
-/// A keepsake's main and vice properties.
+/// A slot keepsake: its main and vice properties and its level.
 public class XinWuData
 {
     public PropertyData? mainPro;
     public List<PropertyData> viceProList = new();
+    public int curLevel;
 }

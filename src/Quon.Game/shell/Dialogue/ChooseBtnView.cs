@@ -16,8 +16,7 @@ public sealed class ChooseBtnView : SingleViewBase
     {
         Owner.Rect.SizeDelta = new Vector2(720, 120);
         var bg = Owner.AddComponent<Image>();
-        bg.Color = Color.FromHex("#F4ECD8");
-        bg.SpriteKey = "ui/choose_btn";
+        UiParts.Round(bg, "#F4ECD8");
         btn = Owner.AddComponent<Button>();
         txt = UiParts.Label(Owner, "txt", new Vector2(680, 120), Vector2.Zero, 44, "#3B2A1A");
     }

@@ -59,16 +59,16 @@ public sealed class DialogPanel : PanelBase
         img_specialPortrait = UiParts.Box(trans_portraitParent, "img_specialPortrait", new Vector2(480, 720), Vector2.Zero, "#FFFFFF");
         img_specialPortrait.RaycastTarget = false;
 
-        var box = UiParts.Box(Owner, "img_box", new Vector2(1020, 420), new Vector2(0, -700), "#1E1A16E6", "ui/dialog_box");
+        var box = UiParts.Box(Owner, "img_box", new Vector2(1020, 420), new Vector2(0, -700), "#1E1A16E6");
         box.RaycastTarget = false;
-        trans_name = UiParts.Box(box.Owner, "trans_name", new Vector2(360, 90), new Vector2(-300, 220), "#8B5A2B", "ui/dialog_name").Owner;
+        trans_name = UiParts.Box(box.Owner, "trans_name", new Vector2(360, 90), new Vector2(-300, 220), "#8B5A2B").Owner;
         txt_name = UiParts.Label(trans_name, "txt_name", new Vector2(340, 90), Vector2.Zero, 44, "#FFF5DC");
         txt = UiParts.Label(box.Owner, "txt", new Vector2(940, 300), new Vector2(0, -10), 42, "#FFFFFF", TextAlignment.UpperLeft);
         txt.Wrap = true;
 
         trans_choose = new SceneObject("trans_choose", Owner);
         trans_choose.Rect.SizeDelta = new Vector2(800, 600);
-        trans_choose.Rect.AnchoredPosition = new Vector2(0, 100);
+        trans_choose.Rect.AnchoredPosition = new Vector2(0, 520);
         trans_chooseBtnGrid = new SceneObject("trans_chooseBtnGrid", trans_choose);
         trans_chooseBtnGrid.Rect.SizeDelta = new Vector2(800, 600);
     }

@@ -19,8 +19,7 @@ public sealed class FloatWindowPanel : PanelBase
         Owner.Rect.SizeDelta = new Vector2(760, 120);
         Owner.Rect.AnchoredPosition = new Vector2(0, -420);
         img_bg = Owner.AddComponent<Image>();
-        img_bg.Color = Color.FromHex("#000000B4");
-        img_bg.SpriteKey = "ui/toast_bg";
+        UiParts.Round(img_bg, "#000000B4");
         img_bg.RaycastTarget = false;
         txt_content = UiParts.Label(Owner, "txt_content", new Vector2(720, 110), Vector2.Zero, 42, "#FFFFFF");
     }

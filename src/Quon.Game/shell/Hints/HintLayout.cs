@@ -12,8 +12,8 @@ internal static class HintLayout
         var shade = root.AddComponent<Image>();
         shade.Color = Color.FromHex("#00000099");
 
-        var card = UiParts.Box(root, "trans_content", new Vector2(860, 560), Vector2.Zero, "#F4ECD8", "ui/hint_card").Owner;
-        UiParts.Box(card, "img_title", new Vector2(860, 90), new Vector2(0, 235), "#8B5A2B", "ui/hint_title");
+        var card = UiParts.Box(root, "trans_content", new Vector2(860, 560), Vector2.Zero, "#F4ECD8").Owner;
+        UiParts.Box(card, "img_title", new Vector2(860, 90), new Vector2(0, 235), "#8B5A2B");
         UiParts.Label(card, "txt_title", new Vector2(860, 90), new Vector2(0, 235), 44, "#FFF5DC").Content = "提示";
         var content = UiParts.Label(card, "txt_content", new Vector2(760, 270), new Vector2(0, 40), 42, "#3B2A1A");
         content.Wrap = true;

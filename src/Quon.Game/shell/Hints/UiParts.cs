@@ -3,19 +3,30 @@ using Quon.Engine;
 
 namespace Quon.Game;
 
-/// The few shapes the message panels are built from: a tinted box, a label and a labelled button, placed on the
-/// 1080 × 1920 canvas relative to the parent's centre.
+/// The few shapes the message panels are built from: a tinted rounded box, a label and a labelled button, placed
+/// on the 1080 × 1920 canvas relative to the parent's centre.
 internal static class UiParts
 {
-    public static Image Box(SceneObject parent, string name, Vector2 size, Vector2 position, string hex, string? sprite = null)
+    /// A white rounded card that each box tints with its own colour.
+    public const string RoundedSprite = "ui/rounded";
+
+    public static Image Box(SceneObject parent, string name, Vector2 size, Vector2 position, string hex)
     {
         var o = new SceneObject(name, parent);
         o.Rect.SizeDelta = size;
         o.Rect.AnchoredPosition = position;
         var image = o.AddComponent<Image>();
-        image.Color = Color.FromHex(hex);
-        image.SpriteKey = sprite;
+        Round(image, hex);
         return image;
+    }
+
+    /// Draws the image as a rounded card of the colour.
+    public static void Round(Image image, string hex)
+    {
+        if (!SpriteRegistry.IsKnown(RoundedSprite))
+            SpriteRegistry.Register(RoundedSprite, new SpriteDescriptor(SpriteShape.RoundedRect, Color.White, Color.Clear, CornerRadius: 0.12f));
+        image.Color = Color.FromHex(hex);
+        image.SpriteKey = RoundedSprite;
     }
 
     public static Text Label(SceneObject parent, string name, Vector2 size, Vector2 position, int fontSize, string hex,
@@ -35,7 +46,7 @@ internal static class UiParts
     /// A button with its label in a child named "txt".
     public static Button Button(SceneObject parent, string name, Vector2 size, Vector2 position, string hex, string label)
     {
-        var box = Box(parent, name, size, position, hex, "ui/btn_" + name);
+        var box = Box(parent, name, size, position, hex);
         Label(box.Owner, "txt", size, Vector2.Zero, 46, "#FFFFFF").Content = label;
         return box.Owner.AddComponent<Button>();
     }

@@ -29,7 +29,7 @@ public sealed class SingleTongZhiView : SingleViewBase
         trans_initPos = new SceneObject("trans_initPos", Owner);
         trans_endPos = new SceneObject("trans_endPos", Owner);
         trans_endPos.Rect.AnchoredPosition = new Vector2(0, 60);
-        bg = UiParts.Box(Owner, "bg", new Vector2(700, 96), Vector2.Zero, "#00000073", "ui/tongzhi_bg");
+        bg = UiParts.Box(Owner, "bg", new Vector2(700, 96), Vector2.Zero, "#00000073");
         bg.RaycastTarget = false;
         txt = UiParts.Label(bg.Owner, "txt", new Vector2(160, 96), new Vector2(-250, 0), 38, "#F5D76E");
         trans_common = new SceneObject("trans_common", bg.Owner);

@@ -22,7 +22,7 @@ public sealed class ZhanDouLiChangeShowPanel : PanelBase
     {
         Owner.Rect.SizeDelta = new Vector2(Canvas.Width, 140);
         Owner.Rect.AnchoredPosition = new Vector2(0, 200);
-        UiParts.Box(Owner, "img_bg", new Vector2(900, 130), Vector2.Zero, "#1B1B2FCC", "ui/zhandouli_bg").RaycastTarget = false;
+        UiParts.Box(Owner, "img_bg", new Vector2(900, 130), Vector2.Zero, "#1B1B2FCC").RaycastTarget = false;
         txt_zhanLi = UiParts.Label(Owner, "txt_zhanLi", new Vector2(500, 120), new Vector2(-120, 0), 60, "#FFFFFF");
         txt_change = UiParts.Label(Owner, "txt_change", new Vector2(300, 120), Vector2.Zero, 54, "#FFFFFF", TextAlignment.MiddleLeft);
         txt_change.Rect.Pivot = new Vector2(0, 0.5f);

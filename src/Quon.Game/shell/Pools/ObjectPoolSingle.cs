@@ -135,4 +135,6 @@ public enum ObjectPoolSingle
     ChuangWuPanel,
     ChuangWuView,
     ChuangWuAwardPanel,
+    ADBtnShowView,
+    LocalAdPanel,
 }

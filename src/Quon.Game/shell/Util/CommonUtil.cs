@@ -158,27 +158,33 @@ public static class CommonUtil
     /// <summary>The plain bytes of Base64 DES-CBC text (PKCS #7 padding removed), or false when it does not open.</summary>
     public static bool TryDecryptDES(string text, string key, byte[] iv, out byte[] plain)
     {
+        byte[] cipher;
         try
         {
-            plain = DecryptCbc(Convert.FromBase64String(text), Encoding.UTF8.GetBytes(key), iv);
-            return true;
+            cipher = Convert.FromBase64String(text);
         }
-        catch (Exception e) when (e is FormatException or CryptographicException or ArgumentException or AggregateException)
+        catch (FormatException)
         {
             plain = [];
             return false;
         }
+        return TryDecryptCbc(cipher, cipher.Length, key, iv, out plain);
     }
 
     /// <summary>The same for text given as its UTF-8 bytes (a file as read), without making a string of it.</summary>
     public static bool TryDecryptDES(ReadOnlySpan<byte> utf8Text, string key, byte[] iv, out byte[] plain)
     {
         var cipher = new byte[Base64.GetMaxDecodedFromUtf8Length(utf8Text.Length)];
-        if (Base64.DecodeFromUtf8(utf8Text, cipher, out _, out var length) != OperationStatus.Done)
-            return TryDecryptDES(Encoding.UTF8.GetString(utf8Text), key, iv, out plain);
+        return Base64.DecodeFromUtf8(utf8Text, cipher, out _, out var length) == OperationStatus.Done
+            ? TryDecryptCbc(cipher, length, key, iv, out plain)
+            : TryDecryptDES(Encoding.UTF8.GetString(utf8Text), key, iv, out plain); // white space inside, or no Base64 at all
+    }
+
+    private static bool TryDecryptCbc(byte[] cipher, int length, string key, byte[] iv, out byte[] plain)
+    {
         try
         {
-            plain = DecryptCbc(cipher[..length], Encoding.UTF8.GetBytes(key), iv);
+            plain = DecryptCbc(cipher, length, Encoding.UTF8.GetBytes(key), iv);
             return true;
         }
         catch (Exception e) when (e is CryptographicException or ArgumentException or AggregateException)
@@ -192,34 +198,34 @@ public static class CommonUtil
     // before it, so each slice starts from the last cipher block of the slice before as its IV.
     private const int SliceBytes = 64 * 1024;
 
-    private static byte[] DecryptCbc(byte[] cipher, byte[] key, byte[] iv)
+    private static byte[] DecryptCbc(byte[] cipher, int length, byte[] key, byte[] iv)
     {
-        if (cipher.Length <= SliceBytes || cipher.Length % 8 != 0)
+        if (length <= SliceBytes || length % 8 != 0)
         {
             using var des = DES.Create();
             des.Key = key;
-            return des.DecryptCbc(cipher, iv, PaddingMode.PKCS7);
+            return des.DecryptCbc(cipher.AsSpan(0, length), iv, PaddingMode.PKCS7);
         }
-        var plain = new byte[cipher.Length];
-        var slices = (cipher.Length + SliceBytes - 1) / SliceBytes;
-        var plainLength = cipher.Length;
+        var plain = new byte[length];
+        var slices = (length + SliceBytes - 1) / SliceBytes;
+        var plainLength = length;
         Parallel.For(0, slices, slice =>
         {
             using var des = DES.Create();
             des.Key = key;
             var start = slice * SliceBytes;
-            var length = Math.Min(SliceBytes, cipher.Length - start);
+            var sliceLength = Math.Min(SliceBytes, length - start);
             var sliceIv = start == 0 ? iv : cipher.AsSpan(start - 8, 8);
             if (slice < slices - 1)
             {
-                des.DecryptCbc(cipher.AsSpan(start, length), sliceIv, plain.AsSpan(start), PaddingMode.None);
+                des.DecryptCbc(cipher.AsSpan(start, sliceLength), sliceIv, plain.AsSpan(start), PaddingMode.None);
                 return;
             }
-            var last = des.DecryptCbc(cipher.AsSpan(start, length), sliceIv, PaddingMode.PKCS7);
+            var last = des.DecryptCbc(cipher.AsSpan(start, sliceLength), sliceIv, PaddingMode.PKCS7);
             last.CopyTo(plain, start);
             plainLength = start + last.Length;
         });
-        return plainLength == plain.Length ? plain : plain[..plainLength];
+        return plainLength == length ? plain : plain[..plainLength];
     }
 
     /// <summary>Enciphers with the first 8 characters of the key; any failure hands back the text.</summary>

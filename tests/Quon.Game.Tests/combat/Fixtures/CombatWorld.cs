@@ -14,7 +14,7 @@ public sealed class CombatWorld
     public SingleGameData Game => Info.curGame!;
     public BasePeopleData? Enemy => Game.curEnemy;
     public StandinCombatScreens Screens => (StandinCombatScreens)CombatServices.Screens;
-    public StandinItemManager Bag => (StandinItemManager)CombatServices.Items;
+    public ItemManager Bag => ItemManager.Instance;
 
     // A person only has the properties its row lists, so the bonus sources need the percentages listed at 0.
     const string PercentagesAtZero = "$10005|0$10006|0$10007|0$10008|0$10009|0$10010|0$10011|0$10012|0$10013|0$10014|0$10015|0$10016|0$10017|0$10018|0";

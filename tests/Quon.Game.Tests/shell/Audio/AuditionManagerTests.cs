@@ -30,8 +30,8 @@ public sealed class AuditionManagerTests : PanelTestHost
         Sound.PlayBGM(AudioClipType.Common);
         Sound.PlayVoice(AudioClipType.Qiao);
 
-        Assert.Equal("bgm_common", backend.Music);
-        Assert.Equal(["sfx_qiao"], backend.Effects);
+        Assert.Equal("Common", backend.Music);
+        Assert.Equal(["Qiao"], backend.Effects);
     }
 
     [Fact]
@@ -43,7 +43,7 @@ public sealed class AuditionManagerTests : PanelTestHost
 
         Sound.OpenAudio();
         Sound.PlayVoice(AudioClipType.Qiao);
-        Assert.Equal(["sfx_qiao"], backend.Effects);
+        Assert.Equal(["Qiao"], backend.Effects);
         var view = Scene.Root.GetComponentsInChildren<AudioClipView>().Single();
         host.AdvanceSeconds(0.4f);
         Assert.False(view.Owner.ActiveSelf);
@@ -61,7 +61,7 @@ public sealed class AuditionManagerTests : PanelTestHost
 
         Sound.OpenBGM();
         Assert.False(Sound.audioSource.mute);
-        Assert.Equal("bgm_common", Sound.audioSource.clip);
+        Assert.Equal("Common", Sound.audioSource.clip);
         Assert.Equal(1f, backend.MusicVolume);
     }
 

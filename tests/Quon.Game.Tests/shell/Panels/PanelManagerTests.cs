@@ -130,11 +130,11 @@ public sealed class PanelManagerTests : IDisposable
     public void Closing_a_panel_closes_its_added_views_last_first_but_not_views_opened_directly_or_reused_since()
     {
         var panel = panels.OpenPanel<TaskPanel>(panels.trans_layer4);
-        var a = panel.AddSingle<ItemView>(panel.obj, "a");
-        panel.AddSingle<ItemView>(panel.obj, "b");
-        var direct = panels.OpenSingle<ItemView>(panel.obj, "direct");
+        var a = panel.AddSingle<PanelFixtures.ItemView>(panel.obj, "a");
+        panel.AddSingle<PanelFixtures.ItemView>(panel.obj, "b");
+        var direct = panels.OpenSingle<PanelFixtures.ItemView>(panel.obj, "direct");
         panels.CloseSingle(a);
-        var reused = panels.OpenSingle<ItemView>(panels.trans_layer3, "reused");
+        var reused = panels.OpenSingle<PanelFixtures.ItemView>(panels.trans_layer3, "reused");
         Assert.Same(a, reused);
         Journal.Clear();
 

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Quon.Engine;
+
+namespace Quon.Game;
+
+/// <summary>
+/// Lists what was just gained, one award cell per entry with its rarity effect; a tap anywhere closes it. Opened
+/// with [list of ItemData]. The boss, tower and crafting award panels build on it.
+/// </summary>
+public class AwardPanel : PanelBase
+{
+    public List<ItemData>? award;
+    public SceneObject trans_grid = null!;
+
+    protected override void BuildTemplate()
+    {
+        Rect.Stretch();
+        var backdrop = Owner.AddComponent<Image>();
+        backdrop.Color = new Color(0, 0, 0, 0.6f);
+        btn_emptyClose = Owner.AddComponent<Button>();
+
+        var content = ViewParts.Holder(Owner, "content", new Vector2(960, 760));
+        UiParts.Round(content.AddComponent<Image>(), "#2C3E50");
+        trans_content = content.Rect;
+        LanguageUtil.SetText(UiParts.Label(content, "txt_title", new Vector2(600, 70), new Vector2(0, 320), 44, "#FFFFFF"), "恭喜获得");
+        trans_grid = ViewParts.Holder(content, "trans_grid", new Vector2(900, 560), new Vector2(0, -40));
+        var grid = trans_grid.AddComponent<GridLayout>();
+        grid.CellSize = new Vector2(150, 190);
+        grid.Spacing = new Vector2(30, 20);
+        grid.Columns = 5;
+        grid.ChildAlignment = TextAlignment.UpperCenter;
+        LanguageUtil.SetText(UiParts.Label(content, "txt_tip", new Vector2(600, 40), new Vector2(0, -350), 28, "#FFFFFF"), "点击任意处关闭");
+    }
+
+    public override void Init(object[] args)
+    {
+        base.Init(args);
+        award = args.Length > 0 ? args[0] as List<ItemData> : null;
+    }
+
+    public override void OnOpenIng()
+    {
+        base.OnOpenIng();
+        if (award == null)
+            return;
+        foreach (var entry in award)
+            AddSingle<AwardItemView>(trans_grid, entry);
+    }
+
+    public override void Clear()
+    {
+        base.Clear();
+        ClearCertainParentAllSingle<AwardItemView>(trans_grid);
+    }
+}

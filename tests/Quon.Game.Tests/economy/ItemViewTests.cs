@@ -1,0 +1,136 @@
+using System.Numerics;
+using Quon.Engine;
+
+namespace Quon.Game.Tests;
+
+public class ItemViewTests : EconomyFixture
+{
+    readonly HeadlessHost host = new();
+    readonly List<object> flights = new();
+
+    static PanelManager Panels => PanelManager.Instance;
+
+    static SceneObject Layer4 => Panels.trans_layer4;
+
+    [Fact]
+    public void AwardPanelShowsOneCellPerEntryWithCountsAndRarityEffects()
+    {
+        Bag.GetItemWithAwardPanel([new() { settingId = Stone, num = 2 }, new() { settingId = Keepsake, num = 0 }]);
+
+        var panel = Assert.IsType<AwardPanel>(Panels.GetPanel<AwardPanel>());
+        var cells = panel.trans_grid.GetComponentsInChildren<AwardItemView>();
+        Assert.Equal(["2", "概率"], cells.Select(c => c.txt_count.Content));
+        Assert.NotNull(cells[0].effectParent.GetComponentInChildren<wupinghuoqu_1>());
+        Assert.NotNull(cells[1].effectParent.GetComponentInChildren<wupinghuoqu_4>());
+        Assert.Equal(2, Bag.FindItemNum(Stone));
+
+        Panels.ClosePanel(panel);
+        Assert.Empty(panel.trans_grid.GetComponentsInChildren<AwardItemView>());
+    }
+
+    [Fact]
+    public void ASlotKeepsakeCellShowsItsLevelInPlaceOfACount()
+    {
+        var cell = Panels.OpenSingle<WithCountItemView>(Layer4, new ItemData { settingId = SlotKeepsake, num = 1, xinWuData = new XinWuData { curLevel = 3 } });
+
+        Assert.Equal("+3", cell.txt_count.Content);
+    }
+
+    [Fact]
+    public void AwardCellOfRarityZeroHasNoEffect()
+    {
+        var cell = Panels.OpenSingle<AwardItemView>(Layer4, new ItemData { settingId = Zero, num = 1 });
+
+        Assert.Empty(cell.effectParent.Children);
+    }
+
+    [Fact]
+    public void MeritCounterFollowsItsEntryWhenItIsSpentAndMadeAgain()
+    {
+        var counter = Panels.OpenSingle<HeadItemView>(Layer4, HeadItemView.EntryFor(Stone));
+        Assert.Equal("0", counter.txt_num.Content);
+
+        Bag.GetItem(Stone, 3);
+        Assert.Equal("3", counter.txt_num.Content);
+        Bag.LoseItem(Stone, 3);
+        Assert.Equal("0", counter.txt_num.Content);
+        Bag.GetItem(Stone, 4);
+        Bag.GetItem(Merit, 9);
+        Assert.Equal("4", counter.txt_num.Content);
+    }
+
+    PickItemView Drop(int id, long num)
+    {
+        EventCenter.Register(TheEventType.PickItemFly, args => flights.Add(args[0]));
+        return Panels.OpenSingle<PickItemView>(Layer4, new ItemData { settingId = id, num = num });
+    }
+
+    [Fact]
+    public void ALeftDropFliesAfterThreeSecondsAndIsGrantedOnceHalfASecondLater()
+    {
+        var target = new SceneObject("counter", Layer4);
+        EventCenter.Register(TheEventType.PickItemFly, args => ((PickItemView)args[0]).OnFly(target));
+        var drop = Drop(Stone, 2);
+
+        host.AdvanceSeconds(2.9f);
+        Assert.Empty(flights);
+        host.AdvanceSeconds(0.2f);
+        Assert.Single(flights);
+        Assert.Equal(0, Bag.FindItemNum(Stone));
+
+        host.AdvanceSeconds(0.5f);
+        Assert.Equal(2, Bag.FindItemNum(Stone));
+        Assert.False(drop.Owner.ActiveSelf);
+        host.AdvanceSeconds(5);
+        Assert.Equal(2, Bag.FindItemNum(Stone));
+    }
+
+    [Fact]
+    public void ADropNeverFliesWhileTheGameIsStopped()
+    {
+        CombatServices.Scene = new StoppedScene();
+        Drop(Stone, 2);
+
+        host.AdvanceSeconds(10);
+
+        Assert.Empty(flights);
+        Assert.False(Bag.CheckIfHaveIdItem(Stone));
+    }
+
+    [Fact]
+    public void TouchingAWaitingDropSendsItAtOnceAndTouchingItAgainDoesNothing()
+    {
+        var target = new SceneObject("counter", Layer4);
+        var drop = Drop(Stone, 1);
+
+        drop.OnPointerEnter(null!);
+        Assert.Single(flights);
+        drop.OnFly(target);
+        drop.OnPointerEnter(null!);
+        Assert.Single(flights);
+    }
+
+    [Fact]
+    public void AFlyingItemSpreadsAsksForItsTargetAndIsGrantedOnArrival()
+    {
+        var target = new SceneObject("btn_bag", Layer4);
+        EventCenter.Register(TheEventType.FlyItemFly, args => ((FlyItemView)args[0]).OnFly(target));
+
+        var view = Panels.OpenSingle<FlyItemView>(Layer4, new ItemData { settingId = Stone, num = 3 }, new Vector3(500, 900, 0));
+        Assert.Equal(new Vector2(500, 900), view.Rect.WorldPosition);
+
+        host.AdvanceSeconds(1.2f);
+        Assert.Equal(0, Bag.FindItemNum(Stone));
+        host.AdvanceSeconds(0.6f);
+        Assert.Equal(3, Bag.FindItemNum(Stone));
+        Assert.False(view.Owner.ActiveSelf);
+    }
+}
+
+/// <summary>A battle scene whose time rate is 0: the game stands still.</summary>
+sealed class StoppedScene : ISceneParent
+{
+    public PeopleView? FindPViewByP(BasePeopleData p) => null;
+
+    public float GetKaRouRate() => 0;
+}

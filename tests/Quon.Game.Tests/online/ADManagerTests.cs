@@ -1,0 +1,204 @@
+using cfg;
+using Quon.Engine;
+
+namespace Quon.Game.Tests;
+
+public class ADManagerTests : EconomyFixture
+{
+    readonly FakeRewardedVideoSdk sdk = new();
+    readonly HeadlessHost host = new();
+    readonly ManualClock clock = new(DateTimeOffset.FromUnixTimeSeconds(1_800_000_000));
+    readonly List<TheEventType> heard = new();
+
+    static ADManager Ads => ADManager.Instance;
+
+    public ADManagerTests()
+    {
+        CGameTime.Instance.Clock = clock;
+        gameInfo.timeData = new TimeData();
+        AdSdkBridge.Instance.sdk = sdk;
+        SDKManager.Instance.Init();
+        GameTimeManager.Instance.connectedToFuWuQiTime = true;
+        foreach (var type in new[] { TheEventType.FinishWatchAD, TheEventType.OnLianDian, TheEventType.OnSpeedLianDian, TheEventType.ADOfflineIncomeGet })
+            EventCenter.Register(type, () => heard.Add(type));
+    }
+
+    long WatchCount => AchievementManager.Instance.FindAchievement(AchievementType.WatchADNum).longParam;
+
+    int Toasts(string text) => Scene.Root.GetComponentsInChildren<Text>().Count(t => t.Content == text);
+
+    [Fact]
+    public void WithoutNetworkTimeTheAdIsRefusedAndNothingChanges()
+    {
+        Ads.curADType = ADType.OfflineIncome;
+        GameTimeManager.Instance.connectedToFuWuQiTime = false;
+        Bag.GetItem(Ticket, 1);
+
+        Ads.WatchAD(ADType.AddOpenBoxNum);
+        host.Advance();
+
+        Assert.Equal(1, Toasts("未连接到网络"));
+        Assert.Equal(ADType.OfflineIncome, Ads.curADType);
+        Assert.Equal(1, Bag.FindItemNum(Ticket));
+        Assert.Equal(0, sdk.shows);
+    }
+
+    [Fact]
+    public void AWatchedVideoPaysOnTheNextFrame()
+    {
+        Ads.WatchAD(ADType.AddOpenBoxNum);
+        Assert.Equal(1, sdk.shows);
+
+        sdk.WatchToTheEndOnAnotherThread();
+        Assert.Equal(0, Bag.FindItemNum(BoxKey));
+
+        host.Advance();
+        Assert.Equal(100, Bag.FindItemNum(BoxKey));
+        Assert.Equal(1, gameInfo.timeData!.todayADAddOpenBoxNum);
+        Assert.Equal(1, WatchCount);
+        Assert.Equal([TheEventType.FinishWatchAD], heard);
+        Assert.True(ArchiveSaved);
+        Assert.Equal(2, sdk.loads);    // the first video, then the next one after the close
+
+        host.Advance(3);
+        Assert.Equal(100, Bag.FindItemNum(BoxKey));
+    }
+
+    [Fact]
+    public void AVideoClosedBeforeItsRewardPaysNothing()
+    {
+        Ads.WatchAD(ADType.AddOpenBoxNum);
+        sdk.Close();
+        host.Advance(3);
+
+        Assert.Equal(0, Bag.FindItemNum(BoxKey));
+        Assert.Equal(0, WatchCount);
+        Assert.Empty(heard);
+        Assert.Equal(2, sdk.loads);
+    }
+
+    [Fact]
+    public void ASecondWatchBeforeTheRewardPaysTheSecondKind()
+    {
+        Ads.WatchAD(ADType.LianDian);
+        Ads.WatchAD(ADType.SpeedLianDian);
+        sdk.Reward();
+        host.Advance();
+
+        Assert.Equal([TheEventType.OnSpeedLianDian, TheEventType.FinishWatchAD], heard);
+    }
+
+    [Theory]
+    [InlineData(0, false, false, true, 0)]    // nothing held: a video plays
+    [InlineData(3, false, false, false, 2)]   // a ticket is spent
+    [InlineData(3, true, false, false, 3)]    // the pass skips for free, even with tickets
+    [InlineData(3, false, true, false, 3)]    // so does an active privilege card
+    [InlineData(0, true, false, false, 0)]
+    public void TicketsThePassAndTheCardStandInForTheVideo(int tickets, bool pass, bool card, bool video, int ticketsLeft)
+    {
+        if (tickets > 0)
+            Bag.GetItem(Ticket, tickets);
+        if (pass)
+            Bag.GetItem(Pass, 1);
+        if (card)
+            gameInfo.moonCardData = new MoonCardData { activated = true };
+
+        Ads.WatchAD(ADType.OfflineIncome);
+
+        Assert.Equal(video ? 1 : 0, sdk.shows);
+        Assert.Equal(ticketsLeft, Bag.FindItemNum(Ticket));
+        Assert.Equal(video ? 0 : 1, WatchCount);
+        Assert.Equal(video ? [] : [TheEventType.ADOfflineIncomeGet, TheEventType.FinishWatchAD], heard);
+    }
+
+    [Fact]
+    public void DirectBonusesArePaidToTheirManagers()
+    {
+        Bag.GetItem(Pass, 1);
+
+        Ads.WatchAD(ADType.AddTiLi);
+        Ads.WatchAD(ADType.AddYuanYang);
+        Ads.WatchAD(ADType.AddChuQiaoNum);
+
+        Assert.Equal(60, gameInfo.tiLiNum);
+        Assert.Equal(1, gameInfo.timeData!.todayADReviveTimes);
+        Assert.Equal(1, Bag.FindItemNum(YuanYang));
+        Assert.Equal((15, 1), (gameInfo.timeData.todayRemainChuQiaoNum, gameInfo.timeData.todayADAddChuQiaoNum));
+        Assert.Equal(3, WatchCount);
+    }
+
+    [Theory]
+    [InlineData(ADType.None)]
+    [InlineData(ADType.DailyFuLi)]
+    public void KindsWithoutABonusStillCountAndSave(ADType type)
+    {
+        Bag.GetItem(Pass, 1);
+
+        Ads.WatchAD(type);
+
+        Assert.Equal(1, WatchCount);
+        Assert.Equal([TheEventType.FinishWatchAD], heard);
+        Assert.True(ArchiveSaved);
+    }
+
+    [Theory]
+    [InlineData(0, false, false, "none")]
+    [InlineData(5, false, false, "ticket")]
+    [InlineData(5, true, false, "pass")]
+    [InlineData(5, true, true, "card")]
+    public void TheBadgeTellsWhyTheNextAdIsSkipped(int tickets, bool pass, bool card, string shown)
+    {
+        if (tickets > 0)
+            Bag.GetItem(Ticket, tickets);
+        if (pass)
+            Bag.GetItem(Pass, 1);
+        if (card)
+            gameInfo.moonCardData = new MoonCardData { activated = true };
+
+        var badge = PanelManager.Instance.OpenSingle<ADBtnShowView>(PanelManager.Instance.trans_layer4);
+
+        Assert.Equal(shown == "none", badge.trans_noMianGuangGao.ActiveSelf);
+        Assert.Equal(shown is "ticket" or "pass", badge.trans_haveMianGuangGao.ActiveSelf);
+        Assert.Equal(shown == "card", badge.teQuanKa.ActiveSelf);
+        Assert.Equal(shown == "ticket", badge.txt_mianGuangGao.Owner.ActiveSelf);
+        if (shown == "ticket")
+            Assert.Equal("5", badge.txt_mianGuangGao.Content);
+        if (shown is "ticket" or "pass")
+            Assert.Equal("icon/item/icon" + (shown == "pass" ? Pass : Ticket),
+                badge.trans_haveMianGuangGao.GetComponent<Image>()!.SpriteKey);
+    }
+
+    [Fact]
+    public void PlayFailuresReloadAtMostEveryTenSeconds()
+    {
+        const string toast = "广告加载失败，请10秒后再试，10秒还不行重启可破";
+        long start = CGameTime.Instance.GetTimeStamp();
+
+        sdk.FailToPlay();
+        host.Advance();
+        Assert.Equal(2, sdk.loads);    // a new game reloads at the first failure
+        Assert.Equal(start, gameInfo.lastLoadADTime);
+
+        clock.Advance(TimeSpan.FromSeconds(3));
+        sdk.FailToPlay();
+        host.Advance();
+        Assert.Equal(2, sdk.loads);
+        Assert.Equal(2, Toasts(toast));
+
+        clock.Advance(TimeSpan.FromSeconds(7));
+        sdk.FailToPlay();
+        host.Advance();
+        Assert.Equal(3, sdk.loads);
+        Assert.Equal(start + 10, gameInfo.lastLoadADTime);
+    }
+}
+
+/// <summary>A device clock the test moves by hand.</summary>
+public sealed class ManualClock(DateTimeOffset now) : TimeProvider
+{
+    DateTimeOffset now = now;
+
+    public override DateTimeOffset GetUtcNow() => now;
+
+    public void Advance(TimeSpan by) => now += by;
+}
