@@ -122,6 +122,29 @@ public class GameTimeManagerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true, 3)]
+    [InlineData(false, 10)]
+    public void The_first_minute_resets_the_day_only_when_the_clock_start_found_no_time(bool startAnswered, int tripsLeft)
+    {
+        // The clock start's request goes out on the first frame and takes the first scripted answer.
+        time.Answer(startAnswered ? 1_700_000_000 : null);
+        world.Info.timeData!.todayRemainChuQiaoNum = 3;
+        time.Fallback = 1_700_000_030;
+        Run(4 * 61);
+        Assert.Equal(tripsLeft, world.Info.timeData.todayRemainChuQiaoNum);
+    }
+
+    [Fact]
+    public void An_expired_privilege_card_is_switched_off_and_pays_nothing()
+    {
+        world.Info.moonCardData = new MoonCardData { reachTime = 1_600_000_000, activated = true };
+        time.Fallback = 1_700_000_000;
+        Run(4 * 61);
+        Assert.False(world.Info.moonCardData.activated);
+        Assert.Equal(0, world.Bag.FindItemNum((int)ItemIdType.ZuanShi));
+    }
+
+    [Theory]
     [InlineData(3725, "01:02:05")]
     [InlineData(90000, "25:00:00")]
     [InlineData(86700, "24:05:00")]
