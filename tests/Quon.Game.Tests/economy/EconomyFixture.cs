@@ -23,6 +23,7 @@ public abstract class EconomyFixture : IDisposable
     public const int BoxKey = 170001;
     public const int Zero = 190001;        // of rarity 0
     public const int SlotKeepsake = 60002; // a keepsake of the slot kind
+    public const int XiuWei = 90001;
 
     protected readonly GameInfo gameInfo;
     protected readonly List<(TheEventType type, ItemData item)> itemEvents = new();
@@ -53,6 +54,7 @@ public abstract class EconomyFixture : IDisposable
             ItemRow(BoxKey, ItemType.BoxKey, overLay: "1"),
             ItemRow(Zero, ItemType.None, overLay: "1", rarity: 0),
             ItemRow(SlotKeepsake, ItemType.XinWu, overLay: ""),
+            ItemRow(XiuWei, ItemType.XiuWei, overLay: "1"),
         };
         ConfigFixture.Install(new Dictionary<string, string>
         {
