@@ -13,8 +13,10 @@ public static class Program
                 return ArchiveBench.Run(args[1..]);
             case "panel-shot":
                 return PanelShots.Run(args[1..]);
+            case "shell":
+                return ShellBench.Run(args[1..]);
             default:
-                Console.Error.WriteLine("usage: Quon.Bench.Game config-load [runs] | archive [rounds] | panel-shot toast|hint|notice|dialogue PATH");
+                Console.Error.WriteLine("usage: Quon.Bench.Game config-load [runs] | archive [rounds] | panel-shot toast|hint|notice|dialogue PATH | shell [rounds]");
                 return 2;
         }
     }

@@ -6,7 +6,8 @@ namespace Quon.Desktop;
 
 /// <summary>
 /// What the window shows until the login screen exists: a panel on each layer, Chinese text in colours, generated
-/// sprites (and the placeholder of an unknown key), a masked marquee, tweens, a button with its sound and a text field.
+/// sprites (and the placeholder of an unknown key), filled images, a masked marquee, tweens, a button with its sound and
+/// a text field.
 /// </summary>
 public static class SampleScene
 {
@@ -57,6 +58,17 @@ public static class SampleScene
         var scrolling = Label(strip, "txt", "遮罩：文字滑过窗口边缘 · 道可道，非常道", 40, new Vector2(700, 0), "#F1C40F", new Vector2(900, 80));
         scrolling.Wrap = false;
         scrolling.Owner.TweenMoveBy(new Vector2(-1400, 0), 6f, TweenSpace.Anchored).SetEase(Ease.Linear).SetLoops(-1);
+
+        // A filling bar and a cooling-down sweep.
+        var bar = Panel(panel, "bar_xiuwei", new Vector2(560, 36), new Vector2(-60, -430), "#BDC3C7");
+        var filling = Panel(bar, "fill", new Vector2(560, 36), Vector2.Zero, "#3498DB").GetComponent<Image>()!;
+        filling.Type = ImageType.Filled;
+        filling.FillMethod = FillMethod.Horizontal;
+        filling.TweenFill(0f, 3f).SetEase(Ease.Linear).SetLoops(-1);
+        var sweep = Sprite(panel, "cooldown", "sample/icon/冷", new Vector2(90, 90), new Vector2(-360, -430)).GetComponent<Image>()!;
+        sweep.Type = ImageType.Filled;
+        sweep.FillMethod = FillMethod.Radial360;
+        sweep.TweenFill(0f, 2f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
 
         var seal = Sprite(panel, "seal", "sample/icon/印", new Vector2(120, 120), new Vector2(330, -430));
         seal.TweenRotate(360f, 8f).SetEase(Ease.Linear).SetLoops(-1);

@@ -23,12 +23,13 @@ public static class WindowHost
         try
         {
             using var rasterizer = new GlyphRasterizer(font);
-            using var atlas = new GlyphAtlas(font);
+            using var atlas = new GlyphAtlas(rasterizer);
             using var audio = new RaylibAudio(clips, Log.Warning);
             using var awake = new ScreenAwake();
             var measurer = new FontTextMeasurer(rasterizer);
             var painter = new RaylibPainter(atlas, measurer);
-            var renderer = new SceneRenderer(painter);
+            using var sprites = new SpriteCache();
+            var renderer = new SceneRenderer(painter, sprites);
 
             Scene.Reset();
             MainThread.Install();
@@ -71,7 +72,7 @@ public static class WindowHost
                 if (last) break;
             }
             AppEvents.Quit();
-            Log.Info($"window closed after {frame} frames");
+            Log.Info($"window closed after {frame} frames; {sprites.Drawn} sprite pictures drawn, {atlas.GlyphCount} glyphs on {atlas.PageCount} atlas pages");
             return result;
         }
         finally

@@ -27,7 +27,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
     private byte[] _upload = new byte[64 * 64 * 2];
     private bool _resetDue;
 
-    public GlyphAtlas(byte[] fontFile) => _rasterizer = new GlyphRasterizer(fontFile);
+    public GlyphAtlas(GlyphRasterizer rasterizer) => _rasterizer = rasterizer;
 
     public const int DiscSize = 64;
 
@@ -114,7 +114,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
 
     private int _uploadPage;
 
-    // Copies a coverage bitmap into the first page with room (white, with the coverage as alpha).
+    // Copies a coverage bitmap into the first page with room, as premultiplied white.
     private Rectangle Upload(int width, int height, byte[] coverage)
     {
         int x = 0, y = 0, page = -1;
@@ -130,7 +130,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
         if (_upload.Length < size) _upload = new byte[size];
         for (var i = 0; i < width * height; i++)
         {
-            _upload[i * 2] = 255;
+            _upload[i * 2] = coverage[i];
             _upload[i * 2 + 1] = coverage[i];
         }
         var rect = new Rectangle(x, y, width, height);
@@ -141,10 +141,8 @@ public sealed unsafe class GlyphAtlas : IDisposable
 
     private void AddPage()
     {
-        // White everywhere, transparent until a glyph is copied in: filtering at a glyph's edge then blends only alpha,
-        // never darkens the colour.
-        var pixels = NativeMemory.Alloc(PageSize * PageSize * 2);
-        new Span<ushort>(pixels, PageSize * PageSize).Fill(BitConverter.IsLittleEndian ? (ushort)0x00FF : (ushort)0xFF00);
+        // Pixels are stored premultiplied (white at full coverage, transparent black elsewhere), as the renderer blends.
+        var pixels = NativeMemory.AllocZeroed(PageSize * PageSize * 2);
         try
         {
             var image = new Image { Data = pixels, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
@@ -164,6 +162,5 @@ public sealed unsafe class GlyphAtlas : IDisposable
     {
         foreach (var page in _pages) Raylib.UnloadTexture(page);
         _pages.Clear();
-        _rasterizer.Dispose();
     }
 }

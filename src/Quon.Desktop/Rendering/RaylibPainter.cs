@@ -8,7 +8,10 @@ using RayColor = Raylib_cs.Color;
 
 namespace Quon.Desktop.Rendering;
 
-/// <summary>Draws canvas-space shapes and texts into the window through Raylib, scaled by the viewport.</summary>
+/// <summary>
+/// Draws canvas-space shapes and texts into the window through Raylib, scaled by the viewport. Everything blends with
+/// premultiplied alpha, so pictures drawn once into a texture and reused look exactly like pictures drawn directly.
+/// </summary>
 public sealed class RaylibPainter(GlyphAtlas atlas, FontTextMeasurer measurer)
 {
     private CanvasViewport _viewport;
@@ -22,15 +25,56 @@ public sealed class RaylibPainter(GlyphAtlas atlas, FontTextMeasurer measurer)
         _viewport = viewport;
         _clipped = false;
         atlas.BeginFrame();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Raylib.ClearBackground(RayColor.Black);
         var size = viewport.CanvasSize * viewport.Scale;
         Raylib.DrawRectangleRec(new Rectangle(viewport.Offset.X, viewport.Offset.Y, size.X, size.Y), ToRay(background));
     }
 
+    /// <summary>The colour premultiplied by its alpha, as every draw call takes it.</summary>
     public static RayColor ToRay(EngineColor c)
     {
-        var rgba = c.ToRgba32();
-        return new RayColor((byte)(rgba >> 24), (byte)(rgba >> 16), (byte)(rgba >> 8), (byte)rgba);
+        var a = Math.Clamp(c.A, 0f, 1f);
+        return new RayColor(Byte(c.R * a), Byte(c.G * a), Byte(c.B * a), Byte(a));
+    }
+
+    private static byte Byte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
+
+    /// <summary>Draws into a texture cell instead of the window: the viewport maps the canvas onto the cell; the clip is lifted meanwhile.</summary>
+    public void Offscreen(RenderTexture2D target, CanvasViewport cell, Action draw)
+    {
+        var (viewport, clipped, clip) = (_viewport, _clipped, _clip);
+        Raylib.EndScissorMode();
+        _clipped = false;
+        _viewport = cell;
+        Raylib.BeginTextureMode(target);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        try { draw(); }
+        finally
+        {
+            Raylib.EndTextureMode();
+            _viewport = viewport;
+            SetClip(clipped, clip);
+        }
+    }
+
+    /// <summary>A texture region drawn over the local rectangle, turned with it (a negative source height flips it).</summary>
+    public void DrawPicture(Texture2D texture, Rectangle source, in Matrix3x2 world, RectF local, EngineColor tint)
+    {
+        if (tint.A <= 0f) return;
+        var centre = ToScreen(world, new Vector2(local.X + local.Width / 2f, local.Y + local.Height / 2f));
+        var size = PixelSize(world, local);
+        if (world.M11 * world.M22 - world.M12 * world.M21 < 0f) source.Width = -source.Width; // mirrored
+        var angle = -MathF.Atan2(-world.M21, world.M22) * (180f / MathF.PI);
+        Raylib.DrawTexturePro(texture, source, new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2f, angle, ToRay(tint));
+    }
+
+    /// <summary>How many window pixels the local rectangle covers along each side.</summary>
+    public Vector2 PixelSize(in Matrix3x2 world, RectF local)
+    {
+        var sx = MathF.Sqrt(world.M11 * world.M11 + world.M12 * world.M12) * _viewport.Scale;
+        var sy = MathF.Sqrt(world.M21 * world.M21 + world.M22 * world.M22) * _viewport.Scale;
+        return new Vector2(MathF.Abs(local.Width) * sx, MathF.Abs(local.Height) * sy);
     }
 
     /// <summary>A filled rectangle of the object's local space; rounded when not rotated.</summary>
@@ -91,12 +135,15 @@ public sealed class RaylibPainter(GlyphAtlas atlas, FontTextMeasurer measurer)
         if (color.A <= 0f || text.Length == 0) return;
         var scale = _viewport.Scale * MathF.Sqrt(MathF.Abs(world.M11 * world.M22 - world.M12 * world.M21));
         var pixelSize = GlyphAtlas.ClampSize(fontSize * scale);
+        // Beyond the largest rendered size (or below the smallest) glyphs are stretched to fit.
+        var stretch = fontSize * scale / pixelSize;
         atlas.Require(text, pixelSize);
         var tint = ToRay(color);
         var origin = ToScreen(world, localEmTop);
-        // On screen (y down) the canvas's counter-clockwise turn is a negative angle.
+        // On screen (y down) the canvas's counter-clockwise turn is a negative angle; it is read off the vertical axis
+        // so that mirrored objects keep their text readable.
         var turned = !IsAxisAligned(world);
-        var angle = turned ? -MathF.Atan2(world.M12, world.M11) : 0f;
+        var angle = turned ? -MathF.Atan2(-world.M21, world.M22) : 0f;
         var (sin, cos) = MathF.SinCos(angle);
         if (!turned) origin = new Vector2(MathF.Round(origin.X), MathF.Round(origin.Y));
         var x = 0f;
@@ -111,14 +158,15 @@ public sealed class RaylibPainter(GlyphAtlas atlas, FontTextMeasurer measurer)
             if (!glyph.Found && rune.Value > ' ')
             {
                 // A character the font lacks shows as a box, so the player sees that something is there.
-                var inset = pixelSize * 0.12f;
+                var em = pixelSize * stretch;
+                var inset = em * 0.12f;
                 var corner = origin + Rotate(pen + inset, inset, sin, cos);
-                Raylib.DrawRectanglePro(new Rectangle(corner.X, corner.Y, advance - 2 * inset, pixelSize - 2 * inset), Vector2.Zero, angle * (180f / MathF.PI), WithAlpha(tint, 0.6f));
+                Raylib.DrawRectanglePro(new Rectangle(corner.X, corner.Y, advance - 2 * inset, em - 2 * inset), Vector2.Zero, angle * (180f / MathF.PI), WithAlpha(tint, 0.6f));
             }
             else if (glyph.Source.Width > 0)
             {
-                var corner = origin + Rotate(pen + glyph.OffsetX, glyph.OffsetY, sin, cos);
-                var dest = new Rectangle(corner.X, corner.Y, glyph.Source.Width, glyph.Source.Height);
+                var corner = origin + Rotate(pen + glyph.OffsetX * stretch, glyph.OffsetY * stretch, sin, cos);
+                var dest = new Rectangle(corner.X, corner.Y, glyph.Source.Width * stretch, glyph.Source.Height * stretch);
                 Raylib.DrawTexturePro(atlas.Page(glyph.Page), glyph.Source, dest, Vector2.Zero, angle * (180f / MathF.PI), tint);
             }
             x += advance;
@@ -127,7 +175,7 @@ public sealed class RaylibPainter(GlyphAtlas atlas, FontTextMeasurer measurer)
 
     private static Vector2 Rotate(float x, float y, float sin, float cos) => new(x * cos - y * sin, x * sin + y * cos);
 
-    private static RayColor WithAlpha(RayColor c, float share) => new(c.R, c.G, c.B, (byte)(c.A * share));
+    private static RayColor WithAlpha(RayColor c, float share) => new((byte)(c.R * share), (byte)(c.G * share), (byte)(c.B * share), (byte)(c.A * share));
 
     /// <summary>An ellipse filling the local rectangle, smooth-edged when not rotated.</summary>
     public void FillEllipse(in Matrix3x2 world, RectF local, EngineColor color)

@@ -5,10 +5,23 @@ using EngineColor = Quon.Engine.Color;
 namespace Quon.Desktop.Rendering;
 
 /// <summary>Draws the engine's draw list: generated sprites, plain and filled images, texts and the caret, clipped by masks.</summary>
-public sealed class SceneRenderer(RaylibPainter painter)
+public sealed class SceneRenderer
 {
+    private readonly RaylibPainter painter;
+    private readonly SpriteCache cache;
+    private readonly Action<RectF> _drawCell;
+    private (SpriteDescriptor Sprite, bool Grey, RectF Local) _picture;
+
+    public SceneRenderer(RaylibPainter painter, SpriteCache cache)
+    {
+        this.painter = painter;
+        this.cache = cache;
+        _drawCell = DrawCell;
+    }
+
     public static readonly EngineColor Background = EngineColor.FromHex("#1B1A24");
 
+    private static readonly EngineColor Selection = EngineColor.FromHex("#3498DB66");
     private const int CheckerCells = 4;
     private const float GlyphShare = 0.6f;
     private const float CaretWidth = 0.08f;
@@ -20,6 +33,7 @@ public sealed class SceneRenderer(RaylibPainter painter)
 
     public void Draw()
     {
+        cache.BeginFrame();
         _list.Build();
         for (var i = 0; i < _list.Count; i++)
         {
@@ -36,6 +50,12 @@ public sealed class SceneRenderer(RaylibPainter painter)
         var layout = cmd.Layout!;
         var lines = layout.Lines;
         var em = (layout.LineHeight - cmd.FontSize) / 2f;
+        if (Keyboard.Focused is { AllSelected: true } field && field.TextComponent?.Owner == cmd.Object)
+            for (var line = 0; line < lines.Count; line++)
+            {
+                var top = cmd.LineTopLeftLocal(line);
+                painter.FillRect(cmd.Transform, new RectF(top.X, top.Y - layout.LineHeight, lines[line].Width, layout.LineHeight), Selection.WithAlpha(Selection.A * cmd.Color.A));
+            }
         for (var line = 0; line < lines.Count; line++)
         {
             var topLeft = cmd.LineTopLeftLocal(line) - new Vector2(0f, em);
@@ -58,36 +78,56 @@ public sealed class SceneRenderer(RaylibPainter painter)
     {
         var sprite = cmd.Sprite;
         var local = new RectF(-cmd.Pivot.X * cmd.LocalSize.X, -cmd.Pivot.Y * cmd.LocalSize.Y, cmd.LocalSize.X, cmd.LocalSize.Y);
-        var fill = Shade(sprite.Fill * cmd.Color, cmd.Grey);
-        if (cmd.ImageType == ImageType.Filled)
+        if (local.Width <= 0f || local.Height <= 0f) return;
+        if (cmd.ImageType == ImageType.Filled && cmd.FillAmount < 1f)
         {
             if (cmd.FillAmount <= 0f) return;
-            if (cmd.FillMethod == FillMethod.Radial360 && cmd.FillAmount < 1f)
-            {
-                FillPie(cmd.Transform, local, cmd.FillAmount, fill);
-                return;
-            }
-            local = FilledPart(local, cmd.FillMethod, cmd.FillOrigin, cmd.FillAmount);
-        }
-        if (sprite.Shape == SpriteShape.Checker)
-        {
-            DrawChecker(cmd.Transform, local, Shade(sprite.Fill * cmd.Color, cmd.Grey), Shade(sprite.Outline * cmd.Color, cmd.Grey));
+            var fill = Shade(sprite.Fill * cmd.Color, cmd.Grey);
+            if (cmd.FillMethod == FillMethod.Radial360) FillPie(cmd.Transform, local, cmd.FillAmount, fill);
+            else DrawPicture(cmd.Transform, FilledPart(local, cmd.FillMethod, cmd.FillOrigin, cmd.FillAmount), sprite, cmd.Grey, cmd.Color, 1f);
             return;
         }
-        var outline = sprite.OutlineWidth > 0f ? Shade(sprite.Outline * cmd.Color, cmd.Grey) : default;
+        if (ReferenceEquals(sprite, SpriteDescriptor.Blank))
+        {
+            painter.FillRect(cmd.Transform, local, Shade(cmd.Color, cmd.Grey));
+            return;
+        }
+        var pixels = painter.PixelSize(cmd.Transform, local);
+        _picture = (sprite, cmd.Grey, local);
+        if (cache.TryGet(sprite, cmd.Grey, pixels, painter, _drawCell, out var source))
+            painter.DrawPicture(cache.Texture, source, cmd.Transform, local, Shade(cmd.Color, cmd.Grey));
+        else DrawPicture(cmd.Transform, local, sprite, cmd.Grey, cmd.Color, 1f);
+    }
+
+    // Draws the picture being cached into its cell, untinted: the tint is applied when the cell is drawn.
+    private void DrawCell(RectF cell)
+    {
+        var (sprite, grey, local) = _picture;
+        DrawPicture(Matrix3x2.Identity, cell, sprite, grey, EngineColor.White, MathF.Min(cell.Width / local.Width, cell.Height / local.Height));
+    }
+
+    // The sprite's outline, fill and character; outline widths are in local units, which unitScale turns into the target's.
+    private void DrawPicture(in Matrix3x2 world, RectF local, SpriteDescriptor sprite, bool grey, EngineColor tint, float unitScale)
+    {
+        if (sprite.Shape == SpriteShape.Checker)
+        {
+            DrawChecker(world, local, Shade(sprite.Fill * tint, grey), Shade(sprite.Outline * tint, grey));
+            return;
+        }
+        var outline = sprite.OutlineWidth > 0f ? Shade(sprite.Outline * tint, grey) : default;
         if (outline.A > 0f)
         {
-            FillShape(cmd.Transform, local, sprite, outline);
-            var inset = MathF.Min(sprite.OutlineWidth, MathF.Min(local.Width, local.Height) / 2f);
+            FillShape(world, local, sprite, outline);
+            var inset = MathF.Min(sprite.OutlineWidth * unitScale, MathF.Min(local.Width, local.Height) / 2f);
             local = new RectF(local.X + inset, local.Y + inset, local.Width - 2 * inset, local.Height - 2 * inset);
         }
-        FillShape(cmd.Transform, local, sprite, fill);
+        FillShape(world, local, sprite, Shade(sprite.Fill * tint, grey));
         if (sprite.Glyph is { Length: > 0 } glyph)
         {
             var size = MathF.Min(local.Width, local.Height) * GlyphShare;
             var width = TextMeasurer.Measure(glyph, size);
             var topLeft = new Vector2(local.X + (local.Width - width) / 2f, local.Y + (local.Height + size) / 2f);
-            painter.DrawRun(cmd.Transform, glyph, topLeft, size, Shade((sprite.GlyphColor ?? EngineColor.White) * cmd.Color, cmd.Grey));
+            painter.DrawRun(world, glyph, topLeft, size, Shade((sprite.GlyphColor ?? EngineColor.White) * tint, grey));
         }
     }
 

@@ -88,7 +88,9 @@ public class KeepsakeTests
 
         world.Bag.GetItem((int)ItemIdType.Nian, 100);
         world.Bag.GetItem(LoginDays, 100);
+        int saves = world.Screens.Saves;
         for (int i = 0; i < 7; i++) OldXinWuManager.Instance.OnUpgradeOldXinWu(entry);
+        Assert.Equal(saves + 5, world.Screens.Saves);
         var data = entry.oldXinWuData!;
         Assert.Equal(5, data.TheCurLevel);
         Assert.Equal(100 - (2 + 3 + 4 + 5 + 6), world.Bag.FindItemNum((int)ItemIdType.Nian));

@@ -55,9 +55,11 @@ public class SkillTests
         Assert.Contains("蓝书不够", world.Screens.Toasts);
         Assert.False(Skills.CheckIfHaveIdSkill(Blue));
 
+        // The grant that completes the books studies the skill at once, slotting and saving it.
+        int saves = world.Screens.Saves;
         world.Bag.GetItem(Blue, 2);
-        Skills.OnStudySkill(CombatTables.Skill(Blue));
         Assert.True(Skills.CheckIfHaveIdSkill(Blue));
+        Assert.Equal(saves + 2, world.Screens.Saves);
         Assert.Equal(1, world.Bag.FindItemNum(Blue));
         Assert.Equal(Blue, world.Info.onGroundSkillIdList[0]);
     }

@@ -22,6 +22,8 @@ public abstract class EconomyFixture : IDisposable
     public const int YuanYang = 140001;
     public const int BoxKey = 170001;
     public const int Zero = 190001;        // of rarity 0
+    public const int SlotKeepsake = 60002; // a keepsake of the slot kind
+    public const int XiuWei = 90001;
 
     protected readonly GameInfo gameInfo;
     protected readonly List<(TheEventType type, ItemData item)> itemEvents = new();
@@ -51,6 +53,8 @@ public abstract class EconomyFixture : IDisposable
             ItemRow(YuanYang, ItemType.YuanYang, overLay: "1"),
             ItemRow(BoxKey, ItemType.BoxKey, overLay: "1"),
             ItemRow(Zero, ItemType.None, overLay: "1", rarity: 0),
+            ItemRow(SlotKeepsake, ItemType.XinWu, overLay: ""),
+            ItemRow(XiuWei, ItemType.XiuWei, overLay: "1"),
         };
         ConfigFixture.Install(new Dictionary<string, string>
         {

@@ -153,6 +153,17 @@ public class ItemManagerTests : EconomyFixture
     }
 
     [Fact]
+    public void BoxesStartTheirGuideAndCultivationPointsAreCreditedAndKept()
+    {
+        Bag.GetItem(Box, 1);
+        Bag.GetItem(XiuWei, 250);
+
+        Assert.Equal([10002], ((StandinNewGuideManager)CombatServices.Guide).Shown);
+        Assert.Equal(250, Player.curXiuWei);
+        Assert.Equal(250, Bag.FindItemNum(XiuWei));
+    }
+
+    [Fact]
     public void FindTypeItemListFiltersByKindAndRarity()
     {
         Bag.GetItem(Book, 1);

@@ -29,6 +29,14 @@ public class ItemViewTests : EconomyFixture
     }
 
     [Fact]
+    public void ASlotKeepsakeCellShowsItsLevelInPlaceOfACount()
+    {
+        var cell = Panels.OpenSingle<WithCountItemView>(Layer4, new ItemData { settingId = SlotKeepsake, num = 1, xinWuData = new XinWuData { curLevel = 3 } });
+
+        Assert.Equal("+3", cell.txt_count.Content);
+    }
+
+    [Fact]
     public void AwardCellOfRarityZeroHasNoEffect()
     {
         var cell = Panels.OpenSingle<AwardItemView>(Layer4, new ItemData { settingId = Zero, num = 1 });

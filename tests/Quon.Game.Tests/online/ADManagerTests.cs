@@ -111,6 +111,22 @@ public class ADManagerTests : EconomyFixture
         Assert.Equal(video ? [] : [TheEventType.ADOfflineIncomeGet, TheEventType.FinishWatchAD], heard);
     }
 
+    [Fact]
+    public void DirectBonusesArePaidToTheirManagers()
+    {
+        Bag.GetItem(Pass, 1);
+
+        Ads.WatchAD(ADType.AddTiLi);
+        Ads.WatchAD(ADType.AddYuanYang);
+        Ads.WatchAD(ADType.AddChuQiaoNum);
+
+        Assert.Equal(60, gameInfo.tiLiNum);
+        Assert.Equal(1, gameInfo.timeData!.todayADReviveTimes);
+        Assert.Equal(1, Bag.FindItemNum(YuanYang));
+        Assert.Equal((15, 1), (gameInfo.timeData.todayRemainChuQiaoNum, gameInfo.timeData.todayADAddChuQiaoNum));
+        Assert.Equal(3, WatchCount);
+    }
+
     [Theory]
     [InlineData(ADType.None)]
     [InlineData(ADType.DailyFuLi)]

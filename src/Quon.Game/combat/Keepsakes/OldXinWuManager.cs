@@ -159,6 +159,8 @@ public class OldXinWuManager : CommonInstance<OldXinWuManager>
         if (after != before) screens.ShowZhanDouLiChange(before, after);
         AchievementManager.Instance.GetAchievement(AchievementType.UpgradeXinWuNum);
         screens.PlayVoice("UpgradeSkill");
+        // The fragments and Nian are spent: save now rather than at the next minute.
+        screens.SaveArchive();
     }
 
     public Dictionary<int, PropertyData> GetAllOldXinWuPropertyDic()

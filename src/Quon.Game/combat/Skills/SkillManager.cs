@@ -89,6 +89,8 @@ public partial class SkillManager : CommonInstance<SkillManager>
         slots[free] = skill.id;
         InitOnGroundSkillPersistentFunction();
         EventCenter.Broadcast(TheEventType.SkillOnGround);
+        // Saved like every other slot change, so a slotting is never lost to a crash before the minute's save.
+        Screens.SaveArchive();
     }
 
     public void SkillOnGround(int slot, SingleSkillData skill)

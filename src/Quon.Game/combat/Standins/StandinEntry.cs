@@ -1,5 +1,3 @@
-using Framework.Data;
-
 namespace Quon.Game;
 
 /// <summary>
@@ -8,18 +6,11 @@ namespace Quon.Game;
 /// </summary>
 public static class StandinEntry
 {
-    const int PlayerPeopleId = 10001;
-
     /// <summary>A new player's game as the role manager makes it.</summary>
     public static GameInfo NewGame()
     {
-        var info = new GameInfo();
-        RoleManager.Instance.CurGameInfo = info;
-        var player = new BasePeopleData();
-        info.playerP = player;
-        player.Create(DataTable.FindPeopleSetting(PlayerPeopleId), ZhenYing.Player, 0);
-        info.curGame = new SingleGameData();
-        return info;
+        RoleManager.Instance.CreateNew();
+        return RoleManager.Instance.CurGameInfo;
     }
 
     /// <summary>The records other managers' start-up would make, then the combat managers and the stage.</summary>

@@ -19,7 +19,7 @@ public class ItemTipsPanel : PanelBase
         Owner.AddComponent<Image>().Color = new Color(0, 0, 0, 0.4f);
         btn_emptyClose = Owner.AddComponent<Button>();
         var content = ViewParts.Holder(Owner, "content", new Vector2(800, 420));
-        content.AddComponent<Image>().SpriteKey = "BaseUI/bg_tanchuang";
+        UiParts.Round(content.AddComponent<Image>(), "#2C3E50");
         trans_content = content.Rect;
         txt_name = UiParts.Label(content, "txt_name", new Vector2(700, 60), new Vector2(0, 150), 40, "#FFFFFF");
         txt_des = UiParts.Label(content, "txt_des", new Vector2(700, 280), new Vector2(0, -30), 30, "#FFFFFF", TextAlignment.UpperLeft);

@@ -12,6 +12,7 @@ public abstract class AcquireEffect : FinishKillEffect
 
     protected override void BuildTemplate()
     {
+        ItemSprites.EnsureRegistered();
         totalTime = 0.8f;
         Rect.SizeDelta = new Vector2(190, 190);
         glow = Owner.AddComponent<Image>();
@@ -22,7 +23,6 @@ public abstract class AcquireEffect : FinishKillEffect
     public override void OnOpenIng()
     {
         base.OnOpenIng();
-        Owner.SetAsFirstSibling();
         glow.Color = ConstantVal.RarityColor(Rarity);
         glow.TweenFade(0, totalTime);
     }

@@ -7,10 +7,11 @@ public class AwardItemView : WithCountItemView
 {
     public SceneObject effectParent = null!;
 
-    protected override void BuildTemplate()
+    protected override void BuildCell()
     {
-        base.BuildTemplate();
+        base.BuildCell();
         effectParent = ViewParts.Holder(Owner, "effectParent", CellSize);
+        effectParent.SetAsFirstSibling();    // the glow shines behind the frame
     }
 
     public override void OnOpenIng()

@@ -20,7 +20,7 @@ public class AwardPanel : PanelBase
         btn_emptyClose = Owner.AddComponent<Button>();
 
         var content = ViewParts.Holder(Owner, "content", new Vector2(960, 760));
-        content.AddComponent<Image>().SpriteKey = "BaseUI/bg_tanchuang";
+        UiParts.Round(content.AddComponent<Image>(), "#2C3E50");
         trans_content = content.Rect;
         LanguageUtil.SetText(UiParts.Label(content, "txt_title", new Vector2(600, 70), new Vector2(0, 320), 44, "#FFFFFF"), "恭喜获得");
         trans_grid = ViewParts.Holder(content, "trans_grid", new Vector2(900, 560), new Vector2(0, -40));

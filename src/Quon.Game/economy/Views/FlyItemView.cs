@@ -14,7 +14,7 @@ public class FlyItemView : ItemView
     public float spreadTime = 1;
     public float flyTime = 0.5f;
 
-    protected override void BuildTemplate()
+    protected override void BuildCell()
     {
         Rect.SizeDelta = new Vector2(90, 90);
         icon = UiParts.Box(Owner, "icon", new Vector2(90, 90), Vector2.Zero, "#FFFFFF");

@@ -11,7 +11,7 @@ public class HeadItemView : ItemView
 {
     public Text txt_num = null!;
 
-    protected override void BuildTemplate()
+    protected override void BuildCell()
     {
         Rect.SizeDelta = new Vector2(260, 70);
         icon = UiParts.Box(Owner, "icon", new Vector2(60, 60), new Vector2(-95, 0), "#FFFFFF");

@@ -22,7 +22,14 @@ public class ItemView : SingleViewBase
 
     protected static readonly Vector2 CellSize = new(150, 150);
 
-    protected override void BuildTemplate()
+    protected sealed override void BuildTemplate()
+    {
+        ItemSprites.EnsureRegistered();
+        BuildCell();
+    }
+
+    /// <summary>The cell's children: frame, icon, button and name unless a variant builds fewer or more.</summary>
+    protected virtual void BuildCell()
     {
         Rect.SizeDelta = CellSize;
         bg = UiParts.Box(Owner, "bg", CellSize, Vector2.Zero, "#FFFFFF");
@@ -54,7 +61,7 @@ public class ItemView : SingleViewBase
 
     public virtual void RefreshShow()
     {
-        icon.SpriteKey = "icon/item/" + setting.Icon;
+        icon.SpriteKey = ItemSprites.IconPrefix + setting.Icon;
         if (txt_name != null)
             LanguageUtil.SetText(txt_name, setting.Name);
         if (bg != null)

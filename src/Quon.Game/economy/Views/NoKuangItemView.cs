@@ -8,7 +8,7 @@ public class NoKuangItemView : ItemView
 {
     public Text txt = null!;
 
-    protected override void BuildTemplate()
+    protected override void BuildCell()
     {
         Rect.SizeDelta = CellSize;
         icon = UiParts.Box(Owner, "icon", CellSize * 0.8f, Vector2.Zero, "#FFFFFF");

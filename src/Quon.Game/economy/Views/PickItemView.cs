@@ -21,8 +21,9 @@ public class PickItemView : ItemView, IPointerEnterHandler
     public float waitFlyTimer;
     public float flyTimer;
 
-    protected override void BuildTemplate()
+    protected override void BuildCell()
     {
+        jumpPower = 120;    // a visible hop on the 1080 × 1920 canvas
         Rect.SizeDelta = new Vector2(90, 90);
         icon = UiParts.Box(Owner, "icon", new Vector2(90, 90), Vector2.Zero, "#FFFFFF");
     }

@@ -9,9 +9,9 @@ public class WithCountItemView : ItemView
 {
     public Text txt_count = null!;
 
-    protected override void BuildTemplate()
+    protected override void BuildCell()
     {
-        base.BuildTemplate();
+        base.BuildCell();
         txt_count = UiParts.Label(Owner, "txt_count", new Vector2(140, 32), new Vector2(0, -CellSize.Y / 2 + 20), 26, "#FFFFFF", TextAlignment.MiddleRight);
     }
 

@@ -17,19 +17,30 @@ public class ADBtnShowView : SingleViewBase
 
     Image ticketIcon = null!;
 
+    const string NoTicketSprite = "BaseUI/icon_guanggao";
+    const string CardSprite = "BaseUI/icon_tequanka";
+
     protected override void BuildTemplate()
     {
+        ItemSprites.EnsureRegistered();
         var size = new Vector2(56, 56);
         Rect.SizeDelta = size;
         trans_noMianGuangGao = UiParts.Box(Owner, "trans_noMianGuangGao", size, Vector2.Zero, "#FFFFFF").Owner;
-        trans_noMianGuangGao.GetComponent<Image>()!.SpriteKey = "BaseUI/icon_guanggao";
+        Mark(trans_noMianGuangGao, NoTicketSprite, "广");
         ticketIcon = UiParts.Box(Owner, "trans_haveMianGuangGao", size, Vector2.Zero, "#FFFFFF");
         trans_haveMianGuangGao = ticketIcon.Owner;
         teQuanKa = UiParts.Box(Owner, "teQuanKa", size, Vector2.Zero, "#FFFFFF").Owner;
-        teQuanKa.GetComponent<Image>()!.SpriteKey = "BaseUI/icon_tequanka";
+        Mark(teQuanKa, CardSprite, "卡");
         txt_mianGuangGao = UiParts.Label(Owner, "txt_mianGuangGao", new Vector2(60, 28), new Vector2(22, -20), 22, "#FFFFFF", TextAlignment.MiddleRight);
         foreach (var image in Owner.GetComponentsInChildren<Image>(includeInactive: true))
             image.RaycastTarget = false;
+    }
+
+    static void Mark(SceneObject mark, string sprite, string glyph)
+    {
+        if (!SpriteRegistry.IsKnown(sprite))
+            SpriteRegistry.Register(sprite, SpriteRegistry.Derive(sprite, glyph));
+        mark.GetComponent<Image>()!.SpriteKey = sprite;
     }
 
     public override void OnOpenIng()
@@ -45,10 +56,10 @@ public class ADBtnShowView : SingleViewBase
         txt_mianGuangGao.Owner.SetActive(ticket);
         trans_noMianGuangGao.SetActive(!card && !pass && !ticket);
         if (pass)
-            ticketIcon.SpriteKey = "icon/item/" + DataTable.FindItemSetting((int)ItemIdType.BenRiMianGuangGao).Icon;
+            ticketIcon.SpriteKey = ItemSprites.IconPrefix + DataTable.FindItemSetting((int)ItemIdType.BenRiMianGuangGao).Icon;
         if (ticket)
         {
-            ticketIcon.SpriteKey = "icon/item/" + DataTable.FindItemSetting((int)ItemIdType.MianGuangGao).Icon;
+            ticketIcon.SpriteKey = ItemSprites.IconPrefix + DataTable.FindItemSetting((int)ItemIdType.MianGuangGao).Icon;
             LanguageUtil.SetText(txt_mianGuangGao, items.FindItemNum((int)ItemIdType.MianGuangGao).ToString());
         }
     }

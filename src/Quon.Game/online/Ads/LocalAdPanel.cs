@@ -26,7 +26,7 @@ public class LocalAdPanel : PanelBase
         LanguageUtil.SetText(UiParts.Label(Owner, "txt_title", new Vector2(800, 100), new Vector2(0, 200), 64, "#FFFFFF"), "广告");
         txt_countdown = UiParts.Label(Owner, "txt_countdown", new Vector2(800, 80), Vector2.Zero, 40, "#FFFFFF");
         var close = UiParts.Box(Owner, "btn_close", new Vector2(200, 80), new Vector2(0, -300), "#FFFFFF");
-        close.SpriteKey = "BaseUI/btn_common";
+        UiParts.Round(close, "#C0392B");
         LanguageUtil.SetText(UiParts.Label(close.Owner, "txt", new Vector2(200, 80), Vector2.Zero, 34, "#FFFFFF"), "关闭");
         btn_close = close.Owner.AddComponent<Button>();
     }

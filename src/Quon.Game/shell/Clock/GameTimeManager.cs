@@ -134,7 +134,7 @@ public class GameTimeManager : MonoInstance<GameTimeManager>
 
     public void RealitySecondProcess() => GetServiceTime(SecondJob);
 
-    public void RealityTimeProcess(Action? callBack = null) => GetServiceTime(MinuteJob);
+    public void RealityTimeProcess() => GetServiceTime(MinuteJob);
 
     void SecondJob(long x)
     {

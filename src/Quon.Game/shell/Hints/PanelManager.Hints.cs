@@ -5,6 +5,21 @@ namespace Quon.Game;
 // Toasts, hints and the black mask.
 public sealed partial class PanelManager
 {
+    public FloatTipsPanel? floatTipsPanel;
+
+    /// Shows the floating tip of an item at a world position, in place of the one open.
+    public FloatTipsPanel OpenFloatTipsPanel(ItemData item, System.Numerics.Vector3 position)
+    {
+        CloseFloatTipsPanel();
+        return floatTipsPanel = OpenPanel<FloatTipsPanel>(trans_layer3, item, position);
+    }
+
+    public void CloseFloatTipsPanel()
+    {
+        if (floatTipsPanel != null) ClosePanel(floatTipsPanel);
+        floatTipsPanel = null;
+    }
+
     /// A new toast with the text, on top of the others.
     public FloatWindowPanel OpenFloatWindow(string text) => OpenPanel<FloatWindowPanel>(trans_layer4, text);
 

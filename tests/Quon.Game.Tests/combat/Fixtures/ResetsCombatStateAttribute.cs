@@ -14,6 +14,7 @@ public sealed class ResetsCombatStateAttribute : BeforeAfterTestAttribute
         EventCenter.ResetForTests();
         CombatServices.ResetForTests();
         RandomManager.Reset();
+        ConstantVal.ResetIds();
         Quon.Engine.Scene.Reset();
     }
 }

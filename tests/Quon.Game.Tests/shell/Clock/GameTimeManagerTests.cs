@@ -47,19 +47,43 @@ public class GameTimeManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_time_blocking_panel_stops_the_fight_and_the_clock()
+    public void A_time_blocking_panel_stops_the_fight_and_the_clock_until_it_closes()
     {
         time.Fallback = 1_700_000_000;
-        GameTimeManager.Instance.AddTimeBlockCount();
+        var panels = PanelManager.Instance;
+        panels.Init();
+        var panel = panels.OpenPanel<BlockingPanel>(panels.trans_layer4);
         Run(20);
         Assert.Equal(0, frames);
         Assert.Equal(0, seconds);
-        GameTimeManager.Instance.DeTimeBlockCount();
-        GameTimeManager.Instance.DeTimeBlockCount();
-        Assert.Equal(0, GameTimeManager.Instance.timeBlockCount);
+
+        panels.ClosePanel(panel);
         Run(20);
         Assert.Equal(20, frames);
         Assert.True(seconds > 0);
+    }
+
+    public sealed class BlockingPanel : PanelBase
+    {
+        protected override void BuildTemplate() => blockTime = true;
+    }
+
+    [Fact]
+    public void At_a_time_rate_of_two_a_game_second_passes_every_half_real_second()
+    {
+        time.Fallback = 1_700_000_000;
+        CombatServices.Scene = new DoubleSpeedScene();
+        GameTimeManager.Instance.FrameStep(0.25f);
+        Assert.Equal(0f, GameTimeManager.Instance.curSecond);
+        GameTimeManager.Instance.FrameStep(0.25f);
+        Assert.Equal(1f, GameTimeManager.Instance.curSecond);
+    }
+
+    sealed class DoubleSpeedScene : ISceneParent
+    {
+        readonly StandinSceneParent views = new();
+        public PeopleView? FindPViewByP(BasePeopleData p) => views.FindPViewByP(p);
+        public float GetKaRouRate() => 2f;
     }
 
     [Fact]
@@ -113,6 +137,29 @@ public class GameTimeManagerTests : IDisposable
         // 0.0625 s of gathered frame time on every 4th frame of 1/60 s: 15 taps of 50, two to a kill.
         Assert.Equal(7, world.Game.totalKilledEnemyNum);
         Assert.Equal(50, world.Hp(world.Enemy!).num);
+    }
+
+    [Theory]
+    [InlineData(true, 3)]
+    [InlineData(false, 10)]
+    public void The_first_minute_resets_the_day_only_when_the_clock_start_found_no_time(bool startAnswered, int tripsLeft)
+    {
+        // The clock start's request goes out on the first frame and takes the first scripted answer.
+        time.Answer(startAnswered ? 1_700_000_000 : null);
+        world.Info.timeData!.todayRemainChuQiaoNum = 3;
+        time.Fallback = 1_700_000_030;
+        Run(4 * 61);
+        Assert.Equal(tripsLeft, world.Info.timeData.todayRemainChuQiaoNum);
+    }
+
+    [Fact]
+    public void An_expired_privilege_card_is_switched_off_and_pays_nothing()
+    {
+        world.Info.moonCardData = new MoonCardData { reachTime = 1_600_000_000, activated = true };
+        time.Fallback = 1_700_000_000;
+        Run(4 * 61);
+        Assert.False(world.Info.moonCardData.activated);
+        Assert.Equal(0, world.Bag.FindItemNum((int)ItemIdType.ZuanShi));
     }
 
     [Theory]

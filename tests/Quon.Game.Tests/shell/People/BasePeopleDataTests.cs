@@ -186,4 +186,28 @@ public sealed class BasePeopleDataTests : IDisposable
 
         Assert.Equal((num, baiFen), (pro.num, pro.baiFen));
     }
+
+    [Fact]
+    public void Time_ends_timed_buffs_and_runs_down_inner_cool_downs()
+    {
+        PeopleTables.Use([(20002, "10001|100", PeopleType.Soldier)]);
+        var p = new BasePeopleData
+        {
+            id = 20002,
+            buffList =
+            {
+                new BuffData { onlyId = 1, buffType = BuffType.Shield, totalTime = 1, insideCDTimer = 0.3f },
+                new BuffData { onlyId = 2, buffType = BuffType.CritRate, totalTime = 0, insideCDTimer = 0.5f },
+            },
+        };
+        p.ResetBuffDic();
+
+        p.OnSingleTimePassed(0.4f);
+        p.OnSingleTimePassed(0.7f);
+
+        var left = Assert.Single(p.buffList);
+        Assert.Equal(2UL, left.onlyId);
+        Assert.Equal(0f, left.insideCDTimer);
+        Assert.Equal([BuffType.CritRate], p.buffDic.Where(e => e.Value.Count > 0).Select(e => e.Key));
+    }
 }

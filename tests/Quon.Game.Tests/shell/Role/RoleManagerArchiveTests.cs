@@ -53,6 +53,23 @@ public sealed class RoleManagerArchiveTests : IDisposable
     }
 
     [Fact]
+    public void A_save_stamps_the_network_time_and_a_load_restores_live_keepsake_levels()
+    {
+        RoleManager.Instance.Init();
+        RoleManager.Instance.CurGameInfo.itemList = [new ItemData { settingId = 7, num = 12, oldXinWuData = new OldXinWuData { curLevel = 3 } }];
+        ArchiveManager.Instance.Save();
+        Assert.Equal(0, RoleManager.Instance.CurGameInfo.saveTime);
+        GameTimeManager.Instance.curFuWuQiTime = 1_767_000_000;
+        ArchiveManager.Instance.Save();
+
+        var loaded = ArchiveManager.Instance.Load();
+
+        Assert.Equal(1_767_000_000, loaded.saveTime);
+        Assert.Equal(12, loaded.itemList![0].num);
+        Assert.Equal(3, loaded.itemList[0].oldXinWuData!.TheCurLevel);
+    }
+
+    [Fact]
     public void A_damaged_archive_stops_the_login_and_no_new_game_replaces_it()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(ArchivePath)!);
