@@ -41,5 +41,10 @@ public static class Program
             Log.Error(e.Message);
             return BadStart;
         }
+        catch (Exception e)
+        {
+            Log.Error($"Quon stopped on an unexpected error: {e}");
+            return 1;
+        }
     }
 }

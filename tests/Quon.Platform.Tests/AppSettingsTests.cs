@@ -78,11 +78,15 @@ public class AppSettingsTests : IDisposable
     public void Secrets_never_appear_in_messages()
     {
         _env["QUON_ARCHIVE_PASSWORD"] = "hunter2-secret";
+        _env["QUON_NETWORK_TIME_URL"] = "https://user:tok3n@time.example/date?key=abc";
         var settings = Load("""{ "ConfigKey": "87654321", "ConfigIv": "AABBCCDDEEFF0011" }""");
         var shown = settings.ToString();
         Assert.DoesNotContain("87654321", shown);
         Assert.DoesNotContain("AABBCCDDEEFF0011", shown);
         Assert.DoesNotContain("hunter2", shown);
+        Assert.DoesNotContain("tok3n", shown);
+        Assert.DoesNotContain("abc", shown);
+        Assert.Contains("https://time.example", shown);
 
         var error = Assert.Throws<SettingsException>(() => Load("""{ "ConfigKey": "9876543x" }"""));
         Assert.DoesNotContain("9876543x", error.Message);

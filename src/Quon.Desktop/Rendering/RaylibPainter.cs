@@ -139,6 +139,9 @@ public sealed class RaylibPainter(GlyphAtlas atlas, FontTextMeasurer measurer)
         var stretch = fontSize * scale / pixelSize;
         atlas.Require(text, pixelSize);
         var tint = ToRay(color);
+        // A mirrored object keeps its text readable: the run starts from its far end, which lands on the left.
+        if (world.M11 * world.M22 - world.M12 * world.M21 < 0f && world.M11 < 0f)
+            localEmTop.X += TextMeasurer.Measure(text, fontSize);
         var origin = ToScreen(world, localEmTop);
         // On screen (y down) the canvas's counter-clockwise turn is a negative angle; it is read off the vertical axis
         // so that mirrored objects keep their text readable.

@@ -21,6 +21,7 @@ public sealed class SceneRenderer
 
     public static readonly EngineColor Background = EngineColor.FromHex("#1B1A24");
 
+    private static readonly EngineColor Selection = EngineColor.FromHex("#3498DB66");
     private const int CheckerCells = 4;
     private const float GlyphShare = 0.6f;
     private const float CaretWidth = 0.08f;
@@ -49,6 +50,12 @@ public sealed class SceneRenderer
         var layout = cmd.Layout!;
         var lines = layout.Lines;
         var em = (layout.LineHeight - cmd.FontSize) / 2f;
+        if (Keyboard.Focused is { AllSelected: true } field && field.TextComponent?.Owner == cmd.Object)
+            for (var line = 0; line < lines.Count; line++)
+            {
+                var top = cmd.LineTopLeftLocal(line);
+                painter.FillRect(cmd.Transform, new RectF(top.X, top.Y - layout.LineHeight, lines[line].Width, layout.LineHeight), Selection.WithAlpha(Selection.A * cmd.Color.A));
+            }
         for (var line = 0; line < lines.Count; line++)
         {
             var topLeft = cmd.LineTopLeftLocal(line) - new Vector2(0f, em);

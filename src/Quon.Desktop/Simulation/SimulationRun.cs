@@ -25,13 +25,25 @@ public static class SimulationRun
             options = SimulationOptions.Parse(args);
             var overrides = options.DataDir is null ? new Dictionary<string, string>() : new() { ["DataDir"] = options.DataDir };
             settings = AppSettings.Load(overrides);
+            AppFolders.EnsureWritable(settings.DataDir);
         }
         catch (Exception e) when (e is OptionsException or SettingsException)
         {
             Console.Error.WriteLine("quon: " + e.Message);
             return Program.BadStart;
         }
-        var result = Play(options, settings);
+        using var log = new DesktopLog(settings.DataDir);
+        Log.Sink = log;
+        Result result;
+        try
+        {
+            result = Play(options, settings);
+        }
+        catch (IOException e)
+        {
+            Log.Error("simulation cannot load the shipped tables: " + e.Message);
+            return Program.BadStart;
+        }
         Console.WriteLine(JsonSerializer.Serialize(result));
         return 0;
     }

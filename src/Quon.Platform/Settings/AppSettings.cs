@@ -71,9 +71,13 @@ public sealed class AppSettings
 
     /// <summary>Shows the folders and whether each secret is the default, never a secret's value.</summary>
     public override string ToString() =>
-        $"DataDir={DataDir} AssetsDir={AssetsDir} NetworkTimeUrl={(NetworkTimeUrl.Length == 0 ? "(system clock)" : NetworkTimeUrl)} " +
+        $"DataDir={DataDir} AssetsDir={AssetsDir} NetworkTimeUrl={(NetworkTimeUrl.Length == 0 ? "(system clock)" : ServerOnly(NetworkTimeUrl))} " +
         $"ConfigKey={(ConfigKey == DefaultConfigKey ? "default" : "custom")} ConfigIv={(ConfigIv == DefaultConfigIv ? "default" : "custom")} " +
         $"ArchivePassword={(ArchivePassword == ConfigKey ? "same as ConfigKey" : "custom")}";
+
+    // A URL may carry credentials or tokens; the log shows only where it points.
+    private static string ServerOnly(string url) =>
+        new Uri(url).GetComponents(UriComponents.SchemeAndServer, UriFormat.SafeUnescaped);
 
     private void Apply(Dictionary<string, string> values)
     {

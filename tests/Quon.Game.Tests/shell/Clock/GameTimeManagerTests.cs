@@ -69,6 +69,24 @@ public class GameTimeManagerTests : IDisposable
     }
 
     [Fact]
+    public void At_a_time_rate_of_two_a_game_second_passes_every_half_real_second()
+    {
+        time.Fallback = 1_700_000_000;
+        CombatServices.Scene = new DoubleSpeedScene();
+        GameTimeManager.Instance.FrameStep(0.25f);
+        Assert.Equal(0f, GameTimeManager.Instance.curSecond);
+        GameTimeManager.Instance.FrameStep(0.25f);
+        Assert.Equal(1f, GameTimeManager.Instance.curSecond);
+    }
+
+    sealed class DoubleSpeedScene : ISceneParent
+    {
+        readonly StandinSceneParent views = new();
+        public PeopleView? FindPViewByP(BasePeopleData p) => views.FindPViewByP(p);
+        public float GetKaRouRate() => 2f;
+    }
+
+    [Fact]
     public void A_long_frame_makes_one_game_second_and_drops_the_rest()
     {
         time.Fallback = 1_700_000_000;

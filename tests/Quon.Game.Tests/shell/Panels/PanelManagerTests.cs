@@ -151,7 +151,7 @@ public sealed class PanelManagerTests : IDisposable
         CombatServices.Scene = new DoubleSpeedScene();
         try
         {
-            var effect = panels.OpenSingle<LoseHPView>(panels.trans_layer4);
+            var effect = panels.OpenSingle<PanelFixtures.LoseHPView>(panels.trans_layer4);
 
             EngineLoop.Tick(0.25f);
             Assert.Empty(Journal);

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Quon.Engine;
+
+namespace Quon.Game;
+
+/// <summary>
+/// The level boss's award: claimed once, or doubled after a rewarded ad; either claim opens the next level. On
+/// closing it announces the functions the beaten level unlocks and, every ten levels, hints at a companion.
+/// </summary>
+public class BossAwardPanel : AwardPanel
+{
+    const int NvYaoGuide = 10010;
+
+    static readonly (string name, Func<int, bool> unlocked)[] UnlockNotices =
+    [
+        ("遥视", l => l > 4), ("图鉴", l => l > 11), ("任务", l => l > 13),
+        ("商城", l => l > 15), ("副本", l => l > 17), ("伏魔殿", l => l >= 30),
+    ];
+
+    public Button btn_getAward = null!;
+    public Button btn_adGetAward = null!;
+    public BasePeopleData? p;
+
+    protected override void BuildTemplate()
+    {
+        base.BuildTemplate();
+        // Only the claims close this panel.
+        Owner.GetComponent<Button>()?.Destroy();
+        btn_emptyClose = null;
+        var content = Owner.Find("content")!;
+        LanguageUtil.SetText(content.Find("txt_title")!.GetComponent<Text>()!, "首领已伏诛");
+        content.Find("txt_tip")!.SetActive(false);
+        btn_getAward = MainPanelLayout.Button(content, "btn_getAward", new Vector2(300, 100), new Vector2(-180, -330), "#6D4C2F", "领取");
+        btn_adGetAward = MainPanelLayout.Button(content, "btn_adGetAward", new Vector2(300, 100), new Vector2(180, -330), "#C62828", "双倍领取");
+    }
+
+    public override void Init(object[] args)
+    {
+        base.Init(args);
+        p = args.Length > 1 ? args[1] as BasePeopleData : null;
+        addBtnListener(btn_getAward, () => Claim(1));
+        addBtnListener(btn_adGetAward, () => ADManager.Instance.WatchAD(ADType.GetBossAward));
+        RegisterEvent(TheEventType.ADGetBossAward, () => Claim(2));
+    }
+
+    void Claim(long times)
+    {
+        var items = ItemManager.Instance;
+        foreach (var entry in award ?? [])
+            items.GetItemWithTongZhiPanel(entry.settingId, Fx.Mul(entry.num, times));
+        PanelManager.Instance.ClosePanel(this);
+        SingleGameManager.Instance.ChangeLevel(true);
+    }
+
+    public override void OnClose()
+    {
+        bool firstClose = !closed;
+        base.OnClose();
+        if (!firstClose || p == null) return;
+        int level = p.curLevel;
+        if (level > 9) CombatServices.Guide.ShowGuide(NvYaoGuide);
+        QueueUnlockNotices(level);
+        HintCompanion(level);
+    }
+
+    static void QueueUnlockNotices(int level)
+    {
+        var panels = PanelManager.Instance;
+        var shown = RoleManager.Instance.CurGameInfo.accomplishedUnlockFunctionList;
+        bool queued = false;
+        foreach (var (name, unlocked) in UnlockNotices)
+        {
+            if (!unlocked(level) || shown.Contains(name) || panels.waitToShowUnlockFunctionList.Contains(name)) continue;
+            EventCenter.Broadcast(TheEventType.RefreshUnlockBtnShow);
+            panels.AddUnlockFunction(name, null);
+            queued = true;
+        }
+        // The notice panel belongs to the tutorial; until it exists the queue waits for it.
+        if (queued && ResourceManager.Instance.HasTemplate(ConstantVal.GetPanelPath(nameof(ObjectPoolSingle.UnlockFunctionPanel))))
+            panels.ShowUnlockFunction();
+    }
+
+    static void HintCompanion(int level)
+    {
+        if (level % 10 != 1) return;
+        var companions = Framework.Data.DataTable.table.TbDaoLv.DataList;
+        int i = level / 10;
+        if (i >= companions.Count || string.IsNullOrWhiteSpace(companions[i].PredictDialog)) return;
+        var row = companions[i];
+        var line = new DialogData(new DialogP(row.Name, "DaoLv/" + row.Icon), row.PredictDialog);
+        DialogManager.Instance.CreateDialog([line], () =>
+            PanelManager.Instance.OpenOnlyOkHint(row.AppearPos + "似乎有你可能认识的人，抽空去看看吧！", null));
+    }
+}

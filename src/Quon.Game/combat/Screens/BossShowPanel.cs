@@ -1,0 +1,62 @@
+using System.Numerics;
+using Quon.Engine;
+
+namespace Quon.Game;
+
+/// <summary>
+/// A boss's 1.5-second entrance on a darkened screen; then the player is healed and the boss takes the enemy slot.
+/// It counts real time, so it finishes even while another panel pauses the game clock.
+/// </summary>
+public class BossShowPanel : PanelBase
+{
+    public float showTime = 1.5f;
+    public float showTimer;
+    public bool startShow;
+    public SkeletonFigure ske = null!;
+    public bool initOk;
+    public string bossName = "";
+    public Image img = null!;
+    public int pId;
+    public int pLevel;
+
+    protected override void BuildTemplate()
+    {
+        BattleArt.Register();
+        Rect.Stretch();
+        Owner.AddComponent<Image>().Color = new Color(0, 0, 0, 0.7f);
+        img = MainPanelLayout.Picture(Owner, "img", BattleArt.EnemyPath + "boss_01", new Vector2(560, 560), new Vector2(0, 200));
+        ske = img.Owner.AddComponent<SkeletonFigure>();
+        ske.AddAnimation("animation", showTime);
+    }
+
+    public override void Init(object[] args)
+    {
+        base.Init(args);
+        bossName = (string)args[0];
+        pId = (int)args[1];
+        pLevel = (int)args[2];
+    }
+
+    public override void OnOpenIng()
+    {
+        base.OnOpenIng();
+        img.SpriteKey = BattleArt.EnemyPath + bossName;
+        showTimer = 0;
+        startShow = true;
+        img.Owner.KillTweens();
+        img.Owner.Rect.Scale = new Vector2(0.4f);
+        img.Owner.TweenScale(1f, 0.5f).SetEase(Ease.OutBack).SetUnscaled();
+        ske.Play("animation", false);
+    }
+
+    protected override void Update()
+    {
+        if (!startShow) return;
+        showTimer += EngineTime.UnscaledDeltaTime;
+        if (showTimer < showTime) return;
+        startShow = false;
+        PanelManager.Instance.ClosePanel(this);
+        BattleManager.Instance.FullHP(RoleManager.Instance.CurGameInfo.playerP!);
+        SingleGameManager.Instance.GenerateSingleEnemy(pId, pLevel);
+    }
+}

@@ -1,0 +1,353 @@
+using System.Numerics;
+using Quon.Engine;
+using static Quon.Game.MainPanelLayout;
+
+namespace Quon.Game;
+
+/// <summary>
+/// The main battle screen: the Quon to tap, the HP bars, damage numbers and enemy name over the scene, the top-bar
+/// counters, the level strip with its forecast, the box-carrier progress, the feature buttons and the controls of
+/// special fights. The player's figure lives here; the scene shows the enemy.
+/// </summary>
+public partial class MainPanel : PanelBase
+{
+    const int KillsToChallenge = 10;
+
+    public Text txt_tili = null!;
+    public Text txt_curLevelEnemyKilled = null!;
+    public SceneObject trans_effectParent = null!;
+    public Button btn_hit = null!;
+    public HPBarView myHPBarView = null!;
+    public EnemyHPBarView enemyHPBarView = null!;
+    public readonly Dictionary<ulong, MonsterNameView> monsterNameViewDic = new();
+    public SceneObject trans_itemGrid = null!;
+    public Button btn_deLevel = null!;
+    public Button btn_addLevel = null!;
+    public SceneObject obj_canAddLevel = null!;
+    public Text txt_level = null!;
+    public SingleSkillData? hitSkill;
+    public SceneObject trans_myHPBarPos = null!;
+    public SceneObject trans_enemyHPBarPos = null!;
+    public SceneObject trans_monsterNameParent = null!;
+    public Button btn_tuJian = null!;
+    public SceneObject obj_tuJianRedPoint = null!;
+    public SceneObject trans_foreCastParent = null!;
+    public LevelForeShowView? levelForeShowView;
+    public Button btn_task = null!;
+    public Button btn_shop = null!;
+    public Button btn_setting = null!;
+    public Button btn_mail = null!;
+    public SceneObject obj_mailRedpoint = null!;
+    public SceneObject obj_taskRedPoint = null!;
+    public SceneObject buffGrid = null!;
+    public SceneObject enemybuffGrid = null!;
+    public SceneObject trans_enemyLoseHPPos = null!;
+    public SceneObject trans_meLoseHPPos = null!;
+    public PlayerPeopleView playerView = null!;
+    public SceneObject trans_boxPorcess = null!;
+    public Image img_boxProcess = null!;
+    public SceneObject trans_btns = null!;
+    public SceneObject trans_level = null!;
+    public Button btn_quitBoss = null!;
+    public Button btn_levelWenHao = null!;
+    public Button btn_boxProcessDes = null!;
+    public SceneObject trans_fuHuoParent = null!;
+    public SceneObject trans_touMingMask = null!;
+    public Text txt_zhanLi = null!;
+
+    static GameInfo Info => RoleManager.Instance.CurGameInfo;
+    static SingleGameData Stage => Info.curGame!;
+
+    protected override void BuildTemplate()
+    {
+        BattleArt.Register();
+        Rect.Stretch();
+        trans_touMingMask = Holder(Owner, "trans_touMingMask", Vector2.Zero);
+        trans_touMingMask.Rect.Stretch();
+        trans_touMingMask.AddComponent<Image>().Color = Color.Clear;
+
+        BuildPlayer();
+        BuildQuon();
+        BuildBars();
+        BuildTopBar();
+        BuildLevelStrip();
+        BuildFeatureButtons();
+        BuildLianDianSwitch();
+
+        btn_quitBoss = Button(Owner, "btn_quitBoss", new Vector2(200, 90), new Vector2(400, 780), "#8E2A2A", "退出", 40);
+        buffGrid = Holder(Owner, "buffGrid", new Vector2(-330, 210), new Vector2(400, 60));
+        enemybuffGrid = Holder(Owner, "enemybuffGrid", new Vector2(0, 620), new Vector2(400, 60));
+        // The scene's enemy stands at (0, 330): drops pop out of it, numbers and names are placed by world position.
+        trans_effectParent = Holder(Owner, "trans_effectParent", new Vector2(0, 330));
+        trans_fuHuoParent = Holder(Owner, "trans_fuHuoParent", Vector2.Zero);
+        trans_fuHuoParent.Rect.Stretch();
+    }
+
+    void BuildPlayer()
+    {
+        var holder = Holder(Owner, "playerView", new Vector2(-340, -250), new Vector2(220, 300));
+        playerView = holder.AddComponent<PlayerPeopleView>();
+        ((ITemplate)playerView).BuildTemplate();
+        trans_meLoseHPPos = Holder(Owner, "trans_meLoseHPPos", new Vector2(-340, -20));
+    }
+
+    /// <summary>The Quon: a warm wooden body with a darker rim and its mouth slit; the whole of it is the tap area.</summary>
+    void BuildQuon()
+    {
+        var hit = Holder(Owner, "btn_hit", new Vector2(40, -420), new Vector2(460, 380));
+        Picture(hit, "rim", BattleArt.QuonRim, new Vector2(470, 390), new Vector2(0, -8));
+        var body = hit.AddComponent<Image>();
+        body.SpriteKey = BattleArt.Quon;
+        Picture(hit, "slit", BattleArt.QuonRim, new Vector2(300, 36), new Vector2(0, -70));
+        btn_hit = hit.AddComponent<Button>();
+        hit.AddComponent<InputView>().parentPanel = this;
+    }
+
+    void BuildBars()
+    {
+        trans_myHPBarPos = Holder(Owner, "trans_myHPBarPos", new Vector2(-340, -60));
+        myHPBarView = Bar<HPBarView>("myHPBarView", new Vector2(-330, -70), 0.6f);
+        trans_enemyHPBarPos = Holder(Owner, "trans_enemyHPBarPos", new Vector2(0, 540));
+        enemyHPBarView = Bar<EnemyHPBarView>("enemyHPBarView", new Vector2(0, 540), 1.2f);
+        trans_monsterNameParent = Holder(Owner, "trans_monsterNameParent", new Vector2(0, 600));
+        trans_enemyLoseHPPos = Holder(Owner, "trans_enemyLoseHPPos", new Vector2(60, 420));
+    }
+
+    T Bar<T>(string name, Vector2 position, float scale) where T : HPBarView, new()
+    {
+        var o = Holder(Owner, name, position);
+        o.Rect.Scale = new Vector2(scale);
+        var bar = o.AddComponent<T>();
+        bar.BuildIn();
+        return bar;
+    }
+
+    void BuildTopBar()
+    {
+        var bar = UiParts.Box(Owner, "topBar", new Vector2(1080, 120), new Vector2(0, 900), "#2B1D12CC");
+        bar.RaycastTarget = false;
+        trans_itemGrid = Holder(Owner, "trans_itemGrid", new Vector2(0, 900), new Vector2(1040, 100));
+        var row = trans_itemGrid.AddComponent<HorizontalLayout>();
+        row.Spacing = 80;
+        row.ChildAlignment = TextAlignment.MiddleCenter;
+        txt_zhanLi = UiParts.Label(Owner, "txt_zhanLi", new Vector2(500, 50), new Vector2(-260, 815), 34, "#FFD54A", TextAlignment.MiddleLeft);
+        txt_tili = UiParts.Label(Owner, "txt_tili", new Vector2(400, 50), new Vector2(300, 815), 30, "#C8E6C9", TextAlignment.MiddleRight);
+        txt_zhanLi.Content = "";
+        txt_tili.Content = "";
+    }
+
+    void BuildLevelStrip()
+    {
+        trans_level = Holder(Owner, "trans_level", new Vector2(0, 720), new Vector2(1000, 140));
+        UiParts.Box(trans_level, "bg", new Vector2(620, 130), Vector2.Zero, "#3E2A1ACC").RaycastTarget = false;
+        btn_deLevel = Button(trans_level, "btn_deLevel", new Vector2(110, 110), new Vector2(-370, 0), "#6D4C2F", "◀", 50);
+        btn_addLevel = Button(trans_level, "btn_addLevel", new Vector2(110, 110), new Vector2(370, 0), "#6D4C2F", "▶", 50);
+        obj_canAddLevel = RedPoint(btn_addLevel.Owner, "obj_canAddLevel", new Vector2(45, 45));
+        txt_level = UiParts.Label(trans_level, "txt_level", new Vector2(400, 60), new Vector2(0, 25), 48, "#FFF3D6");
+        txt_curLevelEnemyKilled = UiParts.Label(trans_level, "txt_curLevelEnemyKilled", new Vector2(400, 44), new Vector2(0, -35), 32, "#FFCC80");
+        btn_levelWenHao = Button(trans_level, "btn_levelWenHao", new Vector2(56, 56), new Vector2(250, 25), "#8D6E63", "?", 34);
+        trans_foreCastParent = Holder(Owner, "trans_foreCastParent", new Vector2(370, 580));
+
+        trans_boxPorcess = Holder(Owner, "trans_boxPorcess", new Vector2(0, 625), new Vector2(520, 30));
+        UiParts.Box(trans_boxPorcess, "bg", new Vector2(520, 30), Vector2.Zero, "#2B2118").RaycastTarget = false;
+        img_boxProcess = Picture(trans_boxPorcess, "img_boxProcess", "battle/box_fill", new Vector2(510, 22), Vector2.Zero);
+        if (!SpriteRegistry.IsKnown("battle/box_fill"))
+            SpriteRegistry.Register("battle/box_fill", new SpriteDescriptor(SpriteShape.RoundedRect, Color.FromHex("#FFB300"), Color.Clear));
+        img_boxProcess.Type = ImageType.Filled;
+        img_boxProcess.FillMethod = FillMethod.Horizontal;
+        btn_boxProcessDes = Button(trans_boxPorcess, "btn_boxProcessDes", new Vector2(60, 60), new Vector2(300, 0), "#D9A441", "宝", 30);
+    }
+
+    void BuildFeatureButtons()
+    {
+        trans_btns = Holder(Owner, "trans_btns", new Vector2(450, 200), new Vector2(150, 700));
+        btn_setting = Button(trans_btns, "btn_setting", new Vector2(130, 100), new Vector2(0, 300), "#5D4037", "设置", 32);
+        btn_mail = Button(trans_btns, "btn_mail", new Vector2(130, 100), new Vector2(0, 180), "#5D4037", "邮件", 32);
+        obj_mailRedpoint = RedPoint(btn_mail.Owner, "obj_mailRedpoint", new Vector2(55, 40));
+        btn_tuJian = Button(trans_btns, "btn_tuJian", new Vector2(130, 100), new Vector2(0, 60), "#5D4037", "图鉴", 32);
+        obj_tuJianRedPoint = RedPoint(btn_tuJian.Owner, "obj_tuJianRedPoint", new Vector2(55, 40));
+        btn_task = Button(trans_btns, "btn_task", new Vector2(130, 100), new Vector2(0, -60), "#5D4037", "任务", 32);
+        obj_taskRedPoint = RedPoint(btn_task.Owner, "obj_taskRedPoint", new Vector2(55, 40));
+        btn_shop = Button(trans_btns, "btn_shop", new Vector2(130, 100), new Vector2(0, -180), "#5D4037", "商城", 32);
+    }
+
+    public override void Init(object[] args)
+    {
+        base.Init(args);
+        hitSkill = SkillManager.Instance.FindSkill(Info.playerP!, (int)SkillIdType.Qiao);
+        BindButtons();
+        RegisterEvents();
+        playerView.Clear();
+        playerView.Init([Info.playerP!]);
+        playerView.OnOpenIng();
+        if (SceneParent.Instance is { } scene) scene.playerPView = playerView;
+        BossShowUI();
+    }
+
+    void BindButtons()
+    {
+        var stage = SingleGameManager.Instance;
+        addBtnListener(btn_deLevel, () => stage.ChangeLevel(false));
+        addBtnListener(btn_addLevel, () =>
+        {
+            CloseLevelForecast();
+            obj_canAddLevel.SetActive(false);
+            stage.ChangeLevel(true);
+        });
+        addBtnListener(btn_lianDianQi, OnLianDianQiClick);
+        addBtnListener(btn_quitBoss, stage.OnQuitBoss);
+        addBtnListener(btn_levelWenHao, () => PanelManager.Instance.OpenOnlyOkHint(ConstantVal.LevelAwardDes(Stage.curLevel), null));
+        addBtnListener(btn_boxProcessDes, () => PanelManager.Instance.OpenOnlyOkHint(BoxProcessDes(), null));
+    }
+
+    /// <summary>The help of the box-carrier bar.</summary>
+    public static string BoxProcessDes() =>
+        "当前关卡每超度" + BoxManager.Instance.NeedKillPNum(Stage.curLevel, Stage.maxKilledLevelBoss) + "人出现宝箱怪\n"
+        + "同一关获得宝箱越多，进度条越长\n" + "进度条数据每天重置";
+
+    void RegisterEvents()
+    {
+        RegisterEvent(TheEventType.ShowHitLoseHP, OnShowHPBar);
+        RegisterEvent(TheEventType.GenerateHPBar, OnGenerateHPBar);
+        RegisterEvent(TheEventType.OnRemoveP, OnRemoveP);
+        RegisterEvent(TheEventType.OnLevelChanged, () =>
+        {
+            RefreshLevelShow();
+            OnChangedLevel();
+        });
+        RegisterEvent(TheEventType.OnTiLiChanged, RefreshTiliShow);
+        RegisterEvent(TheEventType.OnAddHP, OnAddHP);
+        RegisterEvent(TheEventType.UnlockNewLevel, UnlockNewLevel);
+        RegisterEvent(TheEventType.OnKilledEnemy, RefreshLevelShow);
+        RegisterEvent(TheEventType.OnSecondPassed, OnSecondPassed);
+        RegisterEvent(TheEventType.OnGeneratePickItemView, args => AddSingle<PickItemView>(trans_effectParent, args[0]));
+        RegisterEvent(TheEventType.PickItemFly, args =>
+        {
+            if (args[0] is PickItemView view && view.data.settingId == (int)ItemIdType.GongDe) view.OnFly(trans_itemGrid);
+        });
+        RegisterEvent(TheEventType.FlyItemFly, args =>
+        {
+            if (args[0] is FlyItemView view && view.data.settingId == (int)ItemIdType.GongDe) view.OnFly(trans_itemGrid);
+        });
+        RegisterEvent(TheEventType.OnLianDian, OnLianDian);
+        RegisterEvent(TheEventType.OnSpeedLianDian, OnSpeedLianDian);
+        RegisterEvent(TheEventType.RefreshUnlockBtnShow, RefreshNewGuideShow);
+        RegisterEvent(TheEventType.ShowUnlockFunction, RefreshNewGuideShow);
+        RegisterEvent(TheEventType.AccomplishedNewGuide, RefreshNewGuideShow);
+        RegisterEvent(TheEventType.RefreshBoxProcessShow, RefreshBoxProcessShow);
+        RegisterEvent(TheEventType.HideUI, BossHideUI);
+        RegisterEvent(TheEventType.OpenFuHuoPanel, OpenFuHuoPanel);
+        RegisterEvent(TheEventType.OnQuitBoss, BossShowUI);
+        RegisterEvent(TheEventType.CalcZhanDouLi, RefreshZhanLiShow);
+    }
+
+    public override void OnOpenIng()
+    {
+        base.OnOpenIng();
+        foreach (int id in (int[])[(int)ItemIdType.GongDe, (int)ItemIdType.DaoXin, (int)ItemIdType.ZuanShi])
+            AddSingle<HeadItemView>(trans_itemGrid, HeadItemView.EntryFor(id));
+        RefreshLevelShow();
+        RefreshNewGuideShow();
+        RefreshHPBarShow();
+        RefreshLianDianImgShow();
+        RefreshBoxProcessShow();
+        // The first enemy came before this screen opened; give it its name now rather than after it dies.
+        if (Stage.curEnemy is { } enemy && SceneParent.Instance?.FindPViewByP(enemy) != null) AddMonsterName(enemy);
+    }
+
+    public override void Clear()
+    {
+        base.Clear();
+        var panels = PanelManager.Instance;
+        panels.CloseAllSingle(trans_effectParent);
+        panels.CloseAllSingle(trans_itemGrid);
+        panels.CloseAllSingle(buffGrid);
+        panels.CloseAllSingle(enemybuffGrid);
+        panels.CloseAllSingle(trans_foreCastParent);
+        monsterNameViewDic.Clear();
+        obj_canAddLevel.SetActive(false);
+        levelForeShowView = null;
+        panels.CloseAllPanel(trans_fuHuoParent);
+    }
+
+    public override void OnClose()
+    {
+        base.OnClose();
+        onHitPress = false;
+    }
+
+    public void RefreshLevelShow()
+    {
+        LanguageUtil.SetText(txt_level, "第" + Stage.curLevel + "关");
+        var kills = Stage.curIndexLevelKilledPNumList;
+        long killed = Stage.curLevel - 1 < kills.Count ? kills[Stage.curLevel - 1] : 0;
+        LanguageUtil.SetText(txt_curLevelEnemyKilled, Math.Min(killed, KillsToChallenge) + "/" + KillsToChallenge);
+    }
+
+    void RefreshTiliShow() =>
+        LanguageUtil.SetText(txt_tili, "体力" + Info.tiLiNum + "/" + (Info.allDaoLvPosData?.tiLiNumLimit ?? 0));
+
+    void RefreshZhanLiShow(object[] args)
+    {
+        if (args.Length > 0 && args[0] is long power) LanguageUtil.SetText(txt_zhanLi, "战力：" + UIUtil.ShowBigCount(power));
+    }
+
+    public void RefreshBoxProcessShow()
+    {
+        bool shown = Stage.maxKilledLevelBoss > 0;
+        trans_boxPorcess.SetActive(shown);
+        if (!shown) return;
+        long need = BoxManager.Instance.NeedKillPNum(Stage.curLevel, Stage.maxKilledLevelBoss);
+        img_boxProcess.FillAmount = need <= 0 ? 1 : Math.Clamp((float)Stage.curRangeKilledPNum / need, 0, 1);
+    }
+
+    public void RefreshNewGuideShow()
+    {
+        int boss = Stage.maxKilledLevelBoss;
+        btn_tuJian.Owner.SetActive(boss > 11);
+        btn_task.Owner.SetActive(boss > 13);
+        btn_shop.Owner.SetActive(boss > 15);
+        btn_setting.Owner.SetActive(true);
+        btn_mail.Owner.SetActive(true);
+    }
+
+    void UnlockNewLevel(object[] args)
+    {
+        int bossLevel = args.Length > 0 && args[0] is int level ? level : 0;
+        obj_canAddLevel.SetActive(true);
+        CloseLevelForecast();
+        levelForeShowView = AddSingle<LevelForeShowView>(trans_foreCastParent, Stage.maxKilledLevelBoss + 1, bossLevel);
+    }
+
+    void OnChangedLevel()
+    {
+        if (levelForeShowView != null && Stage.curLevel == levelForeShowView.level) CloseLevelForecast();
+    }
+
+    void CloseLevelForecast()
+    {
+        if (levelForeShowView == null) return;
+        PanelManager.Instance.CloseSingle(levelForeShowView);
+        levelForeShowView = null;
+    }
+
+    public void BossHideUI() => SetSpecialFight(true);
+
+    public void BossShowUI() => SetSpecialFight(false);
+
+    void SetSpecialFight(bool on)
+    {
+        trans_itemGrid.SetActive(!on);
+        trans_level.SetActive(!on);
+        trans_btns.SetActive(!on);
+        trans_foreCastParent.SetActive(!on);
+        btn_quitBoss.Owner.SetActive(on);
+        trans_touMingMask.SetActive(on);
+    }
+
+    void OpenFuHuoPanel()
+    {
+        PanelManager.Instance.OpenPanel<FuHuoPanel>(trans_fuHuoParent);
+        BossShowUI();
+    }
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Quon.Engine;
+
+namespace Quon.Game;
+
+/// <summary>The puff of an enemy's death: it swells and fades while its animation plays once.</summary>
+public class SiWangDongHua : FinishKillEffect
+{
+    public SkeletonFigure ske = null!;
+    Image puff = null!;
+
+    protected override void BuildTemplate()
+    {
+        BattleArt.Register();
+        Rect.SizeDelta = new Vector2(320, 320);
+        puff = Owner.AddComponent<Image>();
+        puff.SpriteKey = BattleArt.Death;
+        puff.RaycastTarget = false;
+        ske = Owner.AddComponent<SkeletonFigure>();
+        ske.AddAnimation("animation", 0.5f);
+        totalTime = 0.5f;
+    }
+
+    public override void Init(object[] args)
+    {
+        base.Init(args);
+        Rect.WorldPosition = (Vector2)args[0];
+    }
+
+    public override void OnOpenIng()
+    {
+        base.OnOpenIng();
+        ske.Play("animation", false);
+        Owner.KillTweens();
+        Rect.Scale = new Vector2(0.6f);
+        puff.Alpha = 1;
+        Owner.TweenScale(1.4f, totalTime);
+        puff.TweenFade(0, totalTime);
+    }
+}
+
+/// <summary>The flash on an enemy struck by a tap.</summary>
+public class BeHitEffectView : FinishKillEffect
+{
+    Image flash = null!;
+
+    protected override void BuildTemplate()
+    {
+        BattleArt.Register();
+        Rect.SizeDelta = new Vector2(160, 160);
+        flash = Owner.AddComponent<Image>();
+        flash.SpriteKey = BattleArt.Hit;
+        flash.RaycastTarget = false;
+        totalTime = 0.2f;
+    }
+
+    public override void Init(object[] args)
+    {
+        base.Init(args);
+        Rect.WorldPosition = (Vector2)args[0] + new Vector2(0, 40);
+    }
+
+    public override void OnOpenIng()
+    {
+        base.OnOpenIng();
+        Owner.KillTweens();
+        Rect.Scale = new Vector2(0.5f);
+        flash.Alpha = 1;
+        Owner.TweenScale(1.2f, totalTime);
+        flash.TweenFade(0, totalTime);
+    }
+}

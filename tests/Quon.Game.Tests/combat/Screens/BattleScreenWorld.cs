@@ -1,0 +1,101 @@
+using System.Text.Json;
+using Framework.Data;
+using Quon.Engine;
+using Quon.Game.Tests.Combat;
+using Quon.Platform;
+
+namespace Quon.Game.Tests.Screens;
+
+/// <summary>
+/// A new player's game on the headless engine with the real screens: the battle scene opened first, the stage
+/// entered, then the main screen, as at game entry; the game clock runs with every frame.
+/// </summary>
+public sealed class BattleScreenWorld : IDisposable
+{
+    public const string Main = "Canvas/Panel/Layer2/MainPanel/";
+    public const string QuonPath = Main + "btn_hit";
+
+    readonly string dataFolder = Directory.CreateTempSubdirectory("quon-battle-").FullName;
+
+    public HeadlessHost Host { get; }
+    public ScriptedRandom Random { get; } = new();
+    public GameInfo Info => RoleManager.Instance.CurGameInfo;
+    public SingleGameData Game => Info.curGame!;
+    public MainPanel MainPanel => PanelManager.Instance.GetPanel<MainPanel>()!;
+    public SceneParent Scene => SceneParent.Instance!;
+
+    BattleScreenWorld(cfg.Tables tables, Action<BattleScreenWorld>? beforeEntry)
+    {
+        ConstantVal.Configure(dataFolder, dataFolder, AppSettings.DefaultConfigKey, Convert.FromHexString(AppSettings.DefaultConfigIv));
+        Singletons.ResetForTests();
+        EventCenter.ResetForTests();
+        CombatServices.ResetForTests();
+        Host = new HeadlessHost();
+        RandomManager.Source = Random;
+        DataTable.Use(tables);
+        PanelManager.Instance.Init();
+        StandinEntry.NewGame();
+        beforeEntry?.Invoke(this);
+        PanelManager.Instance.OpenPanel<SceneParent>(null);
+        StandinEntry.EnterStage();
+        PanelManager.Instance.OpenPanel<MainPanel>(PanelManager.Instance.trans_layer2);
+        GameTimeManager.Instance.Init();
+        GameTimeManager.Instance.connectedToFuWuQiTime = true;
+    }
+
+    /// <summary>The shipped content, read from the repository's source tables.</summary>
+    public static BattleScreenWorld WithShippedContent(Action<BattleScreenWorld>? beforeEntry = null) =>
+        new(ShippedTables.Value, beforeEntry);
+
+    public static BattleScreenWorld With(TestContent content, Action<BattleScreenWorld>? beforeEntry = null) =>
+        new(content.Build(), beforeEntry);
+
+    static readonly Lazy<cfg.Tables> ShippedTables = new(() =>
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !Directory.Exists(Path.Combine(dir.FullName, "content", "tables"))) dir = dir.Parent;
+        if (dir == null) throw new DirectoryNotFoundException("content/tables not found above the test folder");
+        string tables = Path.Combine(dir.FullName, "content", "tables");
+        return new cfg.Tables(name =>
+        {
+            string file = Path.Combine(tables, name + ".json");
+            return JsonDocument.Parse(File.Exists(file) ? File.ReadAllText(file) : "[]").RootElement;
+        });
+    });
+
+    /// <summary>One press and release of the Quon, then enough frames for the next tap to count.</summary>
+    public void TapQuon(int framesAfter = 5)
+    {
+        Host.Press(QuonPath);
+        Host.Release(QuonPath);
+        Host.Advance(framesAfter);
+    }
+
+    /// <summary>Reads through an open dialogue and presses OK on the hints it leaves, as a player would.</summary>
+    public void DismissDialogues()
+    {
+        for (int i = 0; i < 20; i++)
+        {
+            if (PanelManager.Instance.GetPanel<DialogPanel>() is { } dialog) Host.Click(dialog.btn_next.Owner.Path);
+            else if (PanelManager.Instance.GetPanel<OnlyOkHintPanel>() is { } hint) Host.Click(hint.btn_ok.Owner.Path);
+            else return;
+        }
+    }
+
+    public string Text(string path) => Host.ReadText(path);
+
+    public bool Shown(string path) => global::Quon.Engine.Scene.Find(path) is { ActiveInHierarchy: true };
+
+    public long Count(int itemId) => ItemManager.Instance.FindItemNum(itemId);
+
+    public void Dispose()
+    {
+        Singletons.ResetForTests();
+        EventCenter.ResetForTests();
+        CombatServices.ResetForTests();
+        RandomManager.Reset();
+        DataTable.Reset();
+        global::Quon.Engine.Scene.Reset();
+        try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
+    }
+}
