@@ -175,12 +175,12 @@ public sealed class Game : Component
         var panels = PanelManager.Instance;
         panels.CloseLoginPanel();
         GameTimeManager.Instance.Init();
-        panels.OpenRegisteredPanel(ObjectPoolSingle.SceneParent, panels.trans_commonPanelParent);
+        panels.OpenPanel<SceneParent>(panels.trans_commonPanelParent);
         OfflineManager.Instance.Init();
         SingleGameManager.Instance.EnterGame();
         BuffManager.Instance.Init();
         GameSceneManager.Instance.GoToScene(SceneType.Main);
-        panels.OpenRegisteredPanel(ObjectPoolSingle.MainPanel, panels.trans_layer2);
+        panels.OpenPanel<MainPanel>(panels.trans_layer2);
         panels.OpenPanel<MenuPanel>(panels.trans_layer4);
         if (string.IsNullOrWhiteSpace(RoleManager.Instance.CurGameInfo.nickName))
             panels.OpenRegisteredPanel(ObjectPoolSingle.SetNamePanel, panels.trans_layer2);

@@ -88,7 +88,7 @@ public sealed class MenuPanel : PanelBase
         RegisterEvent(TheEventType.PickItemFly, args => SendFlying(args));
         RegisterEvent(TheEventType.FlyItemFly, args => SendFlying(args));
         RegisterEvent(TheEventType.OnGenerateFlyItemView, args => AddSingle<FlyItemView>(trans_effectParent, args));
-        RegisterEvent(TheEventType.OnGenerateFlyDaoXinView, OnGenerateFlyDaoXinView);
+        RegisterEvent(TheEventType.OnGenerateFlyDaoXinView, args => AddSingle<FlyDaoXinView>(trans_effectParent, args));
         RegisterEvent(TheEventType.HideUI, () => trans_btns.SetActive(false));
         RegisterEvent(TheEventType.OnQuitBoss, () => trans_btns.SetActive(true));
         RegisterEvent(TheEventType.OpenFuHuoPanel, () => trans_btns.SetActive(true));
@@ -143,12 +143,6 @@ public sealed class MenuPanel : PanelBase
         };
         if (item == null || fly == null || item.settingId == (int)ItemIdType.GongDe) return;
         fly(item.settingId == (int)ItemIdType.XiuWei ? btn_train.Owner : btn_box.Owner);
-    }
-
-    void OnGenerateFlyDaoXinView(object[] args)
-    {
-        if (ResourceManager.Instance.HasTemplate(ConstantVal.GetPanelPath(nameof(ObjectPoolSingle.FlyDaoXinView))))
-            PanelManager.Instance.OpenSingle(ObjectPoolSingle.FlyDaoXinView, trans_effectParent, args);
     }
 
     void OnRemoveP(object[] args)
