@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Quon.Engine;
+using Quon.Game;
+using Quon.Platform;
 
 namespace Quon.Desktop;
 
@@ -8,10 +10,10 @@ public static class HeadlessRun
 {
     private const float FrameSeconds = 1f / 60f;
 
-    public static int Run(DesktopOptions options)
+    public static int Run(DesktopOptions options, AppSettings settings)
     {
         var host = new HeadlessHost(FrameSeconds);
-        SampleScene.Build();
+        GameStartup.Launch(settings);
         using var stop = new StopSignal();
         var clock = Stopwatch.StartNew();
         long frame = 0;

@@ -1,5 +1,6 @@
 using Quon.Desktop.Fonts;
 using Quon.Engine;
+using Quon.Game;
 using Quon.Platform;
 
 namespace Quon.Desktop;
@@ -32,9 +33,9 @@ public static class Program
         Log.Info($"Quon starting; {settings}");
         try
         {
-            if (options.Headless) return HeadlessRun.Run(options);
+            if (options.Headless) return HeadlessRun.Run(options, settings);
             if (options.Benchmark) return Benchmark.Run(options, settings);
-            return WindowHost.Run(options, settings, SampleScene.Build);
+            return WindowHost.Run(options, settings, () => GameStartup.Launch(settings));
         }
         catch (StartupException e)
         {

@@ -1,0 +1,79 @@
+using cfg;
+using Framework.Data;
+
+namespace Quon.Game;
+
+/// <summary>When each red point of the bottom menu shows: something can be done behind its button.</summary>
+public static class MenuRedPoints
+{
+    static readonly int XinShiId = (int)ItemIdType.XinShi;
+    const int SecretRealmDaoXin = 100;
+    const int SecretRealmBossLevel = 4;
+    const int LastPaidKeepsakeLevel = 4;
+    const int MaxStarBeforeLimit = 4;
+    const int GuideOfDates = 10011;
+
+    static GameInfo Info => RoleManager.Instance.CurGameInfo;
+    static ItemManager Bag => ItemManager.Instance;
+
+    public static bool Box() => Bag.curGameInfo.itemList?.Any(item => item.itemSetting?.Type == ItemType.Box) == true;
+
+    public static bool SecretRealm() =>
+        Bag.CheckIfItemEnough((int)ItemIdType.DaoXin, SecretRealmDaoXin) && Info.curGame?.maxKilledLevelBoss > SecretRealmBossLevel;
+
+    public static bool Skill()
+    {
+        var skills = SkillManager.Instance;
+        foreach (var skill in Info.playerP!.curSkillList)
+        {
+            int level = skill.TheCurLevel;
+            if (level >= skills.SkillLevelLimit(skill) || level >= skills.GetProcessLvLimit()) continue;
+            if (UpgradeAffordable(skill) || StarAffordable(skill)) return true;
+        }
+        return Bag.curGameInfo.itemList?.Any(item => item.itemSetting is { Type: ItemType.SkillBook } book
+            && !LearntBook(book.Id) && Bag.CheckIfItemEnough(book.Id, ConstantVal.StudySkillNeedNum((int)book.Rarity))) == true;
+    }
+
+    static bool UpgradeAffordable(SingleSkillData skill)
+    {
+        var row = CombatTables.UpgradeRow(skill.id, skill.TheCurLevel);
+        return Bag.CheckIfItemEnough((int)ItemIdType.GongDe, row.GongDeNeed)
+               && (row.LingZhuNeed <= 0 || Bag.CheckIfItemEnough(ConstantVal.LingZhuIdByShuXing(skill.ShuXing), row.LingZhuNeed));
+    }
+
+    static bool StarAffordable(SingleSkillData skill) =>
+        skill.id != (int)SkillIdType.Qiao && skill.TheCurStar <= MaxStarBeforeLimit && skill.skillSetting != null
+        && Bag.CheckIfItemEnough(skill.id, ConstantVal.StudySkillNeedNum((int)skill.skillSetting.Rarity));
+
+    static bool LearntBook(int bookId) => Info.playerP!.curSkillList.Any(skill => skill.skillSetting?.ItemId == bookId);
+
+    public static bool Train() => CanTuPo(Info.playerP!) || KeepsakeUpgradable() || DomainUpgradable()
+        || (Info.tiLiNum >= ConstantVal.yueHuiNeedTiLi && Info.accomplishedNewGuideIdList.Contains(GuideOfDates));
+
+    // Until cultivation lands: below the last training level with the points for the next one.
+    static bool CanTuPo(BasePeopleData p) =>
+        p.curLevel < DataTable.table.TbTrain.DataList.Count && p.curXiuWei >= p.nextLevelNeedXiuWei;
+
+    static bool KeepsakeUpgradable() => Bag.curGameInfo.itemList?.Any(item =>
+        item.itemSetting?.Type == ItemType.OldXinWu && item.oldXinWuData is { } keepsake
+        && keepsake.TheCurLevel <= LastPaidKeepsakeLevel
+        && Bag.CheckIfItemEnough(item.settingId, keepsake.nextLevelNeedSuiPianNum)
+        && (keepsake.TheCurLevel == 0 || Bag.CheckIfItemEnough((int)ItemIdType.Nian, keepsake.nextLevelNeedNianNum))) == true;
+
+    static bool DomainUpgradable()
+    {
+        if (Info.allWuWoLingYuData == null) return false;
+        foreach (var domain in Info.allWuWoLingYuData.dataList)
+        {
+            var row = DataTable.table.TbWuWoLingYuSetting.GetOrDefault(domain.id);
+            int level = domain.level;
+            if (row == null || level < 0 || level >= row.NeedGongDe.Count || level >= row.NeedWuWoShi.Count) continue;
+            long xinShi = level < row.NeedXinShi.Count ? row.NeedXinShi[level] : 0;
+            if (Bag.CheckIfItemEnough((int)ItemIdType.GongDe, row.NeedGongDe[level])
+                && Bag.CheckIfItemEnough(row.WuWoShiId, row.NeedWuWoShi[level])
+                && (xinShi <= 0 || Bag.CheckIfItemEnough(XinShiId, xinShi)))
+                return true;
+        }
+        return false;
+    }
+}
