@@ -1,0 +1,89 @@
+using Quon.Game.Tests.Combat;
+
+namespace Quon.Game.Tests.Screens;
+
+[ResetsCombatState]
+public sealed class CombatPanelTests
+{
+    const int Merit = (int)ItemIdType.GongDe;
+
+    static PanelManager Panels => PanelManager.Instance;
+
+    static BasePeopleData Boss(int level) => SingleGameManager.Instance.CreateEnemy((int)PeopleIdType.Boss, level);
+
+    [Fact]
+    public void The_boss_award_after_an_ad_pays_twice_and_moves_on_like_the_plain_claim()
+    {
+        using var world = BattleScreenWorld.WithShippedContent();
+        world.Game.curIndexLevelKilledPNumList[0] = 10;
+        world.Game.maxKilledLevelBoss = 1;
+        long before = world.Count(Merit);
+        Panels.OpenPanel<BossAwardPanel>(Panels.trans_layer4, new List<ItemData> { AwardLine.Of(Merit, 100) }, Boss(2));
+
+        EventCenter.Broadcast(TheEventType.ADGetBossAward);
+
+        Assert.Equal(before + 200, world.Count(Merit));
+        Assert.Null(Panels.GetPanel<BossAwardPanel>());
+        Assert.Equal(2, world.Game.curLevel);
+    }
+
+    [Fact]
+    public void Closing_the_award_of_level_30_queues_every_unlock_notice_in_order_and_no_companion_hint()
+    {
+        using var world = BattleScreenWorld.WithShippedContent();
+        var award = Panels.OpenPanel<BossAwardPanel>(Panels.trans_layer4, new List<ItemData>(), Boss(30));
+        world.Host.Click(award.btn_getAward.Owner.Path);
+        Assert.Equal(["遥视", "图鉴", "任务", "商城", "副本", "伏魔殿"], Panels.waitToShowUnlockFunctionList);
+        Assert.Null(Panels.GetPanel<DialogPanel>());
+        Assert.Contains(10010, ((StandinNewGuideManager)CombatServices.Guide).Shown);
+    }
+
+    [Fact]
+    public void The_revival_panel_counts_down_from_ten()
+    {
+        using var world = BattleScreenWorld.WithShippedContent();
+        world.Game.fuHuoCDTiemr = 10;
+        EventCenter.Broadcast(TheEventType.OpenFuHuoPanel);
+        var panel = Panels.GetPanel<FuHuoPanel>()!;
+        Assert.Equal(("10.0", 0f), (panel.txt_cd.Content, panel.cd.FillAmount));
+
+        world.Game.fuHuoCDTiemr = 6;
+        EventCenter.Broadcast(TheEventType.RealitySecondPassed);
+        Assert.Equal("6.0", panel.txt_cd.Content);
+        Assert.Equal(0.4f, panel.cd.FillAmount, 3);
+
+        EventCenter.Broadcast(TheEventType.FuHuoPlayer);
+        Assert.Null(Panels.GetPanel<FuHuoPanel>());
+    }
+
+    [Theory]
+    [InlineData(false, 300)]
+    [InlineData(true, 600)]
+    public void The_result_panel_grants_its_award_once_or_twice_after_an_ad(bool ad, long expected)
+    {
+        using var world = BattleScreenWorld.WithShippedContent();
+        long before = world.Count(Merit);
+        var panel = Panels.OpenPanel<ADResultPanel>(Panels.trans_layer4, SingleGameManager.Instance.CreateEnemy(20004, 1), true,
+            new List<ItemData> { AwardLine.Of(Merit, 300) });
+        Assert.Equal("成功超度，功德圆满", panel.txt_des.Content);
+        if (ad) EventCenter.Broadcast(TheEventType.GetADResultPanelAward);
+        else world.Host.Click(panel.btn_getAward.Owner.Path);
+        Assert.Equal(before + expected, world.Count(Merit));
+        Assert.Null(Panels.GetPanel<ADResultPanel>());
+    }
+
+    [Fact]
+    public void Forgetting_a_level_one_skill_refunds_nothing_and_still_forgets_it()
+    {
+        using var world = BattleScreenWorld.WithShippedContent();
+        var row = Framework.Data.DataTable.table.TbSkill.DataList.First(s => s.Id != (int)SkillIdType.Qiao);
+        if (row.ItemId > 0) ItemManager.Instance.GetItem(row.ItemId, 100);
+        SkillManager.Instance.OnStudySkill(row);
+        var skill = SkillManager.Instance.FindSkill(world.Info.playerP!, row.Id)!;
+        var panel = Panels.OpenPanel<ForgetSkillTipsPanel>(Panels.trans_layer4, skill);
+        Assert.Empty(panel.grid.GetComponentsInChildren<WithCountItemView>());
+        world.Host.Click(panel.btn_confirm.Owner.Path);
+        Assert.False(SkillManager.Instance.CheckIfHaveIdSkill(row.Id));
+        Assert.Null(Panels.GetPanel<ForgetSkillTipsPanel>());
+    }
+}
