@@ -41,6 +41,8 @@ public sealed class BattleScreenWorld : IDisposable
         PanelManager.Instance.OpenPanel<MainPanel>(PanelManager.Instance.trans_layer2);
         GameTimeManager.Instance.Init();
         GameTimeManager.Instance.connectedToFuWuQiTime = true;
+        // A moment of play, so that the first tap is past the minimum interval.
+        Host.Advance(6);
     }
 
     /// <summary>The shipped content, read from the repository's source tables.</summary>
