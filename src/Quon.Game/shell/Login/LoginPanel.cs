@@ -32,9 +32,9 @@ public sealed class LoginPanel : PanelBase
         UiParts.Label(Owner, "txt_subtitle", new Vector2(900, 90), new Vector2(0, 350), 52, "#ECF0F1").Content = "敲木鱼 · 修仙";
         txt_process = UiParts.Label(Owner, "txt_process", new Vector2(960, 90), new Vector2(0, 60), 44, "#ECF0F1");
         txt_guid = UiParts.Label(Owner, "txt_guid", new Vector2(960, 70), new Vector2(0, -20), 36, "#95A5A6");
-        btn_login = UiParts.Button(Owner, "btn_login", new Vector2(480, 130), new Vector2(0, -200), "#C0392B", "登录");
-        btn_enterGame = UiParts.Button(Owner, "btn_enterGame", new Vector2(480, 130), new Vector2(0, -200), "#27AE60", "进入游戏");
-        btn_yunCunDang = UiParts.Button(Owner, "btn_yunCunDang", new Vector2(300, 100), new Vector2(0, -420), "#34495E", "云存档");
+        btn_login = UiParts.Button(Owner, "btn_login", new Vector2(480, 130), new Vector2(0, -160), "#C0392B", "登录");
+        btn_enterGame = UiParts.Button(Owner, "btn_enterGame", new Vector2(480, 130), new Vector2(0, -320), "#27AE60", "进入游戏");
+        btn_yunCunDang = UiParts.Button(Owner, "btn_yunCunDang", new Vector2(300, 100), new Vector2(0, -500), "#34495E", "云存档");
         txt_edition = UiParts.Label(Owner, "txt_edition", new Vector2(600, 60), new Vector2(0, -880), 30, "#7F8C8D");
     }
 
