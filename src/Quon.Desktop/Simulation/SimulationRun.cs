@@ -9,7 +9,8 @@ namespace Quon.Desktop;
 
 /// <summary>
 /// Plays game time headless as fast as the machine allows: a player who taps at a steady rate and presses the
-/// level button as soon as the rules allow (challenging each level boss, claiming its award), then one JSON line.
+/// level button as soon as the rules allow (challenging each level boss, claiming its award), and with
+/// <c>--spend</c> upgrades the tap skill and breaks through in cultivation whenever it can; then one JSON line.
 /// Until the entry flow lands the managers are set up directly on the shipped tables and a new player's game.
 /// </summary>
 public static class SimulationRun
@@ -48,8 +49,9 @@ public static class SimulationRun
         return 0;
     }
 
-    public sealed record Result(int simSeconds, double tapsPerSecond, int stageLevel, int maxKilledLevelBoss,
-        long totalKills, long merit, long combatPower, int deaths, double wallSeconds, double gameSecondsPerWallSecond);
+    public sealed record Result(int simSeconds, double tapsPerSecond, bool spend, int stageLevel, int maxKilledLevelBoss,
+        long totalKills, long merit, long combatPower, int deaths, int tapSkillLevel, int realmLevel,
+        int failedBreakthroughs, double wallSeconds, double gameSecondsPerWallSecond);
 
     public static Result Play(SimulationOptions options, AppSettings settings)
     {
@@ -71,6 +73,7 @@ public static class SimulationRun
         host.FrameSeconds = frameSeconds;
         long frames = (long)Math.Round(options.SimSeconds / (double)frameSeconds);
         var player = new SimulatedPlayer();
+        var cultivation = new SimulatedCultivation();
         var clock = Stopwatch.StartNew();
         for (long frame = 0; frame < frames; frame++)
         {
@@ -78,14 +81,21 @@ public static class SimulationRun
             host.Advance();
             time.GameSeconds += frameSeconds;
             player.PressButtons();
+            if (options.Spend)
+            {
+                player.SpendMerit();
+                cultivation.Advance(frameSeconds);
+            }
         }
         clock.Stop();
 
         var game = info.curGame!;
         double wall = clock.Elapsed.TotalSeconds;
-        return new Result(options.SimSeconds, options.TapsPerSecond, game.curLevel, game.maxKilledLevelBoss,
+        var tap = SkillManager.Instance.FindSkill(info.playerP!, (int)SkillIdType.Qiao);
+        return new Result(options.SimSeconds, options.TapsPerSecond, options.Spend, game.curLevel, game.maxKilledLevelBoss,
             game.totalKilledEnemyNum, ItemManager.Instance.FindItemNum((int)ItemIdType.GongDe),
-            RoleManager.Instance.CalcZhanDouLi(info.playerP!), deaths, Math.Round(wall, 3),
+            RoleManager.Instance.CalcZhanDouLi(info.playerP!), deaths, tap?.TheCurLevel ?? 0, info.playerP!.curLevel,
+            cultivation.Failures, Math.Round(wall, 3),
             Math.Round(options.SimSeconds / Math.Max(wall, 1e-9), 1));
     }
 
