@@ -20,7 +20,7 @@ public class SceneParent : PanelBase, ISceneParent
     public BasePeopleView? enemyPView;
     public Image sprt_bg = null!;
 
-    static readonly Vector2 EnemyStand = new(0, 330);
+    static readonly Vector2 EnemyStand = new(0, 230);
 
     protected override void BuildTemplate()
     {

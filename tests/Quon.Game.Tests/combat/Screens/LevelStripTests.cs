@@ -98,7 +98,7 @@ public sealed class LevelStripTests
     public void The_box_progress_shows_from_the_first_boss_as_kills_over_the_kills_needed()
     {
         using var world = BattleScreenWorld.WithShippedContent();
-        string bar = BattleScreenWorld.Main + "trans_boxPorcess";
+        string bar = BattleScreenWorld.Main + "trans_level/trans_boxPorcess";
         Assert.False(world.Shown(bar));
         world.Game.maxKilledLevelBoss = 1;
         world.Game.curRangeKilledPNum = 4;
