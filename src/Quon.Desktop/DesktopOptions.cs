@@ -13,6 +13,7 @@ public sealed class DesktopOptions
     public int? Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public bool Benchmark { get; private set; }
+    public bool ColdStart { get; private set; }
 
     private sealed record Option(string Name, string? Value, Action<DesktopOptions, string> Apply);
 
@@ -24,6 +25,7 @@ public sealed class DesktopOptions
         new("--frames", "N", (o, v) => o.Frames = PositiveInt("--frames", v)),
         new("--screenshot", "PATH", (o, v) => o.ScreenshotPath = v),
         new("--benchmark", null, (o, _) => o.Benchmark = true),
+        new("--cold-start", null, (o, _) => o.ColdStart = true),
     ];
 
     public static string Usage => "options: " + string.Join(", ", Table.Select(o => o.Value is null ? o.Name : $"{o.Name} {o.Value}"));
@@ -61,6 +63,7 @@ public sealed class DesktopOptions
             throw new OptionsException($"--screenshot writes PNG files; '{ScreenshotPath}' does not end in .png");
         if (ScreenshotPath is not null && Headless) throw new OptionsException("--screenshot cannot be used with --headless");
         if (Benchmark && Headless) throw new OptionsException("--benchmark draws and cannot be used with --headless");
+        if (ColdStart && (Headless || Benchmark)) throw new OptionsException("--cold-start opens the window and runs alone");
     }
 
     private static int PositiveInt(string name, string value) =>

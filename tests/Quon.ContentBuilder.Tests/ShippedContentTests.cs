@@ -73,6 +73,17 @@ public sealed class ShippedContentTests : IDisposable
             Assert.Equal(Rows(table.GetValue(plain)!), Rows(table.GetValue(DataTable.table)!));
     }
 
+    // A person keeps only the properties its row lists: a percentage missing from the player's row would drop
+    // every crit, element and penetration bonus that skills, buffs and keepsakes give.
+    [Fact]
+    public void The_player_row_lists_every_percentage_property()
+    {
+        var plain = new Tables(file => JsonDocument.Parse(File.ReadAllText(Path.Combine(Content, "tables", file + ".json"))).RootElement);
+        var listed = CommonUtil.SplitCfg2DepthLong(plain.TbPeople.Get((int)PeopleIdType.Player).BasePro).Select(g => (int)g[0]);
+        var percentages = Enumerable.Range((int)PropertyIdType.CritRate, (int)PropertyIdType.TotalShuXingDamageAdd - (int)PropertyIdType.CritRate + 1);
+        Assert.Empty(percentages.Except(listed));
+    }
+
     private static string[] Rows(object table) =>
         [.. ((System.Collections.IEnumerable)table.GetType().GetProperty("DataList")!.GetValue(table)!).Cast<object>().Select(r => r.ToString()!)];
 }

@@ -39,5 +39,5 @@ public class DesktopOptionsTests
 
     [Fact]
     public void The_usage_line_names_every_option() =>
-        Assert.Equal("options: --data-dir DIR, --headless, --frames N, --screenshot PATH, --benchmark", DesktopOptions.Usage);
+        Assert.Equal("options: --data-dir DIR, --headless, --frames N, --screenshot PATH, --benchmark, --cold-start", DesktopOptions.Usage);
 }

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Quon.Desktop;
 
-/// <summary>The command line of a headless play simulation: <c>--headless --sim-seconds N [--taps-per-second T] [--data-dir DIR]</c>.</summary>
+/// <summary>The command line of a headless play simulation: <c>--headless --sim-seconds N [--taps-per-second T] [--spend] [--data-dir DIR]</c>.</summary>
 public sealed class SimulationOptions
 {
     public const string SimSecondsOption = "--sim-seconds";
@@ -10,6 +10,9 @@ public sealed class SimulationOptions
     public int SimSeconds { get; private set; }
     public double TapsPerSecond { get; private set; } = 5;
     public string? DataDir { get; private set; }
+
+    /// <summary>The player spends as a simple greedy player would: merit on the tap skill, XiuWei on breakthroughs.</summary>
+    public bool Spend { get; private set; }
 
     public static bool Requested(IReadOnlyList<string> args) => args.Contains(SimSecondsOption);
 
@@ -33,6 +36,9 @@ public sealed class SimulationOptions
                         && t >= 0 && double.IsFinite(t)
                         ? t : throw new OptionsException("--taps-per-second needs a number of 0 or more");
                     break;
+                case "--spend":
+                    options.Spend = true;
+                    break;
                 case "--data-dir":
                     options.DataDir = Value(args, ref i);
                     break;
@@ -44,7 +50,7 @@ public sealed class SimulationOptions
         return options;
     }
 
-    public const string Usage = "--headless --sim-seconds N [--taps-per-second T] [--data-dir DIR]";
+    public const string Usage = "--headless --sim-seconds N [--taps-per-second T] [--spend] [--data-dir DIR]";
 
     static string Value(IReadOnlyList<string> args, ref int i)
     {

@@ -9,8 +9,9 @@ namespace Quon.Desktop;
 
 /// <summary>
 /// Plays game time headless as fast as the machine allows: a player who taps at a steady rate and presses the
-/// level button as soon as the rules allow (challenging each level boss, claiming its award), then one JSON line.
-/// Until the entry flow lands the managers are set up directly on the shipped tables and a new player's game.
+/// level button as soon as the rules allow (challenging each level boss, claiming its award), and with
+/// <c>--spend</c> upgrades the tap skill and breaks through in cultivation whenever it can; then one JSON line.
+/// It enters through the real start-up, offline, in the data folder given (a new one by default, so no save is touched).
 /// </summary>
 public static class SimulationRun
 {
@@ -23,8 +24,9 @@ public static class SimulationRun
         try
         {
             options = SimulationOptions.Parse(args);
-            var overrides = options.DataDir is null ? new Dictionary<string, string>() : new() { ["DataDir"] = options.DataDir };
-            settings = AppSettings.Load(overrides);
+            // Without a data folder the run gets a new one, so it never loads or overwrites the player's save.
+            var dataDir = options.DataDir ?? Directory.CreateTempSubdirectory("quon-sim-").FullName;
+            settings = AppSettings.Load(new Dictionary<string, string> { ["DataDir"] = dataDir });
             AppFolders.EnsureWritable(settings.DataDir);
         }
         catch (Exception e) when (e is OptionsException or SettingsException)
@@ -41,29 +43,32 @@ public static class SimulationRun
         }
         catch (IOException e)
         {
-            Log.Error("simulation cannot load the shipped tables: " + e.Message);
+            Log.Error("simulation could not enter the game: " + e.Message);
+            Console.Error.WriteLine($"quon: simulation could not enter the game: {e.Message} (log in {settings.DataDir})");
             return Program.BadStart;
         }
         Console.WriteLine(JsonSerializer.Serialize(result));
+        if (options.DataDir is null)
+        {
+            log.Dispose();
+            Directory.Delete(settings.DataDir, recursive: true);
+        }
         return 0;
     }
 
-    public sealed record Result(int simSeconds, double tapsPerSecond, int stageLevel, int maxKilledLevelBoss,
-        long totalKills, long merit, long combatPower, int deaths, double wallSeconds, double gameSecondsPerWallSecond);
+    public sealed record Result(int simSeconds, double tapsPerSecond, bool spend, int stageLevel, int maxKilledLevelBoss,
+        long totalKills, long merit, long combatPower, int deaths, int tapSkillLevel, int realmLevel,
+        int failedBreakthroughs, double wallSeconds, double gameSecondsPerWallSecond);
 
     public static Result Play(SimulationOptions options, AppSettings settings)
     {
         var host = new HeadlessHost();
-        ConstantVal.Configure(settings);
-        DataTable.Use(LoadShippedTables(settings));
         var time = new SimulatedTimeSource(DateTimeOffset.UtcNow.ToUnixTimeSeconds());
-        CGameTime.Instance.TimeSource = time;
-
-        var info = StandinEntry.NewGame();
+        var game = GameStartup.Launch(settings, timeSource: time);
+        EnterOffline(host, game);
+        var info = RoleManager.Instance.CurGameInfo;
         // The tutorial is taken as done: the stage would otherwise wait on its dialogue at level 10.
-        info.accomplishedNewGuideIdList.Add(10011);
-        StandinEntry.EnterStage();
-        GameTimeManager.Instance.Init();
+        if (!info.accomplishedNewGuideIdList.Contains(10011)) info.accomplishedNewGuideIdList.Add(10011);
         int deaths = 0;
         EventCenter.Register(TheEventType.OpenFuHuoPanel, () => deaths++);
 
@@ -71,6 +76,7 @@ public static class SimulationRun
         host.FrameSeconds = frameSeconds;
         long frames = (long)Math.Round(options.SimSeconds / (double)frameSeconds);
         var player = new SimulatedPlayer();
+        var cultivation = new SimulatedCultivation();
         var clock = Stopwatch.StartNew();
         for (long frame = 0; frame < frames; frame++)
         {
@@ -78,16 +84,40 @@ public static class SimulationRun
             host.Advance();
             time.GameSeconds += frameSeconds;
             player.PressButtons();
+            if (options.Spend)
+            {
+                player.SpendMerit();
+                cultivation.Advance(frameSeconds);
+            }
         }
         clock.Stop();
 
-        var game = info.curGame!;
+        var stage = info.curGame!;
         double wall = clock.Elapsed.TotalSeconds;
-        return new Result(options.SimSeconds, options.TapsPerSecond, game.curLevel, game.maxKilledLevelBoss,
-            game.totalKilledEnemyNum, ItemManager.Instance.FindItemNum((int)ItemIdType.GongDe),
-            RoleManager.Instance.CalcZhanDouLi(info.playerP!), deaths, Math.Round(wall, 3),
+        var tap = SkillManager.Instance.FindSkill(info.playerP!, (int)SkillIdType.Qiao);
+        return new Result(options.SimSeconds, options.TapsPerSecond, options.Spend, stage.curLevel, stage.maxKilledLevelBoss,
+            stage.totalKilledEnemyNum, ItemManager.Instance.FindItemNum((int)ItemIdType.GongDe),
+            RoleManager.Instance.CalcZhanDouLi(info.playerP!), deaths, tap?.TheCurLevel ?? 0, info.playerP!.curLevel,
+            cultivation.Failures, Math.Round(wall, 3),
             Math.Round(options.SimSeconds / Math.Max(wall, 1e-9), 1));
     }
+
+    /// <summary>The player's way in: the offline hint's OK, then the enter button, until the game is entered.</summary>
+    static void EnterOffline(HeadlessHost host, Quon.Game.Game game)
+    {
+        host.Advance();
+        host.Click("Canvas/Panel/Layer4/OnlyOkHintPanel/trans_content/btn_ok");
+        host.Click("Canvas/Panel/Layer4/LoginPanel/btn_enterGame");
+        var clock = Stopwatch.StartNew();
+        while (!game.gameEntered && game.stuckReason == null && clock.Elapsed < EntryTimeout)
+        {
+            host.Advance();
+            Thread.Sleep(1);
+        }
+        if (!game.gameEntered) throw new IOException(game.stuckReason ?? "entry did not finish in " + EntryTimeout.TotalSeconds + " s");
+    }
+
+    static readonly TimeSpan EntryTimeout = TimeSpan.FromSeconds(30);
 
     /// <summary>Frames short enough for the fight, with a whole number of frames between two taps.</summary>
     static (float frameSeconds, int framesPerTap) Framing(double tapsPerSecond)
@@ -96,12 +126,5 @@ public static class SimulationRun
         double tapGap = 1 / tapsPerSecond;
         int framesPerTap = Math.Max(1, (int)Math.Ceiling(tapGap / LongestFrame));
         return ((float)(tapGap / framesPerTap), framesPerTap);
-    }
-
-    static cfg.Tables LoadShippedTables(AppSettings settings)
-    {
-        string folder = Path.Combine(settings.AssetsDir, DataTable.ConfigFolder);
-        return new cfg.Tables(name =>
-            DataTable.Parse(File.ReadAllText(Path.Combine(folder, name + ".json")), settings.ConfigKey, settings.ConfigIvBytes()));
     }
 }

@@ -65,6 +65,7 @@ public sealed class Game : Component
         try
         {
             RoleManager.Instance.Init();
+            Log.Info(RoleManager.Instance.newPlayer ? "No saved game; a new game starts" : "Saved game loaded");
         }
         catch (ArchiveLoadException)
         {

@@ -32,6 +32,7 @@ public sealed class EntryScenarioTests : IDisposable
         Assert.Equal(SceneType.Main, GameSceneManager.Instance.curSceneType);
         Assert.Equal(2, ItemManager.Instance.FindItemNum(140001));
         Assert.Equal(100, ItemManager.Instance.FindItemNum((int)ItemIdType.BoxKey));
+        Assert.Equal(1, LoginDays());
         Assert.NotNull(world.Info.curGame!.curEnemy);
         Assert.True(File.Exists(Path.Combine(world.Data, "res/DataTable/tbpeople.json")));
         // A blank nickname asks for a name instead of starting the first guide.
@@ -47,8 +48,11 @@ public sealed class EntryScenarioTests : IDisposable
         Assert.Equal("道友", world.Info.nickName);
         Assert.Equal(777, ItemManager.Instance.FindItemNum((int)ItemIdType.GongDe));
         Assert.Equal(100, ItemManager.Instance.FindItemNum((int)ItemIdType.BoxKey));
+        Assert.Equal(1, LoginDays());
         Assert.Equal([10001], ((StandinNewGuideManager)CombatServices.Guide).Shown);
     }
+
+    static long LoginDays() => AchievementManager.Instance.FindAchievement(cfg.AchievementType.LoginDayNum).longParam;
 
     [Fact]
     public void Minimising_after_entry_re_arms_offline_income_but_not_before()

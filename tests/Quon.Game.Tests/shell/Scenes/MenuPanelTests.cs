@@ -67,6 +67,35 @@ public sealed class MenuPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_cultivation_point_lights_for_a_date_once_the_companion_guide_is_done()
+    {
+        const string point = LaunchWorld.Menu + "btn_train/obj_trainRedPoint";
+        world.Info.tiLiNum = ConstantVal.yueHuiNeedTiLi;
+        EventCenter.Broadcast(TheEventType.RefreshRedPointShow);
+        Assert.False(world.Shows(point));
+        world.Info.accomplishedNewGuideIdList.Add(10011);
+        EventCenter.Broadcast(TheEventType.RefreshRedPointShow);
+        Assert.True(world.Shows(point));
+        world.Info.tiLiNum--;
+        EventCenter.Broadcast(TheEventType.RefreshRedPointShow);
+        Assert.False(world.Shows(point));
+    }
+
+    [Fact]
+    public void The_skill_point_lights_when_the_tap_skill_upgrade_is_affordable()
+    {
+        const string point = LaunchWorld.Menu + "btn_skill/obj_skillRedPoint";
+        var tap = SkillManager.Instance.FindSkill(world.Info.playerP!, (int)SkillIdType.Qiao)!;
+        long cost = CombatTables.UpgradeRow(tap.id, tap.TheCurLevel).GongDeNeed;
+        Assert.True(cost > 0);
+        EventCenter.Broadcast(TheEventType.RefreshRedPointShow);
+        Assert.False(world.Shows(point));
+        ItemManager.Instance.GetItem((int)ItemIdType.GongDe, cost);
+        EventCenter.Broadcast(TheEventType.RefreshRedPointShow);
+        Assert.True(world.Shows(point));
+    }
+
+    [Fact]
     public void The_bag_point_follows_the_boxes_in_the_bag()
     {
         const string point = LaunchWorld.Menu + "btn_box/obj_boxRedPoint";
