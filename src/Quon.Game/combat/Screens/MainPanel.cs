@@ -12,6 +12,8 @@ namespace Quon.Game;
 public partial class MainPanel : PanelBase
 {
     const int KillsToChallenge = 10;
+    const int NvYaoAppearGuide = 10009;
+    const int NvYaoFightGuide = 10010;
 
     public Text txt_tili = null!;
     public Text txt_curLevelEnemyKilled = null!;
@@ -33,6 +35,7 @@ public partial class MainPanel : PanelBase
     public SceneObject obj_tuJianRedPoint = null!;
     public SceneObject trans_foreCastParent = null!;
     public LevelForeShowView? levelForeShowView;
+    public NvYaoForeshowView? nvYaoForeshowView;
     public Button btn_task = null!;
     public Button btn_shop = null!;
     public Button btn_setting = null!;
@@ -232,7 +235,10 @@ public partial class MainPanel : PanelBase
         RegisterEvent(TheEventType.OnSpeedLianDian, OnSpeedLianDian);
         RegisterEvent(TheEventType.RefreshUnlockBtnShow, RefreshNewGuideShow);
         RegisterEvent(TheEventType.ShowUnlockFunction, RefreshNewGuideShow);
-        RegisterEvent(TheEventType.AccomplishedNewGuide, RefreshNewGuideShow);
+        RegisterEvent(TheEventType.AccomplishedNewGuide, OnAccomplishedGuide);
+        RegisterEvent(TheEventType.NvYaoAnimFly, NvYaoAnimFly);
+        RegisterEvent(TheEventType.RemoveNvYaoForcastShowView, OnRemoveNvYaoForecastShowView);
+        RegisterEvent(TheEventType.RefreshRedPointShow, RefreshRedPointShow);
         RegisterEvent(TheEventType.RefreshBoxProcessShow, RefreshBoxProcessShow);
         RegisterEvent(TheEventType.HideUI, BossHideUI);
         RegisterEvent(TheEventType.OpenFuHuoPanel, OpenFuHuoPanel);
@@ -266,6 +272,7 @@ public partial class MainPanel : PanelBase
         monsterNameViewDic.Clear();
         obj_canAddLevel.SetActive(false);
         levelForeShowView = null;
+        nvYaoForeshowView = null;
         panels.CloseAllPanel(trans_fuHuoParent);
     }
 
@@ -302,12 +309,54 @@ public partial class MainPanel : PanelBase
 
     public void RefreshNewGuideShow()
     {
+        if (nvYaoForeshowView == null || !nvYaoForeshowView.Owner.ActiveInHierarchy)
+        {
+            var guide = CombatServices.Guide;
+            if (guide.CheckIfAccomplishedGuide(NvYaoAppearGuide) && !guide.CheckIfAccomplishedGuide(NvYaoFightGuide))
+                nvYaoForeshowView = AddSingle<NvYaoForeshowView>(trans_foreCastParent, btn_addLevel.Owner.Rect.WorldPosition);
+            else
+                CloseNvYaoForecast();
+        }
         int boss = Stage.maxKilledLevelBoss;
         btn_tuJian.Owner.SetActive(boss > 11);
         btn_task.Owner.SetActive(boss > 13);
         btn_shop.Owner.SetActive(boss > 15);
         btn_setting.Owner.SetActive(true);
         btn_mail.Owner.SetActive(true);
+    }
+
+    void OnAccomplishedGuide(object[] args)
+    {
+        if (args.Length > 0 && args[0] is NvYaoAppearGuide) AddSingle<NvYaoAnimView>(trans_effectParent);
+        RefreshNewGuideShow();
+    }
+
+    void NvYaoAnimFly(object[] args)
+    {
+        ((NvYaoAnimView)args[0]).OnFly(btn_addLevel.Owner);
+        RefreshNewGuideShow();
+    }
+
+    void OnRemoveNvYaoForecastShowView()
+    {
+        if (nvYaoForeshowView != null && nvYaoForeshowView.Owner.ActiveInHierarchy) CloseNvYaoForecast();
+    }
+
+    void CloseNvYaoForecast()
+    {
+        if (nvYaoForeshowView == null) return;
+        PanelManager.Instance.CloseSingle(nvYaoForeshowView);
+        nvYaoForeshowView = null;
+    }
+
+    /// <summary>Unclaimed task periods, finished collection-book entries; mail has no list without the mail service.</summary>
+    public void RefreshRedPointShow()
+    {
+        var tasks = Info.allAchievementData;
+        obj_taskRedPoint.SetActive(tasks != null
+            && tasks.dailyTaskList.Concat(tasks.chengJiuTaskDic.Values).Any(t => t.getAwardPeroidIndex < t.accomplishedPeriodIndex));
+        obj_tuJianRedPoint.SetActive(Info.allTuJianData?.dataList.Exists(e => e.accomplishType == AccomplishType.Accomplished) ?? false);
+        obj_mailRedpoint.SetActive(false);
     }
 
     void UnlockNewLevel(object[] args)
