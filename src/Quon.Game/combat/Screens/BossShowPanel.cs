@@ -44,8 +44,10 @@ public class BossShowPanel : PanelBase
         showTimer = 0;
         startShow = true;
         img.Owner.KillTweens();
-        img.Owner.Rect.Scale = new Vector2(0.4f);
-        img.Owner.TweenScale(1f, 0.5f).SetEase(Ease.OutBack).SetUnscaled();
+        img.Alpha = 0;
+        img.TweenFade(1, 0.4f).SetUnscaled();
+        img.Owner.Rect.AnchoredPosition = new Vector2(0, 320);
+        img.Owner.TweenMoveBy(new Vector2(0, -120), 0.5f, TweenSpace.Anchored).SetEase(Ease.OutBack).SetUnscaled();
         ske.Play("animation", false);
     }
 

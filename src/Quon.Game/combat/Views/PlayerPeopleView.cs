@@ -18,9 +18,9 @@ public class PlayerPeopleView : BasePeopleView
         Rect.SizeDelta = new Vector2(220, 300);
         Figure(Owner, "shadow", BattleArt.Shadow, new Vector2(200, 50), new Vector2(0, -140));
         beforeQiao = Figure(Owner, "beforeQiao", BattleArt.PlayerRest, new Vector2(170, 250), Vector2.Zero);
-        Figure(beforeQiao, "head", BattleArt.PlayerRest, new Vector2(110, 110), new Vector2(0, 150));
+        Figure(beforeQiao, "head", BattleArt.PlayerHead, new Vector2(110, 110), new Vector2(0, 150));
         obj_qiao = Figure(Owner, "obj_qiao", BattleArt.PlayerStrike, new Vector2(180, 240), new Vector2(20, -5));
-        Figure(obj_qiao, "head", BattleArt.PlayerStrike, new Vector2(110, 110), new Vector2(20, 140));
+        Figure(obj_qiao, "head", BattleArt.PlayerHead, new Vector2(110, 110), new Vector2(20, 140));
     }
 
     static SceneObject Figure(SceneObject parent, string name, string sprite, Vector2 size, Vector2 position)

@@ -20,7 +20,7 @@ public class SceneParent : PanelBase, ISceneParent
     public BasePeopleView? enemyPView;
     public Image sprt_bg = null!;
 
-    static readonly Vector2 EnemyStand = new(0, 330);
+    static readonly Vector2 EnemyStand = new(0, 230);
 
     protected override void BuildTemplate()
     {
@@ -166,13 +166,15 @@ public class SceneParent : PanelBase, ISceneParent
 
     public PeopleView? FindPViewByP(BasePeopleData p)
     {
+        // The player's figure is part of the main screen's template, never opened from a pool, so only the enemy's
+        // view has an opening of its own to check.
         if (Shows(playerPView, p)) return playerPView!.info;
-        if (Shows(enemyPView, p)) return enemyPView!.info;
+        if (enemyPView is { isOpen: true } && Shows(enemyPView, p)) return enemyPView.info;
         return null;
     }
 
     static bool Shows(BasePeopleView? view, BasePeopleData p) =>
-        view != null && view.isOpen && view.Owner.ActiveInHierarchy && view.p.onlyId == p.onlyId;
+        view != null && view.Owner.ActiveInHierarchy && view.p.onlyId == p.onlyId;
 
     public float GetKaRouRate() => 1f;
 
