@@ -1,7 +1,7 @@
 using System.Numerics;
 using cfg;
 using Quon.Engine;
-using static Quon.Game.MainPanelLayout;
+using static Quon.Game.BattleLayout;
 
 namespace Quon.Game;
 

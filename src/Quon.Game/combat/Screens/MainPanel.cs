@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quon.Engine;
-using static Quon.Game.MainPanelLayout;
+using static Quon.Game.BattleLayout;
 
 namespace Quon.Game;
 

@@ -10,7 +10,7 @@ public class NvYaoForeshowView : SingleViewBase
     {
         BattleArt.Register();
         Rect.SizeDelta = new Vector2(120, 120);
-        MainPanelLayout.Picture(Owner, "icon", BattleArt.EnemyPath + "nvyao", new Vector2(110, 110), Vector2.Zero);
+        BattleLayout.Picture(Owner, "icon", BattleArt.EnemyPath + "nvyao", new Vector2(110, 110), Vector2.Zero);
         LanguageUtil.SetText(UiParts.Label(Owner, "txt", new Vector2(170, 40), new Vector2(0, -75), 26, "#FF9AD5"), "女妖出没");
     }
 }
@@ -29,7 +29,7 @@ public class NvYaoAnimView : SingleViewBase
     {
         BattleArt.Register();
         Rect.SizeDelta = new Vector2(260, 260);
-        MainPanelLayout.Picture(Owner, "icon", BattleArt.EnemyPath + "nvyao", new Vector2(260, 260), Vector2.Zero);
+        BattleLayout.Picture(Owner, "icon", BattleArt.EnemyPath + "nvyao", new Vector2(260, 260), Vector2.Zero);
     }
 
     public override void Init(object[] args)

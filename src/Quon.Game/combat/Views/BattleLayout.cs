@@ -3,8 +3,8 @@ using Quon.Engine;
 
 namespace Quon.Game;
 
-/// <summary>The shapes the main screen is built from, placed relative to the parent's centre.</summary>
-static class MainPanelLayout
+/// <summary>The shapes the battle scene and its screens are built from, placed relative to the parent's centre.</summary>
+static class BattleLayout
 {
     public static SceneObject Holder(SceneObject parent, string name, Vector2 position, Vector2 size = default)
     {
