@@ -63,7 +63,7 @@ public sealed class SceneRenderer
             for (var r = 0; r < runs.Count; r++)
             {
                 var run = runs[r];
-                painter.DrawRun(cmd.Transform, run.Text, topLeft + new Vector2(run.X, 0f), cmd.FontSize, cmd.RunColor(run));
+                painter.DrawRun(cmd.Transform, run.Text.Span, topLeft + new Vector2(run.X, 0f), cmd.FontSize, cmd.RunColor(run));
             }
         }
         if (cmd.ShowCaret)

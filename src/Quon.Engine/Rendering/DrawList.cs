@@ -154,7 +154,7 @@ public sealed class DrawList
         for (int r = 0; r < runs.Count; r++)
         {
             var run = runs[r];
-            if (chars <= run.Text.Length) return run.X + TextMeasurer.Measure(run.Text.AsSpan(0, chars), fontSize);
+            if (chars <= run.Text.Length) return run.X + TextMeasurer.Measure(run.Text.Span[..chars], fontSize);
             chars -= run.Text.Length;
         }
         return runs.Count == 0 ? 0f : runs[^1].X + runs[^1].Width;
