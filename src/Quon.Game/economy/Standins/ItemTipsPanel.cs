@@ -18,7 +18,7 @@ public class ItemTipsPanel : PanelBase
         Rect.Stretch();
         Owner.AddComponent<Image>().Color = new Color(0, 0, 0, 0.4f);
         btn_emptyClose = Owner.AddComponent<Button>();
-        var content = UiParts.Holder(Owner, "content", new Vector2(800, 420));
+        var content = ViewParts.Holder(Owner, "content", new Vector2(800, 420));
         UiParts.Round(content.AddComponent<Image>(), "#2C3E50");
         trans_content = content.Rect;
         txt_name = UiParts.Label(content, "txt_name", new Vector2(700, 60), new Vector2(0, 150), 40, "#FFFFFF");

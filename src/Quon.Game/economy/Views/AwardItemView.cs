@@ -10,7 +10,7 @@ public class AwardItemView : WithCountItemView
     protected override void BuildCell()
     {
         base.BuildCell();
-        effectParent = UiParts.Holder(Owner, "effectParent", CellSize);
+        effectParent = ViewParts.Holder(Owner, "effectParent", CellSize);
         effectParent.SetAsFirstSibling();    // the glow shines behind the frame
     }
 

@@ -19,11 +19,11 @@ public class AwardPanel : PanelBase
         backdrop.Color = new Color(0, 0, 0, 0.6f);
         btn_emptyClose = Owner.AddComponent<Button>();
 
-        var content = UiParts.Holder(Owner, "content", new Vector2(960, 760));
+        var content = ViewParts.Holder(Owner, "content", new Vector2(960, 760));
         UiParts.Round(content.AddComponent<Image>(), "#2C3E50");
         trans_content = content.Rect;
         LanguageUtil.SetText(UiParts.Label(content, "txt_title", new Vector2(600, 70), new Vector2(0, 320), 44, "#FFFFFF"), "恭喜获得");
-        trans_grid = UiParts.Holder(content, "trans_grid", new Vector2(900, 560), new Vector2(0, -40));
+        trans_grid = ViewParts.Holder(content, "trans_grid", new Vector2(900, 560), new Vector2(0, -40));
         var grid = trans_grid.AddComponent<GridLayout>();
         grid.CellSize = new Vector2(150, 190);
         grid.Spacing = new Vector2(30, 20);

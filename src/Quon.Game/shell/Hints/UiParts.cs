@@ -10,18 +10,9 @@ internal static class UiParts
     /// A white rounded card that each box tints with its own colour.
     public const string RoundedSprite = "ui/rounded";
 
-    /// An empty holder, for cells and effects to open under.
-    public static SceneObject Holder(SceneObject parent, string name, Vector2 size, Vector2 position = default)
-    {
-        var o = new SceneObject(name, parent);
-        o.Rect.SizeDelta = size;
-        o.Rect.AnchoredPosition = position;
-        return o;
-    }
-
     public static Image Box(SceneObject parent, string name, Vector2 size, Vector2 position, string hex)
     {
-        var image = Holder(parent, name, size, position).AddComponent<Image>();
+        var image = ViewParts.Holder(parent, name, size, position).AddComponent<Image>();
         Round(image, hex);
         return image;
     }
@@ -38,7 +29,7 @@ internal static class UiParts
     public static Text Label(SceneObject parent, string name, Vector2 size, Vector2 position, int fontSize, string hex,
         TextAlignment alignment = TextAlignment.MiddleCenter)
     {
-        var text = Holder(parent, name, size, position).AddComponent<Text>();
+        var text = ViewParts.Holder(parent, name, size, position).AddComponent<Text>();
         text.FontSize = fontSize;
         text.Color = Color.FromHex(hex);
         text.Alignment = alignment;
