@@ -13,10 +13,14 @@ public static class Program
                 return ArchiveBench.Run(args[1..]);
             case "panel-shot":
                 return PanelShots.Run(args[1..]);
+            case "battle":
+                return BattleBench.Run(args[1..]);
+            case "battle-shot":
+                return BattleBench.Shot(args[1..]);
             case "shell":
                 return ShellBench.Run(args[1..]);
             default:
-                Console.Error.WriteLine("usage: Quon.Bench.Game config-load [runs] | archive [rounds] | panel-shot toast|hint|notice|dialogue PATH | shell [rounds]");
+                Console.Error.WriteLine("usage: Quon.Bench.Game config-load [runs] | archive [rounds] | panel-shot toast|hint|notice|dialogue PATH | shell [rounds] | battle [frames] | battle-shot FRAMES PATH");
                 return 2;
         }
     }

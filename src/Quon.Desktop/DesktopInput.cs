@@ -41,6 +41,8 @@ public sealed class DesktopInput
             Pointer.QueueMove(point);
             _last = point;
         }
+        // Raylib keeps only this frame's and the last frame's button state and has no per-event call, so a press and
+        // release inside one frame (a touchpad's tap-to-click) never shows here, nor in its gestures.
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) Pointer.QueueDown(point);
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) Pointer.QueueUp(point);
         var wheel = Raylib.GetMouseWheelMove();

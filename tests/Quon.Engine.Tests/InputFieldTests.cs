@@ -99,4 +99,25 @@ public class InputFieldTests
         Assert.Equal("xy", _field.Text);
         Assert.Equal(["ab"], _changed);
     }
+
+    [Fact]
+    public void A_placeholder_before_the_text_child_keeps_its_words_and_shows_only_while_empty()
+    {
+        var o = new SceneObject("named", Canvas.Layer(1));
+        o.Rect.SizeDelta = new(400, 80);
+        o.Rect.AnchoredPosition = new(0, -500);
+        o.AddComponent<Image>();
+        var hint = new SceneObject("hint", o);
+        hint.AddComponent<Text>().Content = "请输入道号";
+        new SceneObject("label", o).AddComponent<Text>();
+        var field = o.AddComponent<InputField>();
+        field.Placeholder = hint;
+
+        Assert.True(hint.ActiveSelf);
+        _host.Type("Canvas/Panel/Layer1/named", "道友");
+
+        Assert.Equal("请输入道号", _host.ReadText("Canvas/Panel/Layer1/named/hint"));
+        Assert.Equal("道友", _host.ReadText("Canvas/Panel/Layer1/named/label"));
+        Assert.False(hint.ActiveSelf);
+    }
 }

@@ -18,8 +18,6 @@ public sealed class RaylibPainter(GlyphAtlas atlas, FontTextMeasurer measurer)
     private bool _clipped;
     private RectF _clip;
 
-    public CanvasViewport Viewport => _viewport;
-
     public void BeginFrame(CanvasViewport viewport, EngineColor background)
     {
         _viewport = viewport;
@@ -130,7 +128,7 @@ public sealed class RaylibPainter(GlyphAtlas atlas, FontTextMeasurer measurer)
     }
 
     /// <summary>One run of text in one colour; <paramref name="localEmTop"/> is the top-left of its first em box.</summary>
-    public void DrawRun(in Matrix3x2 world, string text, Vector2 localEmTop, float fontSize, EngineColor color)
+    public void DrawRun(in Matrix3x2 world, ReadOnlySpan<char> text, Vector2 localEmTop, float fontSize, EngineColor color)
     {
         if (color.A <= 0f || text.Length == 0) return;
         var scale = _viewport.Scale * MathF.Sqrt(MathF.Abs(world.M11 * world.M22 - world.M12 * world.M21));
@@ -150,7 +148,7 @@ public sealed class RaylibPainter(GlyphAtlas atlas, FontTextMeasurer measurer)
         var (sin, cos) = MathF.SinCos(angle);
         if (!turned) origin = new Vector2(MathF.Round(origin.X), MathF.Round(origin.Y));
         var x = 0f;
-        var rest = text.AsSpan();
+        var rest = text;
         while (!rest.IsEmpty)
         {
             Rune.DecodeFromUtf16(rest, out var rune, out var used);

@@ -29,8 +29,6 @@ public sealed class SceneRenderer
     private readonly DrawList _list = new();
     private readonly Vector2[] _points = new Vector2[40];
 
-    public int LastCommandCount => _list.Count;
-
     public void Draw()
     {
         cache.BeginFrame();
@@ -63,7 +61,7 @@ public sealed class SceneRenderer
             for (var r = 0; r < runs.Count; r++)
             {
                 var run = runs[r];
-                painter.DrawRun(cmd.Transform, run.Text, topLeft + new Vector2(run.X, 0f), cmd.FontSize, cmd.RunColor(run));
+                painter.DrawRun(cmd.Transform, run.Text.Span, topLeft + new Vector2(run.X, 0f), cmd.FontSize, cmd.RunColor(run));
             }
         }
         if (cmd.ShowCaret)

@@ -4,11 +4,35 @@ namespace Quon.Desktop;
 
 /// <summary>
 /// What a player of the simulation presses on the real screens: the tap area, the level-up button, the boss award's
-/// claim and the OK of a hint, and, when spending, the tap skill's upgrade whenever the merit allows. Buttons are
-/// pressed as a tap would press them, without extra frames.
+/// claim and the OK of a hint. Buttons are pressed as a tap would press them, without extra frames. A level boss
+/// that killed the player is challenged again once the player has grown (realm, skills, slots) or a while later.
 /// </summary>
 public sealed class SimulatedPlayer
 {
+    const double RetryAfterSeconds = 60;
+    long strengthAtLoss = -1;
+    double lossTime;
+
+    public SimulatedPlayer() => EventCenter.Register(TheEventType.OpenFuHuoPanel, OnPlayerDied);
+
+    void OnPlayerDied()
+    {
+        if (RoleManager.Instance.CurGameInfo.curGame!.curEnemy?.id != (int)PeopleIdType.Boss) return;
+        strengthAtLoss = Strength();
+        lossTime = GameSeconds;
+    }
+
+    /// <summary>Game seconds played, kept by the run.</summary>
+    public double GameSeconds { get; set; }
+
+    // Anything a greedy player grows between two tries at a boss.
+    static long Strength()
+    {
+        var info = RoleManager.Instance.CurGameInfo;
+        var p = info.playerP!;
+        return p.curLevel + p.curSkillList.Sum(s => (long)s.TheCurLevel) + info.onGroundSkillIdList.Count(id => id > 0);
+    }
+
     public void Tap()
     {
         AchievementManager.Instance.GetAchievement(cfg.AchievementType.HandQiaoNum);
@@ -36,17 +60,7 @@ public sealed class SimulatedPlayer
         if (game.curLevel >= CombatTables.EnemyShowCount) return;
         var kills = game.curIndexLevelKilledPNumList;
         if (kills.Count < game.curLevel || kills[game.curLevel - 1] < 10) return;
+        if (game.maxKilledLevelBoss < game.curLevel && Strength() == strengthAtLoss && GameSeconds - lossTime < RetryAfterSeconds) return;
         panels.GetPanel<MainPanel>()?.btn_addLevel.Click();
-    }
-
-    /// <summary>Upgrades the tap skill as far as the merit and the stage allow.</summary>
-    public void SpendMerit()
-    {
-        var skills = SkillManager.Instance;
-        var tap = skills.FindSkill(RoleManager.Instance.CurGameInfo.playerP!, (int)SkillIdType.Qiao);
-        if (tap == null) return;
-        while (tap.TheCurLevel < skills.SkillLevelLimit(tap) && tap.TheCurLevel < skills.GetProcessLvLimit()
-               && ItemManager.Instance.CheckIfItemEnough((int)ItemIdType.GongDe, CombatTables.UpgradeRow(tap.id, tap.TheCurLevel).GongDeNeed))
-            skills.OnUpgradeSkill(tap);
     }
 }

@@ -10,7 +10,8 @@ namespace Quon.Desktop;
 /// <summary>
 /// Plays game time headless as fast as the machine allows: a player who taps at a steady rate and presses the
 /// level button as soon as the rules allow (challenging each level boss, claiming its award), and with
-/// <c>--spend</c> upgrades the tap skill and breaks through in cultivation whenever it can; then one JSON line.
+/// <c>--spend</c> spends as a greedy player once a second (boxes, books, slots, skill levels) and breaks through in
+/// cultivation whenever it can; then one JSON line.
 /// It enters through the real start-up, offline, in the data folder given (a new one by default, so no save is touched).
 /// </summary>
 public static class SimulationRun
@@ -58,7 +59,11 @@ public static class SimulationRun
 
     public sealed record Result(int simSeconds, double tapsPerSecond, bool spend, int stageLevel, int maxKilledLevelBoss,
         long totalKills, long merit, long combatPower, int deaths, int tapSkillLevel, int realmLevel,
-        int failedBreakthroughs, double wallSeconds, double gameSecondsPerWallSecond);
+        int failedBreakthroughs, int slottedSkills, Dictionary<int, double> minutesToBoss, double wallSeconds,
+        double gameSecondsPerWallSecond);
+
+    // The level bosses whose first win is timed: those that open a feature, and every tenth.
+    static readonly int[] TimedBosses = [1, 5, 10, 12, 14, 16, 18, 20, 30, 40, 50, 60, 70, 80, 90, 100];
 
     public static Result Play(SimulationOptions options, AppSettings settings)
     {
@@ -77,18 +82,24 @@ public static class SimulationRun
         long frames = (long)Math.Round(options.SimSeconds / (double)frameSeconds);
         var player = new SimulatedPlayer();
         var cultivation = new SimulatedCultivation();
+        var spender = new GreedySpender();
+        long framesPerSecond = Math.Max(1, (long)Math.Round(1 / frameSeconds));
+        var minutesToBoss = new Dictionary<int, double>();
         var clock = Stopwatch.StartNew();
         for (long frame = 0; frame < frames; frame++)
         {
             if (framesPerTap > 0 && frame % framesPerTap == 0) player.Tap();
             host.Advance();
             time.GameSeconds += frameSeconds;
+            player.GameSeconds = time.GameSeconds;
             player.PressButtons();
             if (options.Spend)
             {
-                player.SpendMerit();
+                if (frame % framesPerSecond == 0) spender.Spend();
                 cultivation.Advance(frameSeconds);
             }
+            int beaten = info.curGame!.maxKilledLevelBoss;
+            if (TimedBosses.Contains(beaten)) minutesToBoss.TryAdd(beaten, Math.Round(time.GameSeconds / 60, 1));
         }
         clock.Stop();
 
@@ -98,7 +109,7 @@ public static class SimulationRun
         return new Result(options.SimSeconds, options.TapsPerSecond, options.Spend, stage.curLevel, stage.maxKilledLevelBoss,
             stage.totalKilledEnemyNum, ItemManager.Instance.FindItemNum((int)ItemIdType.GongDe),
             RoleManager.Instance.CalcZhanDouLi(info.playerP!), deaths, tap?.TheCurLevel ?? 0, info.playerP!.curLevel,
-            cultivation.Failures, Math.Round(wall, 3),
+            cultivation.Failures, info.onGroundSkillIdList.Count(id => id > 0), minutesToBoss, Math.Round(wall, 3),
             Math.Round(options.SimSeconds / Math.Max(wall, 1e-9), 1));
     }
 

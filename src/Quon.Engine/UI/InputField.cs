@@ -12,12 +12,26 @@ public sealed class InputField : Component, IPointerDownHandler
     private int _caret;
     private bool _allSelected;
     private int _characterLimit;
+    private Text? _textComponent;
+    private SceneObject? _placeholder;
 
-    /// <summary>Shows the typed text; found among the children when not set.</summary>
-    public Text? TextComponent { get; set; }
+    /// <summary>Shows the typed text; when not set, the first text among the children outside the placeholder.</summary>
+    public Text? TextComponent
+    {
+        get => _textComponent ??= FindTextChild();
+        set => _textComponent = value;
+    }
 
     /// <summary>Shown while the field is empty.</summary>
-    public SceneObject? Placeholder { get; set; }
+    public SceneObject? Placeholder
+    {
+        get => _placeholder;
+        set
+        {
+            _placeholder = value;
+            Show();
+        }
+    }
 
     /// <summary>Most characters the field takes; 0 for no limit. Counted in characters, not UTF-16 units.</summary>
     public int CharacterLimit
@@ -90,12 +104,9 @@ public sealed class InputField : Component, IPointerDownHandler
         if (CanvasGroup.AllowsInteraction(Owner)) ActivateInputField();
     }
 
-    /// <summary>Finds the text child and shows the current text.</summary>
-    protected internal override void Awake()
-    {
-        TextComponent ??= Owner.GetComponentInChildren<Text>(includeInactive: true);
-        Show();
-    }
+    /// <summary>Shows the current text.</summary>
+    // Not in Awake, which runs inside AddComponent, before the builder has named the placeholder.
+    protected internal override void Start() => Show();
 
     /// <summary>An edit ends when the field goes away.</summary>
     protected internal override void OnDisable() => DeactivateInputField();
@@ -204,6 +215,13 @@ public sealed class InputField : Component, IPointerDownHandler
             TextComponent.Content = _text;
         }
         Placeholder?.SetActive(_text.Length == 0);
+    }
+
+    private Text? FindTextChild()
+    {
+        foreach (var text in Owner.GetComponentsInChildren<Text>(includeInactive: true))
+            if (_placeholder is null || !text.Owner.IsDescendantOf(_placeholder)) return text;
+        return null;
     }
 
     private static int CountChars(string s)

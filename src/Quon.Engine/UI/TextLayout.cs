@@ -2,8 +2,8 @@ using System.Text;
 
 namespace Quon.Engine;
 
-/// <summary>A piece of one line in one colour; X is measured from the line's left edge.</summary>
-public readonly record struct TextRun(string Text, float X, float Width, bool HasColor, Color Color);
+/// <summary>A piece of one line in one colour, a slice of the plain text; X is measured from the line's left edge.</summary>
+public readonly record struct TextRun(ReadOnlyMemory<char> Text, float X, float Width, bool HasColor, Color Color);
 
 /// <summary>One laid-out line.</summary>
 public sealed class TextLine
@@ -101,8 +101,8 @@ public sealed class TextLayout
         {
             int a = Math.Max(start, s.Start), b = Math.Min(end, s.Start + s.Length);
             if (b <= a) continue;
-            var piece = plain.Substring(a, b - a);
-            float w = TextMeasurer.Measure(piece, fontSize);
+            var piece = plain.AsMemory(a, b - a);
+            float w = TextMeasurer.Measure(piece.Span, fontSize);
             line.RunList.Add(new TextRun(piece, x, w, s.HasColor, s.Color));
             x += w;
         }

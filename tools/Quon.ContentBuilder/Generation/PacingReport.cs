@@ -7,8 +7,8 @@ namespace Quon.ContentBuilder.Generation;
 /// A rough model of a player on the generated tables, printed after each generation so that a designer sees
 /// what a change of parameters does to the pace: taps per kill at the start and play minutes to each unlock.
 /// The player taps at a steady rate, spends merit on the cheapest upgrade, cultivates in real time (paying for the
-/// expected failed breakthroughs), gains one skill per open slot (grade rising with the stage), and retries a boss
-/// it cannot beat before it dies.
+/// expected failed breakthroughs and waiting out their soul damage), gains one skill per open slot (grade rising
+/// with the stage), and retries a boss it cannot beat before it dies.
 /// </summary>
 public sealed class PacingReport
 {
@@ -56,7 +56,8 @@ public sealed class PacingReport
 
     private sealed class Run(PacingReport m, double tapsPerSecond)
     {
-        private double _time, _xiuWei;
+        private const double SoulSecondsPerLevel = 216;
+        private double _time, _xiuWei, _soulHealed;
         private long _merit;
         private int _stage = 1, _maxBoss, _tapLevel = 1, _realm = 1;
         private readonly List<(int Id, int Level)> _owned = [];
@@ -139,16 +140,29 @@ public sealed class PacingReport
         {
             _time += seconds;
             _xiuWei += seconds * (long)m._train[_realm - 1]["xiuWeiPerSecond"];
-            while (_realm < Math.Min(m._train.Count, Cap) && _xiuWei >= ExpectedBreakthroughCost())
+            while (_realm < Math.Min(m._train.Count, Cap) && _time >= _soulHealed && _xiuWei >= ExpectedBreakthroughCost())
             {
                 _xiuWei -= ExpectedBreakthroughCost();
+                _soulHealed = _time + (ExpectedTries() - 1) * SoulSecondsPerLevel * _realm;
                 _realm++;
             }
         }
 
-        // A failed breakthrough costs the need too; the success rate loses 5 points every ten realm levels.
-        private double ExpectedBreakthroughCost() =>
-            (long)m._train[_realm - 1]["needXiuWei"] * 100.0 / (100 - (_realm - 1) / 10 * 5);
+        // Every try costs the need, a failed one also soul damage (XiuWei earned while damaged is credited afterwards,
+        // so only the breakthroughs wait).
+        private double ExpectedBreakthroughCost() => (long)m._train[_realm - 1]["needXiuWei"] * ExpectedTries();
+
+        // The rate starts 5 points lower every ten realm levels and rises 5 points after each failure.
+        private double ExpectedTries()
+        {
+            double tries = 0, stillFailing = 1;
+            for (var rate = 100 - (_realm - 1) / 10 * 5; stillFailing > 0; rate += 5)
+            {
+                tries += stillFailing;
+                stillFailing *= Math.Max(0, 100 - rate) / 100.0;
+            }
+            return tries;
+        }
 
         // One new skill per open slot, the grade rising every 20 stage levels; a skill two grades behind is replaced.
         private void GainSkills()

@@ -24,7 +24,7 @@ public class BossShowPanel : PanelBase
         BattleArt.Register();
         Rect.Stretch();
         Owner.AddComponent<Image>().Color = new Color(0, 0, 0, 0.7f);
-        img = MainPanelLayout.Picture(Owner, "img", BattleArt.EnemyPath + "boss_01", new Vector2(560, 560), new Vector2(0, 200));
+        img = BattleLayout.Picture(Owner, "img", BattleArt.EnemyPath + "boss_01", new Vector2(560, 560), new Vector2(0, 200));
         ske = img.Owner.AddComponent<SkeletonFigure>();
         ske.AddAnimation("animation", showTime);
     }
@@ -44,8 +44,10 @@ public class BossShowPanel : PanelBase
         showTimer = 0;
         startShow = true;
         img.Owner.KillTweens();
-        img.Owner.Rect.Scale = new Vector2(0.4f);
-        img.Owner.TweenScale(1f, 0.5f).SetEase(Ease.OutBack).SetUnscaled();
+        img.Alpha = 0;
+        img.TweenFade(1, 0.4f).SetUnscaled();
+        img.Owner.Rect.AnchoredPosition = new Vector2(0, 320);
+        img.Owner.TweenMoveBy(new Vector2(0, -120), 0.5f, TweenSpace.Anchored).SetEase(Ease.OutBack).SetUnscaled();
         ske.Play("animation", false);
     }
 

@@ -19,11 +19,11 @@ public class ForgetSkillTipsPanel : PanelBase
         content.AddComponent<Button>();
         LanguageUtil.SetText(UiParts.Label(content, "txt_title", new Vector2(760, 70), new Vector2(0, 240), 44, "#FFF3D6"), "遗忘功法");
         LanguageUtil.SetText(UiParts.Label(content, "txt_des", new Vector2(760, 60), new Vector2(0, 160), 32, "#FFCC80"), "遗忘后将返还：");
-        grid = MainPanelLayout.Holder(content, "grid", new Vector2(0, 0), new Vector2(760, 200));
+        grid = ViewParts.Holder(content, "grid", new Vector2(760, 200), new Vector2(0, 0));
         var row = grid.AddComponent<HorizontalLayout>();
         row.Spacing = 20;
         row.ChildAlignment = TextAlignment.MiddleCenter;
-        btn_confirm = MainPanelLayout.Button(content, "btn_confirm", new Vector2(300, 100), new Vector2(0, -220), "#C62828", "确认遗忘");
+        btn_confirm = BattleLayout.Button(content, "btn_confirm", new Vector2(300, 100), new Vector2(0, -220), "#C62828", "确认遗忘");
     }
 
     public override void Init(object[] args)

@@ -16,13 +16,13 @@ public class FuHuoPanel : PanelBase
     {
         Rect.SizeDelta = new Vector2(400, 400);
         Rect.AnchoredPosition = new Vector2(-330, -150);
-        var ring = MainPanelLayout.Picture(Owner, "bg", "battle/fuhuo_bg", new Vector2(260, 260), Vector2.Zero);
+        var ring = BattleLayout.Picture(Owner, "bg", "battle/fuhuo_bg", new Vector2(260, 260), Vector2.Zero);
         if (!SpriteRegistry.IsKnown("battle/fuhuo_bg"))
         {
             SpriteRegistry.Register("battle/fuhuo_bg", new SpriteDescriptor(SpriteShape.Circle, new Color(0, 0, 0, 0.6f), Color.FromHex("#B0BEC5"), 6f));
             SpriteRegistry.Register("battle/fuhuo_fill", new SpriteDescriptor(SpriteShape.Circle, Color.FromHex("#80CBC4"), Color.Clear));
         }
-        cd = MainPanelLayout.Picture(ring.Owner, "cd", "battle/fuhuo_fill", new Vector2(240, 240), Vector2.Zero);
+        cd = BattleLayout.Picture(ring.Owner, "cd", "battle/fuhuo_fill", new Vector2(240, 240), Vector2.Zero);
         cd.Type = ImageType.Filled;
         cd.FillMethod = FillMethod.Radial360;
         txt_cd = UiParts.Label(ring.Owner, "txt_cd", new Vector2(240, 80), new Vector2(0, 10), 64, "#FFFFFF");

@@ -16,8 +16,8 @@ public class LevelForeShowView : SingleViewBase
     {
         BattleArt.Register();
         Rect.SizeDelta = new Vector2(170, 170);
-        bg = MainPanelLayout.Picture(Owner, "bg", BattleArt.ScenePath + "bg_cj1", new Vector2(160, 160), Vector2.Zero);
-        boss = MainPanelLayout.Picture(Owner, "boss", BattleArt.EnemyPath + "boss_01", new Vector2(130, 130), Vector2.Zero);
+        bg = BattleLayout.Picture(Owner, "bg", BattleArt.ScenePath + "bg_cj1", new Vector2(160, 160), Vector2.Zero);
+        boss = BattleLayout.Picture(Owner, "boss", BattleArt.EnemyPath + "boss_01", new Vector2(130, 130), Vector2.Zero);
         txt_nextLevel = UiParts.Label(Owner, "txt_nextLevel", new Vector2(170, 50), new Vector2(0, -60), 28, "#FFF3D6");
         txt_nextLevel.Content = "新关卡";
     }

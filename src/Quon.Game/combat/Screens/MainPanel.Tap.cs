@@ -1,7 +1,7 @@
 using System.Numerics;
 using cfg;
 using Quon.Engine;
-using static Quon.Game.MainPanelLayout;
+using static Quon.Game.BattleLayout;
 
 namespace Quon.Game;
 
@@ -59,12 +59,16 @@ public partial class MainPanel
         onHitPress = false;
     }
 
+    /// <summary>
+    /// A knock squashes the Quon for a moment. Two fixed shapes rather than a tween: a big generated picture drawn at
+    /// every in-between size would be redrawn all the time.
+    /// </summary>
     void SquashQuon()
     {
         var quon = btn_hit.Owner;
         quon.KillTweens();
-        quon.Rect.Scale = Vector2.One;
-        quon.TweenScale(new Vector2(1.08f, 0.9f), 0.05f).OnComplete(() => quon.TweenScale(1f, 0.08f));
+        quon.Rect.Scale = new Vector2(1.06f, 0.92f);
+        Tweens.Delay(0.07f, () => quon.Rect.Scale = Vector2.One, quon);
     }
 
     void OnLianDianQiClick()

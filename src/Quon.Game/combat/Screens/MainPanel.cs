@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quon.Engine;
-using static Quon.Game.MainPanelLayout;
+using static Quon.Game.BattleLayout;
 
 namespace Quon.Game;
 
@@ -12,6 +12,8 @@ namespace Quon.Game;
 public partial class MainPanel : PanelBase
 {
     const int KillsToChallenge = 10;
+    const int NvYaoAppearGuide = 10009;
+    const int NvYaoFightGuide = 10010;
 
     public Text txt_tili = null!;
     public Text txt_curLevelEnemyKilled = null!;
@@ -33,6 +35,7 @@ public partial class MainPanel : PanelBase
     public SceneObject obj_tuJianRedPoint = null!;
     public SceneObject trans_foreCastParent = null!;
     public LevelForeShowView? levelForeShowView;
+    public NvYaoForeshowView? nvYaoForeshowView;
     public Button btn_task = null!;
     public Button btn_shop = null!;
     public Button btn_setting = null!;
@@ -62,7 +65,7 @@ public partial class MainPanel : PanelBase
     {
         BattleArt.Register();
         Rect.Stretch();
-        trans_touMingMask = Holder(Owner, "trans_touMingMask", Vector2.Zero);
+        trans_touMingMask = ViewParts.Holder(Owner, "trans_touMingMask", Vector2.Zero, Vector2.Zero);
         trans_touMingMask.Rect.Stretch();
         trans_touMingMask.AddComponent<Image>().Color = Color.Clear;
 
@@ -75,47 +78,46 @@ public partial class MainPanel : PanelBase
         BuildLianDianSwitch();
 
         btn_quitBoss = Button(Owner, "btn_quitBoss", new Vector2(200, 90), new Vector2(400, 780), "#8E2A2A", "退出", 40);
-        buffGrid = Holder(Owner, "buffGrid", new Vector2(-330, 210), new Vector2(400, 60));
-        enemybuffGrid = Holder(Owner, "enemybuffGrid", new Vector2(0, 620), new Vector2(400, 60));
-        // The scene's enemy stands at (0, 330): drops pop out of it, numbers and names are placed by world position.
-        trans_effectParent = Holder(Owner, "trans_effectParent", new Vector2(0, 330));
-        trans_fuHuoParent = Holder(Owner, "trans_fuHuoParent", Vector2.Zero);
+        buffGrid = ViewParts.Holder(Owner, "buffGrid", new Vector2(400, 60), new Vector2(-340, 60));
+        enemybuffGrid = ViewParts.Holder(Owner, "enemybuffGrid", new Vector2(400, 60), new Vector2(0, 430));
+        // The scene's enemy stands at (0, 230): drops pop out of it, numbers and names are placed by world position.
+        trans_effectParent = ViewParts.Holder(Owner, "trans_effectParent", Vector2.Zero, new Vector2(0, 230));
+        trans_fuHuoParent = ViewParts.Holder(Owner, "trans_fuHuoParent", Vector2.Zero, Vector2.Zero);
         trans_fuHuoParent.Rect.Stretch();
     }
 
     void BuildPlayer()
     {
-        var holder = Holder(Owner, "playerView", new Vector2(-340, -250), new Vector2(220, 300));
+        var holder = ViewParts.Holder(Owner, "playerView", new Vector2(220, 300), new Vector2(-340, -250));
         playerView = holder.AddComponent<PlayerPeopleView>();
         ((ITemplate)playerView).BuildTemplate();
-        trans_meLoseHPPos = Holder(Owner, "trans_meLoseHPPos", new Vector2(-340, -20));
+        trans_meLoseHPPos = ViewParts.Holder(Owner, "trans_meLoseHPPos", Vector2.Zero, new Vector2(-340, -20));
     }
 
     /// <summary>The Quon: a warm wooden body with a darker rim and its mouth slit; the whole of it is the tap area.</summary>
     void BuildQuon()
     {
-        var hit = Holder(Owner, "btn_hit", new Vector2(40, -420), new Vector2(460, 380));
-        Picture(hit, "rim", BattleArt.QuonRim, new Vector2(470, 390), new Vector2(0, -8));
-        var body = hit.AddComponent<Image>();
-        body.SpriteKey = BattleArt.Quon;
-        Picture(hit, "slit", BattleArt.QuonRim, new Vector2(300, 36), new Vector2(0, -70));
+        var hit = ViewParts.Holder(Owner, "btn_hit", new Vector2(470, 390), new Vector2(40, -420));
+        hit.AddComponent<Image>().SpriteKey = BattleArt.QuonRim;
+        Picture(hit, "body", BattleArt.Quon, new Vector2(450, 366), new Vector2(0, 8));
+        Picture(hit, "slit", BattleArt.QuonRim, new Vector2(300, 30), new Vector2(0, -90));
         btn_hit = hit.AddComponent<Button>();
         hit.AddComponent<InputView>().parentPanel = this;
     }
 
     void BuildBars()
     {
-        trans_myHPBarPos = Holder(Owner, "trans_myHPBarPos", new Vector2(-340, -60));
-        myHPBarView = Bar<HPBarView>("myHPBarView", new Vector2(-330, -70), 0.6f);
-        trans_enemyHPBarPos = Holder(Owner, "trans_enemyHPBarPos", new Vector2(0, 540));
-        enemyHPBarView = Bar<EnemyHPBarView>("enemyHPBarView", new Vector2(0, 540), 1.2f);
-        trans_monsterNameParent = Holder(Owner, "trans_monsterNameParent", new Vector2(0, 600));
-        trans_enemyLoseHPPos = Holder(Owner, "trans_enemyLoseHPPos", new Vector2(60, 420));
+        trans_myHPBarPos = ViewParts.Holder(Owner, "trans_myHPBarPos", Vector2.Zero, new Vector2(-340, 10));
+        myHPBarView = Bar<HPBarView>("myHPBarView", new Vector2(-340, 10), 0.6f);
+        trans_enemyHPBarPos = ViewParts.Holder(Owner, "trans_enemyHPBarPos", Vector2.Zero, new Vector2(0, 530));
+        enemyHPBarView = Bar<EnemyHPBarView>("enemyHPBarView", new Vector2(0, 530), 1.2f);
+        trans_monsterNameParent = ViewParts.Holder(Owner, "trans_monsterNameParent", Vector2.Zero, new Vector2(0, 590));
+        trans_enemyLoseHPPos = ViewParts.Holder(Owner, "trans_enemyLoseHPPos", Vector2.Zero, new Vector2(80, 330));
     }
 
     T Bar<T>(string name, Vector2 position, float scale) where T : HPBarView, new()
     {
-        var o = Holder(Owner, name, position);
+        var o = ViewParts.Holder(Owner, name, Vector2.Zero, position);
         o.Rect.Scale = new Vector2(scale);
         var bar = o.AddComponent<T>();
         bar.BuildIn();
@@ -126,7 +128,7 @@ public partial class MainPanel : PanelBase
     {
         var bar = UiParts.Box(Owner, "topBar", new Vector2(1080, 120), new Vector2(0, 900), "#2B1D12CC");
         bar.RaycastTarget = false;
-        trans_itemGrid = Holder(Owner, "trans_itemGrid", new Vector2(0, 900), new Vector2(1040, 100));
+        trans_itemGrid = ViewParts.Holder(Owner, "trans_itemGrid", new Vector2(1040, 100), new Vector2(0, 900));
         var row = trans_itemGrid.AddComponent<HorizontalLayout>();
         row.Spacing = 80;
         row.ChildAlignment = TextAlignment.MiddleCenter;
@@ -138,7 +140,7 @@ public partial class MainPanel : PanelBase
 
     void BuildLevelStrip()
     {
-        trans_level = Holder(Owner, "trans_level", new Vector2(0, 720), new Vector2(1000, 140));
+        trans_level = ViewParts.Holder(Owner, "trans_level", new Vector2(1000, 140), new Vector2(0, 730));
         UiParts.Box(trans_level, "bg", new Vector2(620, 130), Vector2.Zero, "#3E2A1ACC").RaycastTarget = false;
         btn_deLevel = Button(trans_level, "btn_deLevel", new Vector2(110, 110), new Vector2(-370, 0), "#6D4C2F", "◀", 50);
         btn_addLevel = Button(trans_level, "btn_addLevel", new Vector2(110, 110), new Vector2(370, 0), "#6D4C2F", "▶", 50);
@@ -146,9 +148,9 @@ public partial class MainPanel : PanelBase
         txt_level = UiParts.Label(trans_level, "txt_level", new Vector2(400, 60), new Vector2(0, 25), 48, "#FFF3D6");
         txt_curLevelEnemyKilled = UiParts.Label(trans_level, "txt_curLevelEnemyKilled", new Vector2(400, 44), new Vector2(0, -35), 32, "#FFCC80");
         btn_levelWenHao = Button(trans_level, "btn_levelWenHao", new Vector2(56, 56), new Vector2(250, 25), "#8D6E63", "?", 34);
-        trans_foreCastParent = Holder(Owner, "trans_foreCastParent", new Vector2(370, 580));
+        trans_foreCastParent = ViewParts.Holder(Owner, "trans_foreCastParent", Vector2.Zero, new Vector2(380, 560));
 
-        trans_boxPorcess = Holder(Owner, "trans_boxPorcess", new Vector2(0, 625), new Vector2(520, 30));
+        trans_boxPorcess = ViewParts.Holder(trans_level, "trans_boxPorcess", new Vector2(520, 30), new Vector2(0, -90));
         UiParts.Box(trans_boxPorcess, "bg", new Vector2(520, 30), Vector2.Zero, "#2B2118").RaycastTarget = false;
         img_boxProcess = Picture(trans_boxPorcess, "img_boxProcess", "battle/box_fill", new Vector2(510, 22), Vector2.Zero);
         if (!SpriteRegistry.IsKnown("battle/box_fill"))
@@ -160,7 +162,7 @@ public partial class MainPanel : PanelBase
 
     void BuildFeatureButtons()
     {
-        trans_btns = Holder(Owner, "trans_btns", new Vector2(450, 200), new Vector2(150, 700));
+        trans_btns = ViewParts.Holder(Owner, "trans_btns", new Vector2(150, 700), new Vector2(450, 80));
         btn_setting = Button(trans_btns, "btn_setting", new Vector2(130, 100), new Vector2(0, 300), "#5D4037", "设置", 32);
         btn_mail = Button(trans_btns, "btn_mail", new Vector2(130, 100), new Vector2(0, 180), "#5D4037", "邮件", 32);
         obj_mailRedpoint = RedPoint(btn_mail.Owner, "obj_mailRedpoint", new Vector2(55, 40));
@@ -233,7 +235,10 @@ public partial class MainPanel : PanelBase
         RegisterEvent(TheEventType.OnSpeedLianDian, OnSpeedLianDian);
         RegisterEvent(TheEventType.RefreshUnlockBtnShow, RefreshNewGuideShow);
         RegisterEvent(TheEventType.ShowUnlockFunction, RefreshNewGuideShow);
-        RegisterEvent(TheEventType.AccomplishedNewGuide, RefreshNewGuideShow);
+        RegisterEvent(TheEventType.AccomplishedNewGuide, OnAccomplishedGuide);
+        RegisterEvent(TheEventType.NvYaoAnimFly, NvYaoAnimFly);
+        RegisterEvent(TheEventType.RemoveNvYaoForcastShowView, OnRemoveNvYaoForecastShowView);
+        RegisterEvent(TheEventType.RefreshRedPointShow, RefreshRedPointShow);
         RegisterEvent(TheEventType.RefreshBoxProcessShow, RefreshBoxProcessShow);
         RegisterEvent(TheEventType.HideUI, BossHideUI);
         RegisterEvent(TheEventType.OpenFuHuoPanel, OpenFuHuoPanel);
@@ -267,6 +272,7 @@ public partial class MainPanel : PanelBase
         monsterNameViewDic.Clear();
         obj_canAddLevel.SetActive(false);
         levelForeShowView = null;
+        nvYaoForeshowView = null;
         panels.CloseAllPanel(trans_fuHuoParent);
     }
 
@@ -303,12 +309,54 @@ public partial class MainPanel : PanelBase
 
     public void RefreshNewGuideShow()
     {
+        if (nvYaoForeshowView == null || !nvYaoForeshowView.Owner.ActiveInHierarchy)
+        {
+            var guide = CombatServices.Guide;
+            if (guide.CheckIfAccomplishedGuide(NvYaoAppearGuide) && !guide.CheckIfAccomplishedGuide(NvYaoFightGuide))
+                nvYaoForeshowView = AddSingle<NvYaoForeshowView>(trans_foreCastParent, btn_addLevel.Owner.Rect.WorldPosition);
+            else
+                CloseNvYaoForecast();
+        }
         int boss = Stage.maxKilledLevelBoss;
         btn_tuJian.Owner.SetActive(boss > 11);
         btn_task.Owner.SetActive(boss > 13);
         btn_shop.Owner.SetActive(boss > 15);
         btn_setting.Owner.SetActive(true);
         btn_mail.Owner.SetActive(true);
+    }
+
+    void OnAccomplishedGuide(object[] args)
+    {
+        if (args.Length > 0 && args[0] is NvYaoAppearGuide) AddSingle<NvYaoAnimView>(trans_effectParent);
+        RefreshNewGuideShow();
+    }
+
+    void NvYaoAnimFly(object[] args)
+    {
+        ((NvYaoAnimView)args[0]).OnFly(btn_addLevel.Owner);
+        RefreshNewGuideShow();
+    }
+
+    void OnRemoveNvYaoForecastShowView()
+    {
+        if (nvYaoForeshowView != null && nvYaoForeshowView.Owner.ActiveInHierarchy) CloseNvYaoForecast();
+    }
+
+    void CloseNvYaoForecast()
+    {
+        if (nvYaoForeshowView == null) return;
+        PanelManager.Instance.CloseSingle(nvYaoForeshowView);
+        nvYaoForeshowView = null;
+    }
+
+    /// <summary>Unclaimed task periods, finished collection-book entries; mail has no list without the mail service.</summary>
+    public void RefreshRedPointShow()
+    {
+        var tasks = Info.allAchievementData;
+        obj_taskRedPoint.SetActive(tasks != null
+            && tasks.dailyTaskList.Concat(tasks.chengJiuTaskDic.Values).Any(t => t.getAwardPeroidIndex < t.accomplishedPeriodIndex));
+        obj_tuJianRedPoint.SetActive(Info.allTuJianData?.dataList.Exists(e => e.accomplishType == AccomplishType.Accomplished) ?? false);
+        obj_mailRedpoint.SetActive(false);
     }
 
     void UnlockNewLevel(object[] args)

@@ -12,6 +12,7 @@ public static class BattleArt
     public const string EnemyPath = "enemy/";
     public const string PlayerRest = "battle/player_rest";
     public const string PlayerStrike = "battle/player_strike";
+    public const string PlayerHead = "battle/player_head";
     public const string Quon = "battle/quon";
     public const string QuonRim = "battle/quon_rim";
     public const string Shadow = "battle/shadow";
@@ -36,6 +37,7 @@ public static class BattleArt
         SpriteRegistry.RegisterFamily(EnemyPath, EnemyPicture);
         Put(PlayerRest, SpriteShape.RoundedRect, "#E8D9B0", "#5B4630", "修");
         Put(PlayerStrike, SpriteShape.RoundedRect, "#FFF1C4", "#C0392B", "敲");
+        Put(PlayerHead, SpriteShape.Circle, "#F3D9B1", "#5B4630");
         Put(Quon, SpriteShape.Circle, "#B5773A", "#5C3413", "Q", "#F6D7A7", 10f);
         Put(QuonRim, SpriteShape.Circle, "#8A5526", "#4A2A10");
         Put(Shadow, SpriteShape.Circle, "#00000055", "#00000000");

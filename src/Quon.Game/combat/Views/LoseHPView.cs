@@ -6,7 +6,11 @@ namespace Quon.Game;
 /// <summary>A floating damage number in the colour of the striking skill's element; critical hits get a badge.</summary>
 public class LoseHPView : FinishKillEffect
 {
-    const float Rise = 90f;
+    const float Rise = 170f;
+    const float Drift = 70f;
+
+    // Numbers lean left and right by turns, so a burst of taps fans out instead of stacking.
+    static int side;
 
     public Text txt = null!;
     public Image img_critBg = null!;
@@ -52,7 +56,8 @@ public class LoseHPView : FinishKillEffect
             img_critBg.Owner.Rect.LocalPosition = new Vector2(-0.5f * txt.PreferredWidth - critBgOffset, 0);
             img_critBg.Color = txt.Color;
         }
-        Owner.TweenMoveBy(new Vector2(0, Rise), totalTime);
+        side = side > 0 ? -1 : 1;
+        Owner.TweenMoveBy(new Vector2(side * Drift, Rise), totalTime);
         txt.TweenFade(0, totalTime).SetEase(Ease.InQuad);
     }
 }

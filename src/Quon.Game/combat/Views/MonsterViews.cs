@@ -71,10 +71,10 @@ public class WuXinGeMonsterView : SingleMonsterView
 static class MonsterMarks
 {
     public static void Crown(SceneObject picture, Vector2 size) =>
-        Mark(picture, "crown", BattleArt.Crown, new Vector2(size.X * 0.4f, size.Y * 0.25f), new Vector2(0, size.Y * 0.55f));
+        BattleLayout.Picture(picture, "crown", BattleArt.Crown, new Vector2(size.X * 0.4f, size.Y * 0.25f), new Vector2(0, size.Y * 0.55f));
 
     public static void Lid(SceneObject picture, Vector2 size) =>
-        Mark(picture, "lid", BattleArt.Crown, new Vector2(size.X * 0.9f, size.Y * 0.3f), new Vector2(0, size.Y * 0.5f));
+        BattleLayout.Picture(picture, "lid", BattleArt.Crown, new Vector2(size.X * 0.9f, size.Y * 0.3f), new Vector2(0, size.Y * 0.5f));
 
     /// <summary>A coloured ring behind the picture of a special enemy.</summary>
     public static void Halo(SceneObject picture, Vector2 size, string hex)
@@ -82,17 +82,7 @@ static class MonsterMarks
         string key = "battle/halo_" + hex[1..];
         if (!SpriteRegistry.IsKnown(key))
             SpriteRegistry.Register(key, new SpriteDescriptor(SpriteShape.Circle, Color.Clear, Color.FromHex(hex), 12f));
-        Mark(picture, "halo", key, size * 1.2f, Vector2.Zero).Owner.SetAsFirstSibling();
+        BattleLayout.Picture(picture, "halo", key, size * 1.2f, Vector2.Zero).Owner.SetAsFirstSibling();
     }
 
-    static Image Mark(SceneObject picture, string name, string sprite, Vector2 size, Vector2 position)
-    {
-        var o = new SceneObject(name, picture);
-        o.Rect.SizeDelta = size;
-        o.Rect.AnchoredPosition = position;
-        var image = o.AddComponent<Image>();
-        image.SpriteKey = sprite;
-        image.RaycastTarget = false;
-        return image;
-    }
 }

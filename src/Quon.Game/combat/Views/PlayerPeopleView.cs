@@ -16,23 +16,13 @@ public class PlayerPeopleView : BasePeopleView
     {
         BattleArt.Register();
         Rect.SizeDelta = new Vector2(220, 300);
-        Figure(Owner, "shadow", BattleArt.Shadow, new Vector2(200, 50), new Vector2(0, -140));
-        beforeQiao = Figure(Owner, "beforeQiao", BattleArt.PlayerRest, new Vector2(170, 250), Vector2.Zero);
-        Figure(beforeQiao, "head", BattleArt.PlayerRest, new Vector2(110, 110), new Vector2(0, 150));
-        obj_qiao = Figure(Owner, "obj_qiao", BattleArt.PlayerStrike, new Vector2(180, 240), new Vector2(20, -5));
-        Figure(obj_qiao, "head", BattleArt.PlayerStrike, new Vector2(110, 110), new Vector2(20, 140));
+        BattleLayout.Picture(Owner, "shadow", BattleArt.Shadow, new Vector2(200, 50), new Vector2(0, -140));
+        beforeQiao = BattleLayout.Picture(Owner, "beforeQiao", BattleArt.PlayerRest, new Vector2(170, 250), Vector2.Zero).Owner;
+        BattleLayout.Picture(beforeQiao, "head", BattleArt.PlayerHead, new Vector2(110, 110), new Vector2(0, 150));
+        obj_qiao = BattleLayout.Picture(Owner, "obj_qiao", BattleArt.PlayerStrike, new Vector2(180, 240), new Vector2(20, -5)).Owner;
+        BattleLayout.Picture(obj_qiao, "head", BattleArt.PlayerHead, new Vector2(110, 110), new Vector2(20, 140));
     }
 
-    static SceneObject Figure(SceneObject parent, string name, string sprite, Vector2 size, Vector2 position)
-    {
-        var o = new SceneObject(name, parent);
-        o.Rect.SizeDelta = size;
-        o.Rect.AnchoredPosition = position;
-        var image = o.AddComponent<Image>();
-        image.SpriteKey = sprite;
-        image.RaycastTarget = false;
-        return o;
-    }
 
     public override void Init(object[] args)
     {

@@ -31,10 +31,10 @@ public class SiWangDongHua : FinishKillEffect
     {
         base.OnOpenIng();
         ske.Play("animation", false);
+        // Rising and fading only: a growing generated picture would be redrawn at every size.
         Owner.KillTweens();
-        Rect.Scale = new Vector2(0.6f);
         puff.Alpha = 1;
-        Owner.TweenScale(1.4f, totalTime);
+        Owner.TweenMoveBy(new Vector2(0, 80), totalTime);
         puff.TweenFade(0, totalTime);
     }
 }
@@ -64,9 +64,7 @@ public class BeHitEffectView : FinishKillEffect
     {
         base.OnOpenIng();
         Owner.KillTweens();
-        Rect.Scale = new Vector2(0.5f);
         flash.Alpha = 1;
-        Owner.TweenScale(1.2f, totalTime);
         flash.TweenFade(0, totalTime);
     }
 }

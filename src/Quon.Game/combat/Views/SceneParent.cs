@@ -20,7 +20,7 @@ public class SceneParent : PanelBase, ISceneParent
     public BasePeopleView? enemyPView;
     public Image sprt_bg = null!;
 
-    static readonly Vector2 EnemyStand = new(0, 330);
+    static readonly Vector2 EnemyStand = new(0, 230);
 
     protected override void BuildTemplate()
     {
@@ -46,19 +46,10 @@ public class SceneParent : PanelBase, ISceneParent
             SpriteRegistry.Register("battle/ground", new SpriteDescriptor(SpriteShape.Rect, new Color(1, 1, 1, 0.12f), Color.Clear));
             SpriteRegistry.Register("battle/ridge", new SpriteDescriptor(SpriteShape.Circle, new Color(0, 0, 0, 0.18f), Color.Clear));
         }
-        Strip(bg, "ridge", "battle/ridge", new Vector2(1600, 500), new Vector2(0, 420));
-        Strip(bg, "ground", "battle/ground", new Vector2(1080, 520), new Vector2(0, 60));
+        BattleLayout.Picture(bg, "ridge", "battle/ridge", new Vector2(1600, 500), new Vector2(0, 420));
+        BattleLayout.Picture(bg, "ground", "battle/ground", new Vector2(1080, 520), new Vector2(0, 60));
     }
 
-    static void Strip(SceneObject parent, string name, string sprite, Vector2 size, Vector2 position)
-    {
-        var o = new SceneObject(name, parent);
-        o.Rect.SizeDelta = size;
-        o.Rect.AnchoredPosition = position;
-        var image = o.AddComponent<Image>();
-        image.SpriteKey = sprite;
-        image.RaycastTarget = false;
-    }
 
     SceneObject Anchor(string name, Vector2 position)
     {

@@ -98,6 +98,7 @@ public sealed class BattleScreenWorld : IDisposable
         RandomManager.Reset();
         DataTable.Reset();
         global::Quon.Engine.Scene.Reset();
+        ConstantVal.Configure("", "", AppSettings.DefaultConfigKey, Convert.FromHexString(AppSettings.DefaultConfigIv));
         try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
     }
 }

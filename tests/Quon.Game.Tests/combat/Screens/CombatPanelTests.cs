@@ -86,4 +86,28 @@ public sealed class CombatPanelTests
         Assert.False(SkillManager.Instance.CheckIfHaveIdSkill(row.Id));
         Assert.Null(Panels.GetPanel<ForgetSkillTipsPanel>());
     }
+
+    [Fact]
+    public void The_boss_show_finishes_while_the_game_clock_is_paused()
+    {
+        using var world = BattleScreenWorld.WithShippedContent();
+        SingleGameManager.Instance.OnRemoveP(world.Game.curEnemy!, false);
+        GameTimeManager.Instance.AddTimeBlockCount();
+        CombatServices.Screens.OpenBossShowPanel(CombatTables.EnemyShow(0).Boss, (int)PeopleIdType.Boss, 1);
+        world.Host.AdvanceSeconds(1.4f);
+        Assert.Null(world.Game.curEnemy);
+        world.Host.AdvanceSeconds(0.2f);
+        Assert.Equal((int)PeopleIdType.Boss, world.Game.curEnemy!.id);
+        Assert.Null(Panels.GetPanel<BossShowPanel>());
+    }
+
+    [Fact]
+    public void A_lost_fight_shows_the_retreat_text_and_no_award()
+    {
+        using var world = BattleScreenWorld.WithShippedContent();
+        var panel = Panels.OpenPanel<ADResultPanel>(Panels.trans_layer4, SingleGameManager.Instance.CreateEnemy(60001, 1), false);
+        Assert.Equal("对方竟十分顽强，你没能成功超度，暂且撤退。", panel.txt_des.Content);
+        Assert.Equal((false, true), (panel.trans_winBtns.ActiveSelf, panel.trans_failBtns.ActiveSelf));
+        Assert.Empty(panel.trans_award.GetComponentsInChildren<WithCountItemView>());
+    }
 }

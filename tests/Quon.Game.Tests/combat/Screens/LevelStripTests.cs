@@ -98,7 +98,7 @@ public sealed class LevelStripTests
     public void The_box_progress_shows_from_the_first_boss_as_kills_over_the_kills_needed()
     {
         using var world = BattleScreenWorld.WithShippedContent();
-        string bar = BattleScreenWorld.Main + "trans_boxPorcess";
+        string bar = BattleScreenWorld.Main + "trans_level/trans_boxPorcess";
         Assert.False(world.Shown(bar));
         world.Game.maxKilledLevelBoss = 1;
         world.Game.curRangeKilledPNum = 4;
@@ -115,5 +115,47 @@ public sealed class LevelStripTests
         Assert.Equal("", world.Text(BattleScreenWorld.Main + "txt_zhanLi"));
         EventCenter.Broadcast(TheEventType.CalcZhanDouLi, 12345L);
         Assert.Equal("战力：" + UIUtil.ShowBigCount(12345), world.Text(BattleScreenWorld.Main + "txt_zhanLi"));
+    }
+
+    [Fact]
+    public void The_demon_maiden_appears_flies_into_the_level_button_and_marks_it_until_her_guide_is_done()
+    {
+        using var world = BattleScreenWorld.WithShippedContent();
+        var done = world.Info.accomplishedNewGuideIdList;
+        done.Add(10009);
+        EventCenter.Broadcast(TheEventType.AccomplishedNewGuide, 10009);
+        var anim = world.MainPanel.trans_effectParent.GetComponentInChildren<NvYaoAnimView>()!;
+        Assert.NotNull(world.MainPanel.nvYaoForeshowView);
+
+        world.Host.AdvanceSeconds(1.05f);
+        Assert.True(anim.startMove);
+        world.Host.AdvanceSeconds(1.05f);
+        Assert.False(anim.Owner.ActiveInHierarchy);
+        Assert.True(world.MainPanel.nvYaoForeshowView!.Owner.ActiveInHierarchy);
+
+        done.Add(10010);
+        EventCenter.Broadcast(TheEventType.RemoveNvYaoForcastShowView);
+        Assert.Null(world.MainPanel.nvYaoForeshowView);
+        EventCenter.Broadcast(TheEventType.RefreshUnlockBtnShow);
+        Assert.Null(world.MainPanel.nvYaoForeshowView);
+    }
+
+    [Fact]
+    public void Red_points_show_unclaimed_task_periods_and_finished_book_entries()
+    {
+        using var world = BattleScreenWorld.WithShippedContent();
+        world.Info.allAchievementData!.dailyTaskList.Add(new TaskData { accomplishedPeriodIndex = 0, getAwardPeroidIndex = -1 });
+        world.Info.allTuJianData = new AllTuJianData();
+        world.Info.allTuJianData.dataList.Add(new SingleTuJianData { accomplishType = AccomplishType.Unaccomplished });
+        EventCenter.Broadcast(TheEventType.RefreshRedPointShow);
+        Assert.True(world.MainPanel.obj_taskRedPoint.ActiveSelf);
+        Assert.False(world.MainPanel.obj_tuJianRedPoint.ActiveSelf);
+        Assert.False(world.MainPanel.obj_mailRedpoint.ActiveSelf);
+
+        world.Info.allAchievementData.dailyTaskList[0].getAwardPeroidIndex = 0;
+        world.Info.allTuJianData.dataList[0].accomplishType = AccomplishType.Accomplished;
+        EventCenter.Broadcast(TheEventType.RefreshRedPointShow);
+        Assert.False(world.MainPanel.obj_taskRedPoint.ActiveSelf);
+        Assert.True(world.MainPanel.obj_tuJianRedPoint.ActiveSelf);
     }
 }

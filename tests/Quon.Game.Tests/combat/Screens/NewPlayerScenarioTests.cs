@@ -54,7 +54,7 @@ public sealed class NewPlayerScenarioTests
         world.DismissDialogues();
         Assert.Equal(2, world.Game.curLevel);
         Assert.Equal("第2关", world.Text(BattleScreenWorld.Main + "trans_level/txt_level"));
-        Assert.True(world.Shown(BattleScreenWorld.Main + "trans_boxPorcess"));
+        Assert.True(world.Shown(BattleScreenWorld.Main + "trans_level/trans_boxPorcess"));
 
         // Kills on level 2 bring a box carrier; its box lands in the bag and opens with a key.
         int carrierKills = 0;
@@ -71,6 +71,11 @@ public sealed class NewPlayerScenarioTests
         BoxManager.Instance.OpenBox(box, 1);
         Assert.Equal(keys - 1, world.Count((int)ItemIdType.BoxKey));
         Assert.Equal(boxesBefore, world.Count(boxId));
-        Assert.NotNull(PanelManager.Instance.GetPanel<AwardPanel>());
+        var shown = PanelManager.Instance.GetPanel<AwardPanel>()!;
+        Assert.True(shown.obj.ActiveInHierarchy);
+        Assert.Equal(PanelManager.Instance.trans_layer4, shown.obj.Parent);
+        Assert.NotEmpty(shown.trans_grid.GetComponentsInChildren<AwardItemView>());
+        host.Advance(30);
+        Assert.True(shown.obj.ActiveInHierarchy);
     }
 }

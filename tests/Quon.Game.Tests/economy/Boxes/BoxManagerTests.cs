@@ -75,6 +75,7 @@ public sealed class BoxManagerTests : IDisposable
         RandomManager.Reset();
         DataTable.Reset();
         Scene.Reset();
+        ConstantVal.Configure("", "", AppSettings.DefaultConfigKey, Convert.FromHexString(AppSettings.DefaultConfigIv));
         Directory.Delete(dataFolder, recursive: true);
     }
 

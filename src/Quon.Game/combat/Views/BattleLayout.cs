@@ -3,20 +3,12 @@ using Quon.Engine;
 
 namespace Quon.Game;
 
-/// <summary>The shapes the main screen is built from, placed relative to the parent's centre.</summary>
-static class MainPanelLayout
+/// <summary>The shapes the battle scene and its screens are built from, placed relative to the parent's centre.</summary>
+static class BattleLayout
 {
-    public static SceneObject Holder(SceneObject parent, string name, Vector2 position, Vector2 size = default)
-    {
-        var o = new SceneObject(name, parent);
-        o.Rect.SizeDelta = size;
-        o.Rect.AnchoredPosition = position;
-        return o;
-    }
-
     public static Image Picture(SceneObject parent, string name, string sprite, Vector2 size, Vector2 position)
     {
-        var o = Holder(parent, name, position, size);
+        var o = ViewParts.Holder(parent, name, size, position);
         var image = o.AddComponent<Image>();
         image.SpriteKey = sprite;
         image.RaycastTarget = false;

@@ -1,0 +1,38 @@
+using Quon.Desktop;
+using Quon.Engine;
+
+namespace Quon.Bench.Game;
+
+/// <summary>
+/// battle-shot FRAMES PATH: the scripted new player's session, screenshot at the given frame.
+/// battle [FRAMES]: the same session unthrottled, with frame times and allocations per frame after a warm-up.
+/// </summary>
+public static class BattleBench
+{
+    const int WarmUpFrames = 120;
+
+    public static int Shot(string[] args)
+    {
+        if (args.Length < 2 || !int.TryParse(args[0], out int frames)) return Usage();
+        var settings = BattleSession.Settings();
+        return WindowHost.Run(DesktopOptions.Parse(["--frames", frames.ToString(), "--screenshot", args[1]]), settings, BattleSession.Build);
+    }
+
+    public static int Run(string[] args)
+    {
+        int frames = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 1800;
+        var settings = BattleSession.Settings();
+        var timer = new FrameTimer(WarmUpFrames);
+        int result = WindowHost.Run(DesktopOptions.Parse([]), settings, BattleSession.Build, timer, frames);
+        var report = $"battle (10 taps a second, numbers, drops, tweens; {Tweens.RunningCount} tweens at the end): {timer.Report()}";
+        Console.WriteLine(report);
+        Log.Info(report);
+        return result;
+    }
+
+    static int Usage()
+    {
+        Console.Error.WriteLine("usage: Quon.Bench.Game battle-shot FRAMES PATH | battle [FRAMES]");
+        return 2;
+    }
+}
