@@ -168,4 +168,27 @@ public class RoutineTests : EngineTest
         yield return other;
         _steps.Add("after");
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_routine_that_stops_itself_ends_quietly(bool endsAfterStopping)
+    {
+        var o = Make("o");
+        Routine? self = null;
+        IEnumerator Body()
+        {
+            yield return null;
+            o.StopRoutine(self);
+            if (endsAfterStopping) yield break;
+            yield return null;
+            _steps.Add("ran after stop");
+        }
+        self = o.StartRoutine(Body());
+        Frames(3);
+
+        Assert.False(self.IsRunning);
+        Assert.Empty(_steps);
+        Assert.DoesNotContain(LogLines.Lines, l => l.Level == LogLevel.Error);
+    }
 }

@@ -67,7 +67,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
         AddPage();
         var white = new byte[8 * 8];
         Array.Fill(white, (byte)255);
-        var block = Upload(8, 8, white);
+        var (_, block) = Upload(8, 8, white);
         WhiteSource = new Rectangle(block.X + 2, block.Y + 2, 4, 4);
         var disc = new byte[DiscSize * DiscSize];
         const float radius = DiscSize / 2f;
@@ -77,7 +77,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
             var distance = MathF.Sqrt(MathF.Pow(x + 0.5f - radius, 2) + MathF.Pow(y + 0.5f - radius, 2));
             disc[y * DiscSize + x] = (byte)(255 * Math.Clamp(radius - distance + 0.5f, 0f, 1f));
         }
-        DiscSource = Upload(DiscSize, DiscSize, disc);
+        DiscSource = Upload(DiscSize, DiscSize, disc).Source;
         ShapePage = _pages[0];
         Raylib.SetShapesTexture(ShapePage, WhiteSource);
     }
@@ -108,14 +108,12 @@ public sealed unsafe class GlyphAtlas : IDisposable
         GlyphCount++;
         if (raster.Width * raster.Height == 0)
             return new AtlasGlyph(0, default, raster.OffsetX, raster.OffsetY, raster.Advance, raster.Found);
-        var rect = Upload(raster.Width, raster.Height, raster.Coverage);
-        return new AtlasGlyph(_uploadPage, rect, raster.OffsetX, raster.OffsetY, raster.Advance, raster.Found);
+        var (page, source) = Upload(raster.Width, raster.Height, raster.Coverage);
+        return new AtlasGlyph(page, source, raster.OffsetX, raster.OffsetY, raster.Advance, raster.Found);
     }
 
-    private int _uploadPage;
-
     // Copies a coverage bitmap into the first page with room, as premultiplied white.
-    private Rectangle Upload(int width, int height, byte[] coverage)
+    private (int Page, Rectangle Source) Upload(int width, int height, byte[] coverage)
     {
         int x = 0, y = 0, page = -1;
         for (var i = 0; i < _packers.Count && page < 0; i++)
@@ -124,7 +122,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
         {
             AddPage();
             page = _pages.Count - 1;
-            if (!_packers[page].TryPack(width, height, out x, out y)) return default; // larger than a page: not drawn
+            if (!_packers[page].TryPack(width, height, out x, out y)) return (page, default); // larger than a page: not drawn
         }
         var size = width * height * 2;
         if (_upload.Length < size) _upload = new byte[size];
@@ -135,8 +133,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
         }
         var rect = new Rectangle(x, y, width, height);
         fixed (byte* pixels = _upload) Raylib.UpdateTextureRec(_pages[page], rect, pixels);
-        _uploadPage = page;
-        return rect;
+        return (page, rect);
     }
 
     private void AddPage()

@@ -18,8 +18,6 @@ public sealed class RaylibPainter(GlyphAtlas atlas, FontTextMeasurer measurer)
     private bool _clipped;
     private RectF _clip;
 
-    public CanvasViewport Viewport => _viewport;
-
     public void BeginFrame(CanvasViewport viewport, EngineColor background)
     {
         _viewport = viewport;

@@ -29,8 +29,6 @@ public sealed class SceneRenderer
     private readonly DrawList _list = new();
     private readonly Vector2[] _points = new Vector2[40];
 
-    public int LastCommandCount => _list.Count;
-
     public void Draw()
     {
         cache.BeginFrame();

@@ -31,8 +31,6 @@ public sealed class SpriteCache : IDisposable
 
     public Texture2D Texture => _page.Texture;
 
-    public int Count => _cells.Count;
-
     /// <summary>Pictures drawn into the page since start (a steady scene stops adding to it).</summary>
     public int Drawn { get; private set; }
 

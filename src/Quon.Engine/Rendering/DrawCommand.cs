@@ -28,14 +28,6 @@ public struct DrawCommand
     public Vector2 LocalSize;
     /// <summary>The pivot as a fraction of the rectangle.</summary>
     public Vector2 Pivot;
-    /// <summary>Canvas position of the pivot.</summary>
-    public Vector2 Position;
-    /// <summary>Rectangle size on the canvas (scale applied, always positive).</summary>
-    public Vector2 Size;
-    /// <summary>Rotation on the canvas in degrees, counter-clockwise.</summary>
-    public float Rotation;
-    /// <summary>Mirrored along the local vertical axis, applied before the rotation.</summary>
-    public bool Mirrored;
     /// <summary>Axis-aligned bounds on the canvas.</summary>
     public RectF Bounds;
     /// <summary>Colour with the canvas-group alpha (and the pressed-button shade) applied.</summary>
@@ -45,8 +37,6 @@ public struct DrawCommand
     /// <summary>Clip rectangle on the canvas when <see cref="Clipped"/>.</summary>
     public RectF Clip;
 
-    /// <summary>Image: the sprite key, null or empty for a plain rectangle.</summary>
-    public string? SpriteKey;
     /// <summary>Image: how to draw the key.</summary>
     public SpriteDescriptor Sprite;
     /// <summary>Image: whole or filled.</summary>
@@ -73,6 +63,20 @@ public struct DrawCommand
     /// <summary>Text: caret distance from the line's left edge, local units.</summary>
     public float CaretX;
 
+    /// <summary>Canvas position of the pivot.</summary>
+    public readonly Vector2 Position => new(Transform.M31, Transform.M32);
+
+    /// <summary>Rectangle size on the canvas (scale applied, always positive).</summary>
+    public readonly Vector2 Size => new(
+        MathF.Abs(LocalSize.X) * MathF.Sqrt(Transform.M11 * Transform.M11 + Transform.M12 * Transform.M12),
+        MathF.Abs(LocalSize.Y) * MathF.Sqrt(Transform.M21 * Transform.M21 + Transform.M22 * Transform.M22));
+
+    /// <summary>Rotation on the canvas in degrees, counter-clockwise.</summary>
+    public readonly float Rotation => MathF.Atan2(Transform.M12, Transform.M11) * (180f / MathF.PI);
+
+    /// <summary>Mirrored along the local vertical axis, applied before the rotation.</summary>
+    public readonly bool Mirrored => Transform.M11 * Transform.M22 - Transform.M12 * Transform.M21 < 0f;
+
     /// <summary>Text: canvas point of the top-left corner of a run of a line.</summary>
     public readonly Vector2 RunTopLeft(int line, float runX) => Vector2.Transform(LineTopLeftLocal(line) + new Vector2(runX, 0f), Transform);
 
@@ -89,7 +93,4 @@ public struct DrawCommand
 
     /// <summary>Text: the colour of a run (a tag's colour takes the text's alpha too).</summary>
     public readonly Color RunColor(in TextRun run) => run.HasColor ? run.Color.WithAlpha(run.Color.A * Color.A) : Color;
-
-    /// <summary>Canvas units per local unit (for font sizes and outlines).</summary>
-    public readonly float UnitScale => LocalSize.Y != 0f ? Size.Y / LocalSize.Y : LocalSize.X != 0f ? Size.X / LocalSize.X : 1f;
 }

@@ -88,12 +88,6 @@ public sealed class DrawList
         cmd.Transform = world;
         cmd.LocalSize = size;
         cmd.Pivot = pivot;
-        cmd.Position = new Vector2(world.M31, world.M32);
-        float sx = MathF.Sqrt(world.M11 * world.M11 + world.M12 * world.M12);
-        float sy = MathF.Sqrt(world.M21 * world.M21 + world.M22 * world.M22);
-        cmd.Size = new Vector2(MathF.Abs(size.X) * sx, MathF.Abs(size.Y) * sy);
-        cmd.Rotation = MathF.Atan2(world.M12, world.M11) * (180f / MathF.PI);
-        cmd.Mirrored = world.M11 * world.M22 - world.M12 * world.M21 < 0f;
         cmd.Bounds = bounds;
         cmd.Clipped = clipped;
         cmd.Clip = clip;
@@ -102,7 +96,6 @@ public sealed class DrawList
         {
             if (pressed) color = new Color(color.R * PressedShade, color.G * PressedShade, color.B * PressedShade, color.A);
             cmd.Kind = DrawKind.Image;
-            cmd.SpriteKey = image.SpriteKey;
             cmd.Sprite = image.Sprite;
             cmd.ImageType = image.Type;
             cmd.FillMethod = image.FillMethod;

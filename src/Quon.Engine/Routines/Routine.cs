@@ -60,7 +60,10 @@ public sealed class Routine
         while (_stack.Count > 0)
         {
             var top = _stack.Peek();
-            if (!top.MoveNext())
+            bool more = top.MoveNext();
+            // The body may have stopped its own routine (or deactivated its owner) while it ran.
+            if (!IsRunning) return false;
+            if (!more)
             {
                 _stack.Pop();
                 continue;
