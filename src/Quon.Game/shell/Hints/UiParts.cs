@@ -12,10 +12,7 @@ internal static class UiParts
 
     public static Image Box(SceneObject parent, string name, Vector2 size, Vector2 position, string hex)
     {
-        var o = new SceneObject(name, parent);
-        o.Rect.SizeDelta = size;
-        o.Rect.AnchoredPosition = position;
-        var image = o.AddComponent<Image>();
+        var image = ViewParts.Holder(parent, name, size, position).AddComponent<Image>();
         Round(image, hex);
         return image;
     }
@@ -32,10 +29,7 @@ internal static class UiParts
     public static Text Label(SceneObject parent, string name, Vector2 size, Vector2 position, int fontSize, string hex,
         TextAlignment alignment = TextAlignment.MiddleCenter)
     {
-        var o = new SceneObject(name, parent);
-        o.Rect.SizeDelta = size;
-        o.Rect.AnchoredPosition = position;
-        var text = o.AddComponent<Text>();
+        var text = ViewParts.Holder(parent, name, size, position).AddComponent<Text>();
         text.FontSize = fontSize;
         text.Color = Color.FromHex(hex);
         text.Alignment = alignment;

@@ -34,7 +34,6 @@ public sealed class Game : Component
     /// <summary>The start-up steps, run once when the scene is set up.</summary>
     public void OnCreated()
     {
-        Log.Info("theLong" + UIUtil.ShowBigCount(long.MinValue));
         if (!startGame) return;
         SDKManager.Instance.Init();
         // The host keeps 60 frames per second and the screen awake.
@@ -160,7 +159,6 @@ public sealed class Game : Component
         StandinGrowthRecords.Make(RoleManager.Instance.CurGameInfo);
         YouLiManager.Instance.Init();
         TuJianManager.Instance.Init();
-        NewGuideManager.Instance.Init();
         SingleGameManager.Instance.Init();
         BattleManager.Instance.Init();
         ChouJiangManager.Instance.Init();
@@ -186,7 +184,7 @@ public sealed class Game : Component
         if (string.IsNullOrWhiteSpace(RoleManager.Instance.CurGameInfo.nickName))
             panels.OpenRegisteredPanel(ObjectPoolSingle.SetNamePanel, panels.trans_layer2);
         else
-            NewGuideManager.Instance.ShowGuide(FirstGuideId);
+            CombatServices.Guide.ShowGuide(FirstGuideId);
         GameTimeManager.Instance.RealityTimeProcess();
         GameTimeManager.Instance.RealitySecondProcess();
         gameEntered = true;

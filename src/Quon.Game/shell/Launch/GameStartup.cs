@@ -9,25 +9,20 @@ namespace Quon.Game;
 /// </summary>
 public static class GameStartup
 {
-    public static Game Launch(AppSettings settings, IServerLink? link = null, INetworkTimeSource? timeSource = null)
+    public static Game Launch(AppSettings settings, INetworkTimeSource? timeSource = null)
     {
         ConstantVal.Configure(settings);
         ArchiveManager.Instance.Configure(settings);
-        CGameTime.Instance.TimeSource = timeSource ?? TimeSourceFor(settings);
+        CGameTime.Instance.TimeSource = timeSource ?? PlatformTime.CreateTimeSource(settings);
         var preferences = FilePreferences.InDataDir(settings.DataDir);
         if (preferences.LoadWarning != null) Log.Warning(preferences.LoadWarning);
         GameTimeManager.Instance.Preferences = preferences;
         var audio = AuditionManager.Instance;
         audio.Preferences = preferences;
-        audio.BuildClipTable();
         audio.Init();
 
         var game = new SceneObject(nameof(Game)).AddComponent<Game>();
-        if (link != null) game.link = link;
         game.OnCreated();
         return game;
     }
-
-    static INetworkTimeSource TimeSourceFor(AppSettings settings) =>
-        settings.NetworkTimeUrl.Length == 0 ? new SystemClockTimeSource() : new HttpDateTimeSource(new Uri(settings.NetworkTimeUrl));
 }
