@@ -36,9 +36,11 @@ static class BattleSession
         AuditionManager.Instance.Init();
         AuditionManager.Instance.BuildClipTable();
         StandinEntry.NewGame();
-        PanelManager.Instance.OpenPanel<SceneParent>(null);
+        var panels = PanelManager.Instance;
+        panels.OpenPanel<SceneParent>(panels.trans_commonPanelParent);
         StandinEntry.EnterStage();
-        PanelManager.Instance.OpenPanel<MainPanel>(PanelManager.Instance.trans_layer2);
+        panels.OpenPanel<MainPanel>(panels.trans_layer2);
+        panels.OpenPanel<MenuPanel>(panels.trans_layer4);
         GameTimeManager.Instance.Init();
         GameTimeManager.Instance.connectedToFuWuQiTime = true;
         new SceneObject("driver").AddComponent<Driver>();

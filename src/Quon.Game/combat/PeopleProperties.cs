@@ -1,8 +1,22 @@
 namespace Quon.Game;
 
-/// <summary>A person's current battle property by its id, as the role manager reads it.</summary>
+/// <summary>
+/// A person's current battle properties by id, read the way the role manager reads them: a property the person
+/// lacks counts as zero. The value readers allocate nothing, so a hit can read them freely.
+/// </summary>
 public static class PeopleProperties
 {
-    public static PropertyData Pro(this BasePeopleData p, PropertyIdType id) =>
-        RoleManager.Instance.GetCurBattleProperty((int)id, p);
+    /// <summary>The property itself, or a new zero value (not added to the person) when the person lacks it.</summary>
+    public static PropertyData Pro(this BasePeopleData p, PropertyIdType id) => Find(p, id) ?? new PropertyData((int)id);
+
+    public static long ProNum(this BasePeopleData p, PropertyIdType id) => Find(p, id)?.num ?? 0;
+
+    public static float ProBaiFen(this BasePeopleData p, PropertyIdType id) => Find(p, id)?.baiFen ?? 0f;
+
+    static PropertyData? Find(BasePeopleData p, PropertyIdType id)
+    {
+        foreach (var pro in p.curBattleProList)
+            if (pro.id == (int)id) return pro;
+        return null;
+    }
 }

@@ -132,12 +132,12 @@ public class BattleManager : CommonInstance<BattleManager>
 
     public AttackResData CalcAttack(BasePeopleData attacker, BasePeopleData target, SingleSkillData? skill, string param)
     {
-        float a = Fx.F(attacker.Pro(PropertyIdType.Attack).num);
-        float d = Fx.F(target.Pro(PropertyIdType.Defense).num);
-        float critRate = attacker.Pro(PropertyIdType.CritRate).baiFen;
-        float critNum = attacker.Pro(PropertyIdType.CritNum).baiFen;
-        float penetration = attacker.Pro(PropertyIdType.FangChuan).baiFen;
-        float reduction = target.Pro(PropertyIdType.MianShang).baiFen;
+        float a = Fx.F(attacker.ProNum(PropertyIdType.Attack));
+        float d = Fx.F(target.ProNum(PropertyIdType.Defense));
+        float critRate = attacker.ProBaiFen(PropertyIdType.CritRate);
+        float critNum = attacker.ProBaiFen(PropertyIdType.CritNum);
+        float penetration = attacker.ProBaiFen(PropertyIdType.FangChuan);
+        float reduction = target.ProBaiFen(PropertyIdType.MianShang);
 
         float rate = 1f, element = 1f, self = 1f;
         if (skill != null)
@@ -173,10 +173,10 @@ public class BattleManager : CommonInstance<BattleManager>
 
     public float GetShuXingDamage(int element, BasePeopleData p)
     {
-        float all = p.Pro(PropertyIdType.TotalShuXingDamageAdd).baiFen;
+        float all = p.ProBaiFen(PropertyIdType.TotalShuXingDamageAdd);
         if (element is < 1 or > 5) return 1f + all;
         var id = (PropertyIdType)((int)PropertyIdType.JinDamageAdd + element - 1);
-        return p.Pro(id).baiFen + 1f + all;
+        return p.ProBaiFen(id) + 1f + all;
     }
 
     /// <summary>A hit for the estimate: damage applied, no checks, events or death; returns the HP change.</summary>

@@ -198,9 +198,20 @@ public partial class MainPanel : PanelBase
         });
         addBtnListener(btn_lianDianQi, OnLianDianQiClick);
         addBtnListener(btn_quitBoss, stage.OnQuitBoss);
-        addBtnListener(btn_levelWenHao, () => PanelManager.Instance.OpenOnlyOkHint(ConstantVal.LevelAwardDes(Stage.curLevel), null));
-        addBtnListener(btn_boxProcessDes, () => PanelManager.Instance.OpenOnlyOkHint(BoxProcessDes(), null));
+        addBtnListener(btn_tuJian, () => OpenScreen(ObjectPoolSingle.TuJianPanel));
+        addBtnListener(btn_task, () => OpenScreen(ObjectPoolSingle.TaskPanel));
+        addBtnListener(btn_shop, () => OpenScreen(ObjectPoolSingle.ShopPanel));
+        addBtnListener(btn_setting, () => OpenScreen(ObjectPoolSingle.SettingPanel));
+        addBtnListener(btn_mail, () => OpenScreen(ObjectPoolSingle.MailPanel));
+        addBtnListener(btn_levelWenHao, () => OpenTips(ConstantVal.LevelAwardDes(Stage.curLevel), btn_levelWenHao));
+        addBtnListener(btn_boxProcessDes, () => OpenTips(BoxProcessDes(), btn_boxProcessDes));
     }
+
+    static void OpenScreen(ObjectPoolSingle kind) =>
+        PanelManager.Instance.OpenRegisteredPanel(kind, PanelManager.Instance.trans_layer4);
+
+    static void OpenTips(string text, Button at) =>
+        PanelManager.Instance.OpenPanel<TipsPanel>(PanelManager.Instance.trans_layer3, text, at.Owner.Rect.WorldPosition);
 
     /// <summary>The help of the box-carrier bar.</summary>
     public static string BoxProcessDes() =>

@@ -48,7 +48,7 @@ public class NvYaoAnimView : SingleViewBase
 
     protected override void Update()
     {
-        float dt = EngineTime.DeltaTime * CombatServices.Scene.GetKaRouRate();
+        float dt = EngineTime.DeltaTime * SingleMonsterView.KaRouRate(null);
         if (startAwake)
         {
             awakeTimer += dt;

@@ -6,7 +6,6 @@ namespace Quon.Game;
 /// </summary>
 public static class CombatServices
 {
-    public static IBoxManager Boxes { get; set; } = new StandinBoxManager();
     public static IProgressServices Progress { get; set; } = new StandinProgressServices();
     public static INewGuideManager Guide { get; set; } = new StandinNewGuideManager();
     public static IGrowthServices Growth { get; set; } = new StandinGrowthServices();
@@ -16,7 +15,6 @@ public static class CombatServices
     /// <summary>Puts every stand-in back. For tests only.</summary>
     public static void ResetForTests()
     {
-        Boxes = new StandinBoxManager();
         Progress = new StandinProgressServices();
         Guide = new StandinNewGuideManager();
         Growth = new StandinGrowthServices();

@@ -3,17 +3,6 @@ namespace Quon.Game;
 // What the fight calls in the screens and in the later subsystems, named as those subsystems name it.
 // Each is set in CombatServices; until its owner lands, a stand-in from combat/Standins serves.
 
-/// <summary>Box-carrier and drop rules.</summary>
-public interface IBoxManager
-{
-    long NeedKillPNum(int level, int maxKilledLevelBoss);
-    int RdmChooseBoxId(int level, int boxType);
-    long RdmTouFangXianHuaNum(int level);
-    List<ItemData> RdmTouFangLingZhu(long total);
-    cfg.item.ItemSetting? RdmTouFangSkillBook(int rarity);
-    cfg.item.ItemSetting? RdmTouFangOldXinWu(int rarity);
-}
-
 /// <summary>The collection book and the welfare shop.</summary>
 public interface IProgressServices
 {

@@ -314,25 +314,29 @@ public partial class SkillManager : CommonInstance<SkillManager>
     {
         var result = new List<SingleSkillData>(ConstantVal.skillPosNum);
         foreach (var id in Info.onGroundSkillIdList)
-        {
-            if (id == 0) continue;
-            var skill = FindSkill(Player, id);
-            if (skill == null) continue;
-            Bind(skill);
-            result.Add(skill);
-        }
+            if (OnGroundSkill(id) is { } skill) result.Add(skill);
         return result;
+    }
+
+    // The learnt skill a slot names, row bound; none for an empty slot or a skill no longer learnt.
+    SingleSkillData? OnGroundSkill(int slotId)
+    {
+        if (slotId == 0) return null;
+        var skill = FindSkill(Player, slotId);
+        if (skill != null) Bind(skill);
+        return skill;
     }
 
     public List<SingleSkillData> FindTypeSkillOnGround(SkillType type) => OnGroundSkills().FindAll(s => s.Type == type);
 
     public List<SingleSkillData> FindShuXingSkillOnGround(int element) => OnGroundSkills().FindAll(s => s.ShuXing == element);
 
+    /// <summary>Counted without building a list: the fight asks on every landed hit of some skills.</summary>
     public int CountShuXingSkillOnGround(int element)
     {
         int n = 0;
-        foreach (var skill in OnGroundSkills())
-            if (skill.ShuXing == element) n++;
+        foreach (var id in Info.onGroundSkillIdList)
+            if (OnGroundSkill(id)?.ShuXing == element) n++;
         return n;
     }
 

@@ -159,7 +159,8 @@ public partial class SingleGameManager
 
     void LifeSteal(BasePeopleData player, bool mimic)
     {
-        var list = BuffManager.Instance.FindTypeBuffList(player, BuffType.XiXueBaseOnSelfHPLimit);
+        // The index itself: asking the buff manager would build an empty list for every hit without one.
+        if (!player.buffDic.TryGetValue(BuffType.XiXueBaseOnSelfHPLimit, out var list)) return;
         for (int i = list.Count - 1; i >= 0; i--)
         {
             var buff = list[i];

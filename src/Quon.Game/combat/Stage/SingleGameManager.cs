@@ -230,7 +230,7 @@ public partial class SingleGameManager : CommonInstance<SingleGameManager>
     void GenerateNext(BasePeopleData killed, PeopleType type, bool levelBoss, bool boxCarrier)
     {
         var game = Game;
-        long need = CombatServices.Boxes.NeedKillPNum(killed.curLevel, game.maxKilledLevelBoss);
+        long need = BoxManager.Instance.NeedKillPNum(killed.curLevel, game.maxKilledLevelBoss);
         bool plain = levelBoss || boxCarrier || game.curRangeKilledPNum < need || game.maxKilledLevelBoss < 1
             || type == PeopleType.WuXinGe;
         if (plain)
@@ -252,7 +252,7 @@ public partial class SingleGameManager : CommonInstance<SingleGameManager>
             boxType = CommonUtil.ToInt32(row.Param);
         }
         var carrier = GenerateSingleEnemy(carrierId, game.curLevel);
-        carrier.boxId = CombatServices.Boxes.RdmChooseBoxId(killed.curLevel, boxType);
+        carrier.boxId = BoxManager.Instance.RdmChooseBoxId(killed.curLevel, boxType);
         game.curRangeKilledPNum = 0;
     }
 
@@ -283,7 +283,7 @@ public partial class SingleGameManager : CommonInstance<SingleGameManager>
     {
         var award = new List<ItemData> { AwardLine.Of((int)ItemIdType.GongDe, CombatTables.UpgradeMode(MeritRow(p)).Param10) };
         var type = p.pSetting?.PType ?? PeopleType.None;
-        var boxes = CombatServices.Boxes;
+        var boxes = BoxManager.Instance;
         bool viaResultPanel = false;
         if (type == PeopleType.Box)
         {
@@ -325,7 +325,7 @@ public partial class SingleGameManager : CommonInstance<SingleGameManager>
         if (k < 0) throw new InvalidOperationException($"TbFuBenLevelSetting row {p.id} does not list level {p.curLevel}");
         var drop = CombatTables.FuBenTouFang(10 * (k + 1) - 1);
         int i = p.curLevel - 1;
-        var boxes = CombatServices.Boxes;
+        var boxes = BoxManager.Instance;
         switch (p.id)
         {
             case (int)PeopleIdType.Zhi:
@@ -353,7 +353,7 @@ public partial class SingleGameManager : CommonInstance<SingleGameManager>
         for (int n = 0; n < 10; n++)
         {
             int boxType = CommonUtil.ToInt32(RandomBoxCarrier().Param);
-            award.Add(AwardLine.Of(CombatServices.Boxes.RdmChooseBoxId(p.curLevel, boxType), 1));
+            award.Add(AwardLine.Of(BoxManager.Instance.RdmChooseBoxId(p.curLevel, boxType), 1));
         }
         award.Add(AwardLine.Of((int)ItemIdType.BoxKey, 10));
         award.Add(AwardLine.Of((int)ItemIdType.Flower, 10));

@@ -65,7 +65,6 @@ public class SceneParent : PanelBase, ISceneParent
         Instance = this;
         CombatServices.Scene = this;
         CombatServices.Screens = new CombatScreens();
-        CombatServices.Boxes = BoxManager.Instance;
         RegisterEvent(TheEventType.GeneratePlayer, OnGeneratePlayerP);
         RegisterEvent(TheEventType.GenerateEnemy, OnGenerateEnemy);
         RegisterEvent(TheEventType.OnRemoveP, OnRemoveP);

@@ -8,7 +8,7 @@ namespace Quon.Game;
 /// Treasure boxes: the kills before each box carrier, which box a level pays, what each kind of box holds, and the
 /// random drops the stage's kill awards share with the boxes.
 /// </summary>
-public sealed class BoxManager : CommonInstance<BoxManager>, IBoxManager
+public sealed class BoxManager : CommonInstance<BoxManager>
 {
     const int PearlPacket = 10;
     const int FirstPearl = 20001;

@@ -32,7 +32,17 @@ public class GameTimeManager : MonoInstance<GameTimeManager>
 
     public IClockServices Services { get; set; } = new StandinClockServices();
 
+    // Reused every frame; the time is boxed again only when it changes, so a steady frame rate allocates nothing.
     readonly object[] frameArgs = new object[1];
+    float boxedDeltaTime = float.NaN;
+    readonly Action<long> secondJob;
+    readonly Action<long> minuteJob;
+
+    public GameTimeManager()
+    {
+        secondJob = SecondJob;
+        minuteJob = MinuteJob;
+    }
 
     static GameInfo Info => RoleManager.Instance.CurGameInfo;
 
@@ -93,7 +103,11 @@ public class GameTimeManager : MonoInstance<GameTimeManager>
 
     public void OnSingleTimePassed(float deltaTime)
     {
-        frameArgs[0] = deltaTime;
+        if (deltaTime != boxedDeltaTime)
+        {
+            boxedDeltaTime = deltaTime;
+            frameArgs[0] = deltaTime;
+        }
         EventCenter.Broadcast(TheEventType.OnSingleTimePassed, frameArgs);
         var game = Info.curGame;
         if (game != null && game.lianDian && connectedToFuWuQiTime)
@@ -132,9 +146,9 @@ public class GameTimeManager : MonoInstance<GameTimeManager>
     /// <summary>Starts a network-time request; its answer (Unix seconds, or ≤ 0 for failure) reaches the job on a later frame.</summary>
     public void GetServiceTime(Action<long> callBack) => StartRoutine(CGameTime.Instance.GetServiceTimeSyn(callBack));
 
-    public void RealitySecondProcess() => GetServiceTime(SecondJob);
+    public void RealitySecondProcess() => GetServiceTime(secondJob);
 
-    public void RealityTimeProcess() => GetServiceTime(MinuteJob);
+    public void RealityTimeProcess() => GetServiceTime(minuteJob);
 
     void SecondJob(long x)
     {

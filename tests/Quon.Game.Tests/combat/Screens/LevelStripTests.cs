@@ -105,7 +105,8 @@ public sealed class LevelStripTests
         EventCenter.Broadcast(TheEventType.RefreshBoxProcessShow);
         Assert.True(world.Shown(bar));
         Assert.Equal(0.4f, world.MainPanel.img_boxProcess.FillAmount, 3);
-        Assert.Equal("当前关卡每超度10人出现宝箱怪\n同一关获得宝箱越多，进度条越长\n进度条数据每天重置", MainPanel.BoxProcessDes());
+        world.Host.Click(bar + "/btn_boxProcessDes");
+        Assert.Equal("当前关卡每超度10人出现宝箱怪\n同一关获得宝箱越多，进度条越长\n进度条数据每天重置", PanelManager.Instance.GetPanel<TipsPanel>()!.str);
     }
 
     [Fact]
