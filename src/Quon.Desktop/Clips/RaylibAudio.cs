@@ -9,8 +9,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
     private const int VoicesPerEffect = 4;
 
-    private readonly Dictionary<string, Sound[]> _effects = [];
-    private readonly Dictionary<string, int> _nextVoice = [];
+    private readonly Dictionary<string, Voices> _effects = [];
     private readonly Dictionary<string, (Music Music, IntPtr Wav)> _music = [];
     private readonly HashSet<string> _keys;
     private readonly bool _ready;
@@ -47,8 +46,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         var voices = new Sound[VoicesPerEffect];
         voices[0] = sound;
         for (var i = 1; i < voices.Length; i++) voices[i] = Raylib.LoadSoundAlias(sound);
-        _effects[clip.Key] = voices;
-        _nextVoice[clip.Key] = 0;
+        _effects[clip.Key] = new Voices(voices);
     }
 
     private void LoadMusic(PcmClip clip)
@@ -69,10 +67,9 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     public void PlayEffect(string key, float volume)
     {
         if (!_ready || _paused || !_effects.TryGetValue(key, out var voices)) return;
-        var index = _nextVoice[key];
-        _nextVoice[key] = (index + 1) % voices.Length;
-        Raylib.SetSoundVolume(voices[index], volume);
-        Raylib.PlaySound(voices[index]);
+        var sound = voices.Take();
+        Raylib.SetSoundVolume(sound, volume);
+        Raylib.PlaySound(sound);
     }
 
     public void PlayMusic(string key, float volume)
@@ -116,16 +113,31 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     public void Dispose()
     {
         if (!_ready) return;
-        foreach (var voices in _effects.Values)
-        {
-            for (var i = 1; i < voices.Length; i++) Raylib.UnloadSoundAlias(voices[i]);
-            Raylib.UnloadSound(voices[0]);
-        }
+        foreach (var voices in _effects.Values) voices.Unload();
         foreach (var (music, wav) in _music.Values)
         {
             Raylib.UnloadMusicStream(music);
             NativeMemory.Free((void*)wav);
         }
         Raylib.CloseAudioDevice();
+    }
+
+    // One sound and its aliases, taken in turn so that quick repeats overlap instead of restarting each other.
+    private sealed class Voices(Sound[] sounds)
+    {
+        private int _next;
+
+        public Sound Take()
+        {
+            var sound = sounds[_next];
+            _next = (_next + 1) % sounds.Length;
+            return sound;
+        }
+
+        public void Unload()
+        {
+            for (var i = 1; i < sounds.Length; i++) Raylib.UnloadSoundAlias(sounds[i]);
+            Raylib.UnloadSound(sounds[0]);
+        }
     }
 }

@@ -81,29 +81,30 @@ public static class Audio
     public static IAudioBackend Backend { get; set; } = new NullAudioBackend();
 
     /// <summary>True when the backend has the clip.</summary>
-    public static bool HasClip(string key) => Safe(() => Backend.HasClip(key), false);
+    public static bool HasClip(string key)
+    {
+        try { return Backend.HasClip(key); }
+        catch (Exception e)
+        {
+            Log.Exception(e, Where);
+            return false;
+        }
+    }
 
     /// <summary>Starts looping music.</summary>
-    public static void PlayMusic(string key, float volume = 1f) => Safe(() => { Backend.PlayMusic(key, volume); return true; }, false);
+    public static void PlayMusic(string key, float volume = 1f) => Guard.Run((key, volume), static a => Backend.PlayMusic(a.key, a.volume), Where);
 
     /// <summary>Stops the music.</summary>
-    public static void StopMusic() => Safe(() => { Backend.StopMusic(); return true; }, false);
+    public static void StopMusic() => Guard.Run(Backend, static b => b.StopMusic(), Where);
 
     /// <summary>Changes the music volume.</summary>
-    public static void SetMusicVolume(float volume) => Safe(() => { Backend.SetMusicVolume(volume); return true; }, false);
+    public static void SetMusicVolume(float volume) => Guard.Run(volume, static v => Backend.SetMusicVolume(v), Where);
 
     /// <summary>Plays a one-shot effect.</summary>
-    public static void PlayEffect(string key, float volume = 1f) => Safe(() => { Backend.PlayEffect(key, volume); return true; }, false);
+    // A static lambda over a state tuple: effects play on every tap, so this allocates nothing.
+    public static void PlayEffect(string key, float volume = 1f) => Guard.Run((key, volume), static a => Backend.PlayEffect(a.key, a.volume), Where);
 
     internal static void Reset() => Backend = new NullAudioBackend();
 
-    private static T Safe<T>(Func<T> call, T fallback)
-    {
-        try { return call(); }
-        catch (Exception e)
-        {
-            Log.Exception(e, "Audio");
-            return fallback;
-        }
-    }
+    private const string Where = "Audio";
 }

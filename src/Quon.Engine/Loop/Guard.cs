@@ -10,6 +10,13 @@ public static class Guard
         catch (Exception e) { Log.Exception(e, where); }
     }
 
+    /// <summary>Runs an action on a state without a closure; an exception is logged with the place it came from.</summary>
+    public static void Run<TState>(TState state, Action<TState> action, string where)
+    {
+        try { action(state); }
+        catch (Exception e) { Log.Exception(e, where); }
+    }
+
     internal static void Run(Component c, string hook, Action<Component> call)
     {
         try { call(c); }

@@ -89,6 +89,9 @@ public sealed class SkeletonFigure : Component
         var onEnd = _onEnd;
         _onEnd = null;
         Completed.Invoke(name);
-        if (onEnd is not null) Guard.Run(onEnd, $"Animation '{name}' end on '{Owner.Path}'");
+        if (onEnd is null) return;
+        // The place is named only on failure: building it for every animation end would allocate on each hit.
+        try { onEnd(); }
+        catch (Exception e) { Log.Exception(e, $"Animation '{name}' end on '{Owner.Path}'"); }
     }
 }

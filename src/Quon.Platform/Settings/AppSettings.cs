@@ -144,7 +144,8 @@ public sealed class AppSettings
         }
     }
 
-    private static Dictionary<string, string> ProcessEnvironment()
+    /// <summary>This process's environment variables by name.</summary>
+    public static Dictionary<string, string> ProcessEnvironment()
     {
         var result = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (System.Collections.DictionaryEntry entry in Environment.GetEnvironmentVariables())

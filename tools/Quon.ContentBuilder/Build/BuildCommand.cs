@@ -23,8 +23,7 @@ public static class BuildCommand
         AppSettings settings;
         try
         {
-            settings = AppSettings.Load(settingsFile, Environment.GetEnvironmentVariables().Cast<System.Collections.DictionaryEntry>()
-                .ToDictionary(e => (string)e.Key, e => (string?)e.Value ?? ""), options);
+            settings = AppSettings.Load(settingsFile, AppSettings.ProcessEnvironment(), options);
         }
         catch (SettingsException e)
         {
