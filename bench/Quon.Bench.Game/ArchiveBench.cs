@@ -1,14 +1,13 @@
 using System.Diagnostics;
 using Quon.Game;
 using Quon.Game.Tests;
+using Quon.Platform;
 
 namespace Quon.Bench.Game;
 
 /// Save and load of a late-game archive: every record filled, the long lists at late-game lengths.
 public static class ArchiveBench
 {
-    const string Password = "31415926";
-
     public static int Run(string[] args)
     {
         int rounds = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : 50;
@@ -17,7 +16,7 @@ public static class ArchiveBench
         try
         {
             var path = Path.Combine(folder, "Archives", "archive_0", "GameInfo.es3");
-            var store = new ArchiveStore(path, Password);
+            var store = new ArchiveStore(path, AppSettings.DefaultConfigKey);
 
             var cold = Stopwatch.StartNew();
             store.Save(game);

@@ -94,7 +94,8 @@ public class AchievementManager : CommonInstance<AchievementManager>
         }
 
         RefreshXinWu();
-        RefreshZhanDouLi();
+        if (gameInfo.playerP is { } player)
+            RoleManager.Instance.RefreshCurBattleProShowingChange(player);
     }
 
     // The keepsake table is keyed by the keepsake item's own id here; content keeps it equal to the row's Param1.
@@ -105,18 +106,6 @@ public class AchievementManager : CommonInstance<AchievementManager>
             if (item.oldXinWuData != null)
                 OldXinWuManager.Instance.SetOldXinWu(item, item.settingId);
         }
-    }
-
-    void RefreshZhanDouLi()
-    {
-        var player = gameInfo.playerP;
-        if (player == null)
-            return;
-        long before = RoleManager.Instance.CalcZhanDouLi(player);
-        player.RefreshCurBattlePro();
-        long after = RoleManager.Instance.CalcZhanDouLi(player);
-        if (before != after)
-            PanelManager.Instance.OpenZhanDouLiChangePanel(before, after);
     }
 
     // A tally row is [keys..., count]; one row per key combination, appended on first use.

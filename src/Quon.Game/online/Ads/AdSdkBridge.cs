@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Quon.Engine;
 
 namespace Quon.Game;
@@ -28,39 +29,40 @@ public class AdSdkBridge : CommonInstance<AdSdkBridge>, IRewardedVideoListener
 
     public void showVideo()
     {
+        Log.Info("Developer show video....");
         sdk.ShowVideo(mPlacementId_rewardvideo_all);
     }
 
     public void OnAdLoad(string placementId) =>
-        Log.Info($"ad {placementId}: loaded");
+        Log.Info("Developer callback onAdLoad :" + placementId);
 
     public void OnAdLoadFail(string placementId, string code, string message) =>
-        Log.Warning($"ad {placementId}: loading failed ({code}: {message})");
+        Log.Info("Developer callback onAdLoadFail :" + placementId + "--erg.code:" + code + "--msg:" + message);
 
     public void OnAdVideoStart(string placementId, AdCallbackInfo info) =>
-        Log.Info($"ad {placementId}: started {info}");
+        Log.Info("Developer onAdVideoStartEvent------->" + JsonSerializer.Serialize(info));
 
     public void OnAdVideoEnd(string placementId, AdCallbackInfo info) =>
-        Log.Info($"ad {placementId}: ended {info}");
+        Log.Info("Developer onAdVideoEndEvent------->" + JsonSerializer.Serialize(info));
 
     public void OnAdClick(string placementId) =>
-        Log.Info($"ad {placementId}: clicked");
+        Log.Info("Developer callback onAdClick :" + placementId);
 
     public void OnReward(string placementId, AdCallbackInfo info)
     {
-        Log.Info($"ad {placementId}: rewarded {info}");
+        Log.Info("Developer onReward------->" + JsonSerializer.Serialize(info));
         MainThread.Post(() => ADManager.Instance.finishWatchAD = true);
     }
 
     public void OnAdVideoClosed(string placementId, AdCallbackInfo info)
     {
-        Log.Info($"ad {placementId}: closed {info}");
+        Log.Info("Developer onAdVideoClosedEvent------->" + JsonSerializer.Serialize(info));
         MainThread.Post(loadVideo);
     }
 
     public void OnAdVideoPlayFail(string placementId, string code, string message)
     {
-        Log.Warning($"ad {placementId}: playing failed ({code}: {message})");
+        Log.Info("Developer onAdVideoPlayFail------->" + message);
         MainThread.Post(OnPlayFailOnMainThread);
     }
 
@@ -68,9 +70,11 @@ public class AdSdkBridge : CommonInstance<AdSdkBridge>, IRewardedVideoListener
     {
         var gameInfo = RoleManager.Instance.CurGameInfo;
         long sinceReload = CGameTime.Instance.GetTimeStamp() - gameInfo.lastLoadADTime;
+        Log.Info("播放失败 重新加载倒计时：" + sinceReload);
         PanelManager.Instance.OpenFloatWindow("广告加载失败，请10秒后再试，10秒还不行重启可破");
         if (sinceReload < ReloadAfterFailSeconds)
             return;
+        Log.Info("播放失败超过10秒，重新加载");
         loadVideo();
         gameInfo.lastLoadADTime = CGameTime.Instance.GetTimeStamp();
     }

@@ -24,5 +24,5 @@ public interface IRewardedVideoListener
     void OnAdVideoClosed(string placementId, AdCallbackInfo info);
 }
 
-/// <summary>What the service tells about one showing.</summary>
+/// <summary>What the service tells about one showing; logged as JSON.</summary>
 public record AdCallbackInfo(string placementId, string network, bool rewarded);

@@ -69,10 +69,28 @@ public class TipsPanel : EmptyClosePanel
         myHeight = body.Height;
         var (left, right, bottom, top) = (body.X, body.X + body.Width, body.Y, body.Y + body.Height);
         var pos = trans_content.WorldPosition;
-        if (top >= topBorder) pos.Y = topBorder;
-        if (bottom <= downBorder) pos.Y = downBorder + myHeight;
-        if (left <= leftBorder) pos.X = leftBorder + 0.5f * myWidth;
-        if (right >= rightBorder) pos.X = rightBorder - 0.5f * myWidth;
+        if (top >= topBorder)
+        {
+            Log.Info("到达上边界");
+            pos.Y = topBorder;
+        }
+        if (bottom <= downBorder)
+        {
+            Log.Info("到达下边界");
+            Log.Info("原来的pos是" + pos.Y);
+            pos.Y = downBorder + myHeight;
+            Log.Info("新的pos是" + pos.Y);
+        }
+        if (left <= leftBorder)
+        {
+            Log.Info("到达左边界");
+            pos.X = leftBorder + 0.5f * myWidth;
+        }
+        if (right >= rightBorder)
+        {
+            Log.Info("到达右边界");
+            pos.X = rightBorder - 0.5f * myWidth;
+        }
         trans_content.WorldPosition = pos;
     }
 }

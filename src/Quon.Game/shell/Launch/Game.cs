@@ -34,6 +34,7 @@ public sealed class Game : Component
     /// <summary>The start-up steps, run once when the scene is set up.</summary>
     public void OnCreated()
     {
+        Log.Info("theLong" + UIUtil.ShowBigCount(long.MinValue));
         if (!startGame) return;
         SDKManager.Instance.Init();
         // The host keeps 60 frames per second and the screen awake.

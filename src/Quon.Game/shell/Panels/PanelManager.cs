@@ -121,7 +121,12 @@ public sealed partial class PanelManager : MonoInstance<PanelManager>
     /// <summary>The first open panel of the kind.</summary>
     public PanelBase? GetPanel(ObjectPoolSingle kind) => panelDic.GetValueOrDefault(kind);
 
-    public T? GetPanel<T>() where T : PanelBase => panelList.OfType<T>().FirstOrDefault();
+    public T? GetPanel<T>() where T : PanelBase
+    {
+        foreach (var panel in panelList)
+            if (panel is T match) return match;
+        return null;
+    }
 
     /// <summary>Orders the panels among the children by ascending weight; among equal weights the later one stays on top.</summary>
     public void ArrangeAllPanel(SceneObject? parent)

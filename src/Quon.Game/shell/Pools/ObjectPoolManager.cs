@@ -83,7 +83,7 @@ public sealed class ObjectPoolManager : Component
         if (isTmp)
         {
             var pool = tempEnumIndexObjectDic[kind];
-            if (!pool.Exists(item => item.obj == obj))
+            if (!Holds(pool, obj))
                 pool.Add(new TempItem(obj, now));
         }
         else
@@ -145,6 +145,14 @@ public sealed class ObjectPoolManager : Component
             return;
         pools.Add(kind, new List<T>());
         queues.Add(kind, new List<T>());
+    }
+
+    // A loop rather than a lambda: views are returned on every tap.
+    static bool Holds(List<TempItem> pool, SceneObject obj)
+    {
+        foreach (var item in pool)
+            if (item.obj == obj) return true;
+        return false;
     }
 
     static T TakeFirst<T>(List<T> list)

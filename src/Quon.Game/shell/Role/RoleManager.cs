@@ -153,14 +153,16 @@ public sealed class RoleManager : CommonInstance<RoleManager>
         return 0;
     }
 
-    void SkillOnGround()
+    /// Refreshes the person's battle properties and shows the change of combat power they made, if any.
+    public void RefreshCurBattleProShowingChange(BasePeopleData p)
     {
-        var player = CurGameInfo.playerP!;
-        long before = CalcZhanDouLi(player);
-        player.RefreshCurBattlePro();
-        long after = CalcZhanDouLi(player);
+        long before = CalcZhanDouLi(p);
+        p.RefreshCurBattlePro();
+        long after = CalcZhanDouLi(p);
         if (before != after) PanelManager.Instance.OpenZhanDouLiChangePanel(before, after);
     }
+
+    void SkillOnGround() => RefreshCurBattleProShowingChange(CurGameInfo.playerP!);
 
     void SkillOffGround() => CurGameInfo.playerP!.RefreshCurBattlePro();
 
