@@ -36,13 +36,4 @@ public sealed class CanvasGroup : Component
                 if (c is CanvasGroup { Enabled: true, Interactable: false }) return false;
         return true;
     }
-
-    /// <summary>False when a live group on the object or an ancestor stops raycasts.</summary>
-    public static bool AllowsRaycasts(SceneObject o)
-    {
-        for (var p = o; p is not null; p = p.Parent)
-            foreach (var c in p.ComponentList)
-                if (c is CanvasGroup { Enabled: true, BlocksRaycasts: false }) return false;
-        return true;
-    }
 }

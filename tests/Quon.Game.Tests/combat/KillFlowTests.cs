@@ -174,7 +174,7 @@ public class KillFlowTests
 
     sealed class RecordingScreens(List<long> drops) : ICombatScreens
     {
-        readonly StandinCombatScreens inner = new();
+        readonly HeadlessScreens inner = new();
         public void ShowToast(string text) { }
         public void ShowOkCancelHint(string text, Action onOk) { }
         public void OpenBossAwardPanel(List<ItemData> award, BasePeopleData boss) { }

@@ -1,8 +1,8 @@
 namespace Quon.Game;
 
 /// <summary>
-/// Where the fight finds the screens and the later subsystems. Each starts as its stand-in; the owner of the real
-/// one sets it at start-up.
+/// Where the fight finds the screens, the battle scene and the subsystems not built yet. The screens are the real
+/// ones; the battle scene puts itself here when it opens; the others are stand-ins until their subsystems land.
 /// </summary>
 public static class CombatServices
 {
@@ -10,15 +10,15 @@ public static class CombatServices
     public static INewGuideManager Guide { get; set; } = new StandinNewGuideManager();
     public static IGrowthServices Growth { get; set; } = new StandinGrowthServices();
     public static ISceneParent Scene { get; set; } = new StandinSceneParent();
-    public static ICombatScreens Screens { get; set; } = new StandinCombatScreens();
+    public static ICombatScreens Screens { get; set; } = new CombatScreens();
 
-    /// <summary>Puts every stand-in back. For tests only.</summary>
+    /// <summary>Puts every default back. For tests only.</summary>
     public static void ResetForTests()
     {
         Progress = new StandinProgressServices();
         Guide = new StandinNewGuideManager();
         Growth = new StandinGrowthServices();
         Scene = new StandinSceneParent();
-        Screens = new StandinCombatScreens();
+        Screens = new CombatScreens();
     }
 }

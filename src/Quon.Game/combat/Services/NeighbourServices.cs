@@ -1,7 +1,7 @@
 namespace Quon.Game;
 
-// What the fight calls in the screens and in the later subsystems, named as those subsystems name it.
-// Each is set in CombatServices; until its owner lands, a stand-in from combat/Standins serves.
+// What the fight calls in the screens, the battle scene and the subsystems not built yet, named as they name it.
+// CombatServices holds the one in use.
 
 /// <summary>The collection book and the welfare shop.</summary>
 public interface IProgressServices

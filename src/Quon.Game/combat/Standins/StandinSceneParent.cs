@@ -1,8 +1,8 @@
 namespace Quon.Game;
 
 /// <summary>
-/// Stand-in for the battle scene until the scene views land: every person on the stage has a view that is neither
-/// moving nor invincible, and the scene's time factor is 1.
+/// The battle scene until the real one opens, and in tests of the rules: every person on the stage has a view that
+/// is neither moving nor invincible, and the scene's time factor is 1.
 /// </summary>
 public sealed class StandinSceneParent : ISceneParent
 {

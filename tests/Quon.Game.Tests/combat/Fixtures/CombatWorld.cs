@@ -13,7 +13,7 @@ public sealed class CombatWorld
     public BasePeopleData PlayerP => Info.playerP!;
     public SingleGameData Game => Info.curGame!;
     public BasePeopleData? Enemy => Game.curEnemy;
-    public StandinCombatScreens Screens => (StandinCombatScreens)CombatServices.Screens;
+    public HeadlessScreens Screens => (HeadlessScreens)CombatServices.Screens;
     public ItemManager Bag => ItemManager.Instance;
 
     // A person only has the properties its row lists, so the bonus sources need the percentages listed at 0.
@@ -48,6 +48,7 @@ public sealed class CombatWorld
         Singletons.ResetForTests();
         EventCenter.ResetForTests();
         CombatServices.ResetForTests();
+        CombatServices.Screens = new HeadlessScreens();
         RandomManager.Source = world.Random;
         DataTable.Use((content ?? StandardContent()).Build());
         StandinEntry.NewGame();

@@ -1,11 +1,11 @@
-namespace Quon.Game;
+namespace Quon.Game.Tests.Combat;
 
 /// <summary>
-/// Stand-in for the combat screens until they land. Toasts are recorded; the boss show ends at once; the OK/Cancel
-/// hint and the boss award wait until a caller presses them (<see cref="PressHintOk"/>, <see cref="ClaimBossAward"/>),
-/// as a player would.
+/// The combat screens without panels, for tests of the rules. Toasts and saves are recorded; the boss show ends at
+/// once; the OK/Cancel hint and the boss award wait until a test presses them (<see cref="PressHintOk"/>,
+/// <see cref="ClaimBossAward"/>), as a player would.
 /// </summary>
-public sealed class StandinCombatScreens : ICombatScreens
+public sealed class HeadlessScreens : ICombatScreens
 {
     public List<string> Toasts { get; } = new();
     public Action? PendingHintOk { get; private set; }
