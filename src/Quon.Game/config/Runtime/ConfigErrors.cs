@@ -9,9 +9,6 @@ public static class ConfigErrors
     public const string RowKey = "cfg.row";
     public const string RowIdKey = "cfg.rowId";
 
-    // What the player is shown when the configuration cannot be loaded.
-    public const string PlayerMessage = "游戏配置文件已损坏，无法进入游戏。\n请重新安装游戏后再试。";
-
     // One English line for the log: file, row position and id, key, and the error.
     public static string Describe(Exception e)
     {

@@ -16,7 +16,7 @@ public abstract class AcquireEffect : FinishKillEffect
         totalTime = 0.8f;
         Rect.SizeDelta = new Vector2(190, 190);
         glow = Owner.AddComponent<Image>();
-        glow.SpriteKey = "effect/wupinghuoqu_" + Rarity;
+        glow.SpriteKey = ItemSprites.GlowPrefix + Rarity;
         glow.RaycastTarget = false;
     }
 

@@ -9,9 +9,9 @@ namespace Quon.Game;
 /// </summary>
 static class ItemSprites
 {
-    public const string IconPrefix = "icon/item/";
-    const string FramePrefix = "icon/item/bg_gongfa_pjk_";
-    const string GlowPrefix = "effect/wupinghuoqu_";
+    const string IconPrefix = ConstantVal.itemIconPath;
+    const string FramePrefix = IconPrefix + "bg_gongfa_pjk_";
+    public const string GlowPrefix = "effect/wupinghuoqu_";
 
     static readonly Color FrameFill = new(0.12f, 0.12f, 0.16f, 0.9f);
 

@@ -61,7 +61,7 @@ public class ItemView : SingleViewBase
 
     public virtual void RefreshShow()
     {
-        icon.SpriteKey = ItemSprites.IconPrefix + setting.Icon;
+        icon.SpriteKey = ConstantVal.itemIconPath + setting.Icon;
         if (txt_name != null)
             LanguageUtil.SetText(txt_name, setting.Name);
         if (bg != null)

@@ -56,10 +56,10 @@ public class ADBtnShowView : SingleViewBase
         txt_mianGuangGao.Owner.SetActive(ticket);
         trans_noMianGuangGao.SetActive(!card && !pass && !ticket);
         if (pass)
-            ticketIcon.SpriteKey = ItemSprites.IconPrefix + DataTable.FindItemSetting((int)ItemIdType.BenRiMianGuangGao).Icon;
+            ticketIcon.SpriteKey = ConstantVal.itemIconPath + DataTable.FindItemSetting((int)ItemIdType.BenRiMianGuangGao).Icon;
         if (ticket)
         {
-            ticketIcon.SpriteKey = ItemSprites.IconPrefix + DataTable.FindItemSetting((int)ItemIdType.MianGuangGao).Icon;
+            ticketIcon.SpriteKey = ConstantVal.itemIconPath + DataTable.FindItemSetting((int)ItemIdType.MianGuangGao).Icon;
             LanguageUtil.SetText(txt_mianGuangGao, items.FindItemNum((int)ItemIdType.MianGuangGao).ToString());
         }
     }

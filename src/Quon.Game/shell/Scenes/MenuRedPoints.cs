@@ -16,7 +16,14 @@ public static class MenuRedPoints
     static GameInfo Info => RoleManager.Instance.CurGameInfo;
     static ItemManager Bag => ItemManager.Instance;
 
-    public static bool Box() => Bag.curGameInfo.itemList?.Any(item => item.itemSetting?.Type == ItemType.Box) == true;
+    // Asked on every grant and spend, so a plain loop rather than LINQ.
+    public static bool Box()
+    {
+        if (Bag.curGameInfo.itemList is not { } items) return false;
+        foreach (var item in items)
+            if (item.itemSetting?.Type == ItemType.Box) return true;
+        return false;
+    }
 
     public static bool SecretRealm() =>
         Bag.CheckIfItemEnough((int)ItemIdType.DaoXin, SecretRealmDaoXin) && Info.curGame?.maxKilledLevelBoss > SecretRealmBossLevel;
