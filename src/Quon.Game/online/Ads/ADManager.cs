@@ -16,7 +16,6 @@ public class ADManager : MonoInstance<ADManager>
     public ADType curADType;
 
     const int YuanYangPerAd = 1;
-    const int BoxKeysPerAd = 100;
 
     public void WatchAD(ADType aDType)
     {
@@ -97,7 +96,7 @@ public class ADManager : MonoInstance<ADManager>
                 break;
             case ADType.AddOpenBoxNum:
                 gameInfo.timeData!.todayADAddOpenBoxNum++;
-                ItemManager.Instance.GetItem((int)ItemIdType.BoxKey, BoxKeysPerAd);
+                ItemManager.Instance.GetItem((int)ItemIdType.BoxKey, ConstantVal.adAddOpenBoxKeyNum);
                 EventCenter.Broadcast(TheEventType.ADAddOpenBoxNum);
                 break;
             case ADType.OfflineIncome:

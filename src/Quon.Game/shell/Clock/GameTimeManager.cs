@@ -198,10 +198,10 @@ public class GameTimeManager : MonoInstance<GameTimeManager>
         time.todayADAddChuQiaoNum = 0;
         time.todayOpenBoxNum = 0;
         time.todayADAddOpenBoxNum = 0;
-        time.todayRemainChuQiaoNum = 10;
+        time.todayRemainChuQiaoNum = ConstantVal.chuQiaoNumPerDayLimit;
 
         if (info.AllDailyFuLiShopData != null)
-            foreach (var offer in info.AllDailyFuLiShopData.dataList) offer.remainNum = 5;
+            foreach (var offer in info.AllDailyFuLiShopData.dataList) offer.remainNum = ConstantVal.maxDailyFuLiNum;
         foreach (var fuBen in info.fuBenList)
         {
             fuBen.todayChallengeNum = 0;

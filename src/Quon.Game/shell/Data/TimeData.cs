@@ -16,7 +16,7 @@ public class TimeData
     public bool offlineIncomeGet;
     public long lastRecordYuanShenShouSunTime;
     public long lastReviveYouLiTime;
-    public int todayRemainChuQiaoNum = 10;
+    public int todayRemainChuQiaoNum = ConstantVal.chuQiaoNumPerDayLimit;
     public int todayADAddChuQiaoNum;
     public int maxOfflineMinuteDurationAdd;
     public List<ItemData> offlineAwardList = new();

@@ -7,7 +7,6 @@ namespace Quon.Game;
 public partial class BasePeopleData
 {
     const int PlainSoldierId = 20001;
-    const float FuBenStaySeconds = 30;
 
     public void Create(PeopleSetting setting, ZhenYing zhenYing, int level)
     {
@@ -188,9 +187,9 @@ public partial class BasePeopleData
         }
         if (PType == PeopleType.FuBen)
         {
-            disappearTime = FuBenStaySeconds;
+            disappearTime = ConstantVal.fuBenPDisappearTime;
             disappearTimer += deltaTime;
-            if (disappearTimer >= FuBenStaySeconds) SingleGameManager.Instance.OnFuBenPOutTime();
+            if (disappearTimer >= ConstantVal.fuBenPDisappearTime) SingleGameManager.Instance.OnFuBenPOutTime();
         }
     }
 

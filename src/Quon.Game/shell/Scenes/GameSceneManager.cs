@@ -19,12 +19,11 @@ public sealed class GameSceneManager : CommonInstance<GameSceneManager>
     {
         var panels = PanelManager.Instance;
         var target = toGotToSceneType;
-        panels.CloseAllPanel(panels.trans_layer3);
+        panels.ClearLayer3Panel();
         lastSceneType = curSceneType;
         curSceneType = target;
         if (target != SceneType.None)
         {
-            panels.ClearLayer3Panel();
             if (ScreenOf(target) is { } kind) panels.OpenRegisteredPanel(kind, panels.trans_layer3);
             AuditionManager.Instance.PlayBGM(target == SceneType.DaoLv ? AudioClipType.DaoLv : AudioClipType.Common);
         }
