@@ -155,10 +155,8 @@ public class KillFlowTests
     public void Merit_of_seven_drops_as_pick_ups_of_two_two_two_and_one()
     {
         var world = CombatWorld.Start();
-        var drops = new List<long>();
-        CombatServices.Screens = new RecordingScreens(drops);
         KillCurrent(world);
-        Assert.Equal(new long[] { 2, 2, 2, 1 }, drops);
+        Assert.Equal(new long[] { 2, 2, 2, 1 }, world.Screens.Drops.Select(d => d.num));
     }
 
     static void KillPlainEnemies(CombatWorld world, int count)
@@ -170,20 +168,5 @@ public class KillFlowTests
     {
         var enemy = world.Enemy!;
         while (!enemy.dead) world.Tap();
-    }
-
-    sealed class RecordingScreens(List<long> drops) : ICombatScreens
-    {
-        readonly HeadlessScreens inner = new();
-        public void ShowToast(string text) { }
-        public void ShowOkCancelHint(string text, Action onOk) { }
-        public void OpenBossAwardPanel(List<ItemData> award, BasePeopleData boss) { }
-        public void OpenBossShowPanel(string bossPicture, int peopleId, int level) => inner.OpenBossShowPanel(bossPicture, peopleId, level);
-        public void DropPickItem(ItemData item) => drops.Add(item.num);
-        public void OpenADResultPanel(BasePeopleData enemy, bool win, List<ItemData> award) { }
-        public void ShowZhanDouLiChange(long before, long after) { }
-        public int TopLayerChildCount => 0;
-        public void PlayVoice(string clip) { }
-        public void SaveArchive() { }
     }
 }

@@ -1,9 +1,9 @@
 namespace Quon.Game.Tests.Combat;
 
 /// <summary>
-/// The combat screens without panels, for tests of the rules. Toasts and saves are recorded; the boss show ends at
-/// once; the OK/Cancel hint and the boss award wait until a test presses them (<see cref="PressHintOk"/>,
-/// <see cref="ClaimBossAward"/>), as a player would.
+/// The combat screens without panels, for tests of the rules. Toasts, drops and saves are recorded; drops land in the
+/// bag at once and the boss show ends at once; the OK/Cancel hint and the boss award wait until a test presses them
+/// (<see cref="PressHintOk"/>, <see cref="ClaimBossAward"/>), as a player would.
 /// </summary>
 public sealed class HeadlessScreens : ICombatScreens
 {
@@ -45,8 +45,14 @@ public sealed class HeadlessScreens : ICombatScreens
         SingleGameManager.Instance.GenerateSingleEnemy(peopleId, level);
     }
 
-    /// <summary>Headless pick-ups land at once.</summary>
-    public void DropPickItem(ItemData item) => ItemManager.Instance.GetItem(item.settingId, item.num);
+    /// <summary>Every pick-up dropped, in order.</summary>
+    public List<ItemData> Drops { get; } = new();
+
+    public void DropPickItem(ItemData item)
+    {
+        Drops.Add(item);
+        ItemManager.Instance.GetItem(item.settingId, item.num);
+    }
 
     public void OpenADResultPanel(BasePeopleData enemy, bool win, List<ItemData> award)
     {
