@@ -31,7 +31,6 @@ static class BattleSession
             return JsonDocument.Parse(File.Exists(file) ? File.ReadAllText(file) : "[]").RootElement;
         }));
         RandomManager.Source = new SeededRandom(7);
-        SpriteRegistry.RegisterFamily(ConstantVal.itemIconPath);
         PanelManager.Instance.Init();
         AuditionManager.Instance.Init();
         AuditionManager.Instance.BuildClipTable();

@@ -61,17 +61,8 @@ public class BattleManager : CommonInstance<BattleManager>
         EventCenter.Broadcast(TheEventType.ShowHitLoseHP, result, view);
         if (skill?.skillSetting != null) PerHitEffect(attacker, target, skill);
 
-        if (Hp(target).num <= 0)
-        {
-            if (target.zhenYing == ZhenYing.Player)
-            {
-                if (!TryRevive(target)) SingleGameManager.Instance.OnKilledP(target);
-            }
-            else
-            {
-                SingleGameManager.Instance.OnKilledP(target);
-            }
-        }
+        if (Hp(target).num <= 0 && (target.zhenYing != ZhenYing.Player || !TryRevive(target)))
+            SingleGameManager.Instance.OnKilledP(target);
         if (target.pSetting?.PType == cfg.PeopleType.ShangGuXiongShou) CombatServices.Growth.OnFuMoDianProcess(target);
         EventCenter.Broadcast(TheEventType.OnHitP, result);
         return result;

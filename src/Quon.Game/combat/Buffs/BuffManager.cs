@@ -168,8 +168,6 @@ public class BuffManager : CommonInstance<BuffManager>
         return result;
     }
 
-    public List<BuffData> FindIdBuffList(BasePeopleData p, int id) => FindAllIdBuff(p, id);
-
     /// <summary>The live index list of that type, or a new empty list.</summary>
     public List<BuffData> FindTypeBuffList(BasePeopleData p, BuffType type) =>
         p.buffDic.TryGetValue(type, out var list) ? list : new List<BuffData>();
@@ -244,6 +242,4 @@ public class BuffManager : CommonInstance<BuffManager>
         BuffType.FangChuan => (int)PropertyIdType.FangChuan,
         _ => CommonUtil.ToInt32(Bind(buff).Param1),
     };
-
-    public float RegisterBuffTotalTime(BuffData buff, BasePeopleData p) => Bind(buff).Duration;
 }

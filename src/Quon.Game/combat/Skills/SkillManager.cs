@@ -256,12 +256,10 @@ public partial class SkillManager : CommonInstance<SkillManager>
             if (rows[i].LingZhuNeed >= 0) pearls = Fx.Add(pearls, rows[i].LingZhuNeed);
         }
         var refund = new List<ItemData>();
-        if (merit > 0) refund.Add(ItemLine((int)ItemIdType.GongDe, merit));
-        if (pearls > 0) refund.Add(ItemLine(ConstantVal.LingZhuIdByShuXing(skill.ShuXing), pearls));
+        if (merit > 0) refund.Add(AwardLine.Of((int)ItemIdType.GongDe, merit));
+        if (pearls > 0) refund.Add(AwardLine.Of(ConstantVal.LingZhuIdByShuXing(skill.ShuXing), pearls));
         return refund;
     }
-
-    static ItemData ItemLine(int id, long num) => AwardLine.Of(id, num);
 
     public void OnForgetSkill(SingleSkillData skill)
     {

@@ -77,8 +77,6 @@ public partial class SingleGameManager : CommonInstance<SingleGameManager>
         curEnemyShowIndex = 0;
     }
 
-    public void EnterLevel(int level) => RegisterEnemyShow(level);
-
     public EnemyShowSetting? GetEnemyShowSetting(BasePeopleData p)
     {
         if (p.id == (int)PeopleIdType.Boss) return CombatTables.EnemyShow(Game.curLevel - 1);

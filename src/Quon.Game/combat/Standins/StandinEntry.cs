@@ -1,8 +1,8 @@
 namespace Quon.Game;
 
 /// <summary>
-/// Stand-in for the start-up flow until it lands: a new player's game with the records the fight reads, the
-/// combat managers started in their start-up order, and the stage entered.
+/// The fight's share of start-up, for tests and benchmarks of the fight (the game starts through <see cref="Game"/>):
+/// a new player's game with the records the fight reads, the combat managers in start-up order, the stage entered.
 /// </summary>
 public static class StandinEntry
 {

@@ -17,7 +17,8 @@ static class ItemSprites
 
     public static void EnsureRegistered()
     {
-        if (SpriteRegistry.IsKnown(FramePrefix + "1"))
+        // Guarded on a key only this class registers: other screens may register item frames of their own.
+        if (SpriteRegistry.IsKnown(GlowPrefix + "1"))
             return;
         SpriteRegistry.RegisterFamily(IconPrefix, key => SpriteRegistry.Derive(key, NameGlyph(key)));
         SpriteRegistry.RegisterFamily(FramePrefix, key =>

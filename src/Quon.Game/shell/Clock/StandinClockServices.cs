@@ -6,19 +6,13 @@ namespace Quon.Game;
 /// </summary>
 public sealed class StandinClockServices : IClockServices
 {
-    public int OfflineIncomeRuns { get; private set; }
-
     public void SecondProduction(TimeData timeData, long now) { }
 
     public bool IsRightEdition => false;
 
     public void RequestMailList() { }
 
-    public void GetBattleOfflineNum(long now)
-    {
-        OfflineIncomeRuns++;
-        RoleManager.Instance.CurGameInfo.timeData!.offlineIncomeGet = true;
-    }
+    public void GetBattleOfflineNum(long now) => RoleManager.Instance.CurGameInfo.timeData!.offlineIncomeGet = true;
 
     public void DailyReset() { }
 }

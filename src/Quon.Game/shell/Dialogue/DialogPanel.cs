@@ -137,6 +137,19 @@ public sealed class DialogPanel : PanelBase
         ShowLine(dialogList[0]);
     }
 
+    // We ship no portraits: a speaker without a registered picture gets one marked with the first character of their name.
+    static string PortraitKey(DialogP speaker)
+    {
+        string key = speaker.portrait;
+        if (!SpriteRegistry.IsKnown(key))
+        {
+            // "[x]" stands for the player's nickname; such a speaker keeps the picture derived from the key.
+            string? glyph = speaker.name.Length > 0 && speaker.name[0] != '[' ? speaker.name[..1] : null;
+            SpriteRegistry.Register(key, SpriteRegistry.Derive(key, glyph));
+        }
+        return key;
+    }
+
     void ShowLine(DialogData line)
     {
         curSpeekPeople = line.belong;
@@ -153,7 +166,7 @@ public sealed class DialogPanel : PanelBase
             bool portrait = !string.IsNullOrWhiteSpace(curSpeekPeople.portrait);
             trans_portraitParent.SetActive(portrait);
             trans_verticalDraw.SetActive(portrait);
-            if (portrait) img_specialPortrait.SpriteKey = curSpeekPeople.portrait;
+            if (portrait) img_specialPortrait.SpriteKey = PortraitKey(curSpeekPeople);
         }
 
         // The left side shows the portrait mirrored.
