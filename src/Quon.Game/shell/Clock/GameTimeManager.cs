@@ -188,6 +188,7 @@ public class GameTimeManager : MonoInstance<GameTimeManager>
         var info = Info;
         var items = ItemManager.Instance;
         AchievementManager.Instance.GetAchievement(cfg.AchievementType.LoginDayNum);
+        items.RemoveDailyItem();
         long yuanYang = items.FindItemNum((int)ItemIdType.YuanYang);
         if (yuanYang > 0) items.LoseItem((int)ItemIdType.YuanYang, yuanYang);
         items.GetItem((int)ItemIdType.YuanYang, 2);

@@ -12,6 +12,6 @@ public interface IClockServices
     /// <summary>Pays offline income once per return and sets <c>offlineIncomeGet</c>.</summary>
     void GetBattleOfflineNum(long now);
 
-    /// <summary>The daily parts owned elsewhere: daily items, crafting-hall amounts.</summary>
+    /// <summary>The daily part owned by the tower: its crafting-hall amounts.</summary>
     void DailyReset();
 }
