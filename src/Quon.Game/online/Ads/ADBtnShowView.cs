@@ -46,21 +46,19 @@ public class ADBtnShowView : SingleViewBase
     public override void OnOpenIng()
     {
         base.OnOpenIng();
-        var items = ItemManager.Instance;
-        bool card = ADManager.IsTeQuanKaActive();
-        bool pass = !card && items.CheckIfItemEnough((int)ItemIdType.BenRiMianGuangGao, 1);
-        bool ticket = !card && !pass && items.CheckIfItemEnough((int)ItemIdType.MianGuangGao, 1);
+        var skip = ADManager.NextSkip();
+        bool ticket = skip == ADSkip.MianGuangGao;
 
-        teQuanKa.SetActive(card);
-        trans_haveMianGuangGao.SetActive(pass || ticket);
+        teQuanKa.SetActive(skip == ADSkip.TeQuanKa);
+        trans_haveMianGuangGao.SetActive(skip == ADSkip.BenRiMianGuangGao || ticket);
         txt_mianGuangGao.Owner.SetActive(ticket);
-        trans_noMianGuangGao.SetActive(!card && !pass && !ticket);
-        if (pass)
+        trans_noMianGuangGao.SetActive(skip == ADSkip.None);
+        if (skip == ADSkip.BenRiMianGuangGao)
             ticketIcon.SpriteKey = ConstantVal.itemIconPath + DataTable.FindItemSetting((int)ItemIdType.BenRiMianGuangGao).Icon;
         if (ticket)
         {
             ticketIcon.SpriteKey = ConstantVal.itemIconPath + DataTable.FindItemSetting((int)ItemIdType.MianGuangGao).Icon;
-            LanguageUtil.SetText(txt_mianGuangGao, items.FindItemNum((int)ItemIdType.MianGuangGao).ToString());
+            LanguageUtil.SetText(txt_mianGuangGao, ItemManager.Instance.FindItemNum((int)ItemIdType.MianGuangGao).ToString());
         }
     }
 }

@@ -3,6 +3,15 @@ using Quon.Engine;
 
 namespace Quon.Game;
 
+/// <summary>What lets the next ad be skipped: nothing, the privilege card, the ad-free pass, or an ad-free ticket (spent).</summary>
+public enum ADSkip
+{
+    None,
+    TeQuanKa,
+    BenRiMianGuangGao,
+    MianGuangGao,
+}
+
 /// <summary>
 /// The rewarded-ad flow every feature calls. A privilege card or the ad-free pass pays at once for free, an ad-free
 /// ticket pays at once and is spent, otherwise a video plays and the bonus is paid on the frame after its reward.
@@ -27,21 +36,29 @@ public class ADManager : MonoInstance<ADManager>
         finishWatchAD = false;
         curADType = aDType;
 
-        var items = ItemManager.Instance;
-        bool card = IsTeQuanKaActive();
-        bool pass = items.CheckIfItemEnough((int)ItemIdType.BenRiMianGuangGao, 1);
-        bool ticket = items.CheckIfItemEnough((int)ItemIdType.MianGuangGao, 1);
-        if (!card && !pass && !ticket)
+        var skip = NextSkip();
+        if (skip == ADSkip.None)
         {
             SDKManager.Instance.ShowAD();
             return;
         }
-        if (!card && !pass)
-            items.LoseItem((int)ItemIdType.MianGuangGao, 1);
+        if (skip == ADSkip.MianGuangGao)
+            ItemManager.Instance.LoseItem((int)ItemIdType.MianGuangGao, 1);
         OnFinishWatchAD();
     }
 
-    public static bool IsTeQuanKaActive() => RoleManager.Instance.CurGameInfo.moonCardData?.activated == true;
+    /// <summary>What skips the next ad: the card first, then the ad-free pass, then a ticket.</summary>
+    public static ADSkip NextSkip()
+    {
+        if (RoleManager.Instance.CurGameInfo.moonCardData?.activated == true)
+            return ADSkip.TeQuanKa;
+        var items = ItemManager.Instance;
+        if (items.CheckIfItemEnough((int)ItemIdType.BenRiMianGuangGao, 1))
+            return ADSkip.BenRiMianGuangGao;
+        if (items.CheckIfItemEnough((int)ItemIdType.MianGuangGao, 1))
+            return ADSkip.MianGuangGao;
+        return ADSkip.None;
+    }
 
     protected override void Update()
     {

@@ -2,12 +2,10 @@ using Quon.Engine;
 
 namespace Quon.Game;
 
-/// <summary>The link when no server is configured: every connection fails on the next frame, and nothing is sent.</summary>
+/// <summary>The link when no server is configured: every connection fails on the next frame.</summary>
 public sealed class NoServerLink : IServerLink
 {
     public event Action? ConnectFailed;
-
-    public event Action? Connected { add { } remove { } }
 
     public void SetHandler(object handler) { }
 
@@ -16,6 +14,4 @@ public sealed class NoServerLink : IServerLink
         Log.Info("No game server configured; playing offline");
         ConnectFailed?.Invoke();
     });
-
-    public void Send(string call, params object[] args) { }
 }

@@ -15,12 +15,12 @@ public sealed partial class PanelManager
     /// <summary>
     /// Opens an <c>UnlockFunctionPanel</c> on layer 4 with the first queued name and callback, even over a notice
     /// already on screen; the notice then calls <see cref="CloseUnlockFunction"/>, closes, runs its callback and shows
-    /// the queue again.
+    /// the queue again. Without the notice's screen in this build the queue waits.
     /// </summary>
     public void ShowUnlockFunction()
     {
         if (waitToShowUnlockFunctionList.Count > 0)
-            OpenPanel(ObjectPoolSingle.UnlockFunctionPanel, trans_layer4,
+            OpenRegisteredPanel(ObjectPoolSingle.UnlockFunctionPanel, trans_layer4,
                 waitToShowUnlockFunctionList[0], afterUnlockFuncCallBackList[0]!);
         EventCenter.Broadcast(TheEventType.ShowUnlockFunction);
     }

@@ -92,4 +92,19 @@ public sealed class UnlockFunctionTests : IDisposable
         Assert.Empty(OnScreen());
         Assert.Equal(["任务", "商店"], RoleManager.Instance.CurGameInfo.accomplishedUnlockFunctionList);
     }
+
+    [Fact]
+    public void Without_the_notice_screen_the_queue_waits_for_it()
+    {
+        Singletons.ResetForTests(); // forgets the stand-in template
+        RoleManager.Instance.CurGameInfo = new GameInfo();
+        var bare = PanelManager.Instance;
+        bare.Init();
+
+        bare.AddUnlockFunction("任务", null);
+        bare.ShowUnlockFunction();
+
+        Assert.Equal(["任务"], bare.waitToShowUnlockFunctionList);
+        Assert.Empty(bare.panelList);
+    }
 }
