@@ -32,14 +32,21 @@ public static class CombatTables
     /// <summary>The level rows of a skill in file order: position level − 1 is that level.</summary>
     public static IReadOnlyList<cfg.SkillUpgradeSetting> UpgradeRows(int skillId) => T.TbSkillUpgrade.LevelsOf(skillId);
 
-    public static cfg.SkillUpgradeSetting UpgradeRow(int skillId, int level) =>
-        At(UpgradeRows(skillId), level - 1, $"TbSkillUpgrade (skill {skillId}, level {level})");
+    // Asked every second by the menu's red points: the error text is built only on failure.
+    public static cfg.SkillUpgradeSetting UpgradeRow(int skillId, int level)
+    {
+        var rows = UpgradeRows(skillId);
+        return level >= 1 && level <= rows.Count
+            ? rows[level - 1]
+            : throw NoRowAt($"TbSkillUpgrade (skill {skillId}, level {level})", level - 1, rows.Count);
+    }
 
     static TRow ById<TRow>(IReadOnlyDictionary<int, TRow> map, int id, string table) =>
         map.TryGetValue(id, out var row) ? row : throw new InvalidOperationException($"{table} has no row with id {id}");
 
     static TRow At<TRow>(IReadOnlyList<TRow> list, int position, string table) =>
-        position >= 0 && position < list.Count
-            ? list[position]
-            : throw new InvalidOperationException($"{table} has no row at position {position} ({list.Count} rows)");
+        position >= 0 && position < list.Count ? list[position] : throw NoRowAt(table, position, list.Count);
+
+    static InvalidOperationException NoRowAt(string table, int position, int count) =>
+        new($"{table} has no row at position {position} ({count} rows)");
 }
