@@ -13,10 +13,5 @@ public static class PeopleProperties
 
     public static float ProBaiFen(this BasePeopleData p, PropertyIdType id) => Find(p, id)?.baiFen ?? 0f;
 
-    static PropertyData? Find(BasePeopleData p, PropertyIdType id)
-    {
-        foreach (var pro in p.curBattleProList)
-            if (pro.id == (int)id) return pro;
-        return null;
-    }
+    static PropertyData? Find(BasePeopleData p, PropertyIdType id) => p.GetCurBattlePro((int)id);
 }

@@ -18,7 +18,7 @@ public sealed class StandinGrowthServices : IGrowthServices
     {
         Feeds[type] = sum;
         if (type == OldXinWuFunctionType.DaoXinLimitAdd && Info.allYaoShiData != null)
-            Info.allYaoShiData.maxDaoXinNum = Fx.Add(1000, sum);
+            Info.allYaoShiData.maxDaoXinNum = Fx.Add(ConstantVal.maxDaoXinNum, sum);
     }
 
     public void OnAccomplishFuBen(BasePeopleData enemy) { }

@@ -64,7 +64,6 @@ public class SceneParent : PanelBase, ISceneParent
         base.Init(args);
         Instance = this;
         CombatServices.Scene = this;
-        CombatServices.Screens = new CombatScreens();
         RegisterEvent(TheEventType.GeneratePlayer, OnGeneratePlayerP);
         RegisterEvent(TheEventType.GenerateEnemy, OnGenerateEnemy);
         RegisterEvent(TheEventType.OnRemoveP, OnRemoveP);

@@ -127,7 +127,7 @@ public partial class BasePeopleData
         IReadOnlyDictionary<int, PropertyData>? buffs, IReadOnlyDictionary<int, PropertyData>? domains)
     {
         var sources = new[] { skills, keepsakes, buffs, domains };
-        var oldHp = curBattleProList.FirstOrDefault(p => p.id == (int)PropertyIdType.HP);
+        var oldHp = GetCurBattlePro((int)PropertyIdType.HP);
         // A list without a usable maximum (none yet, or 0) counts as full health.
         float ratio = oldHp == null || oldHp.limit <= 0 ? 1f : Math.Clamp(Fx.F(oldHp.num) / Fx.F(oldHp.limit), 0f, 1f);
 

@@ -35,7 +35,13 @@ public partial class BasePeopleData
 
     public void InitPSetting() => pSetting = Framework.Data.DataTable.FindPeopleSetting(id);
 
-    public PropertyData? GetCurBattlePro(int proId) => curBattleProList.FirstOrDefault(p => p.id == proId);
+    // A plain loop: hits and the combat-power display read properties on every tap.
+    public PropertyData? GetCurBattlePro(int proId)
+    {
+        foreach (var pro in curBattleProList)
+            if (pro.id == proId) return pro;
+        return null;
+    }
 
     internal void RelinkRows(Tables tables) => pSetting = tables.TbPeople.GetOrDefault(id);
 }
