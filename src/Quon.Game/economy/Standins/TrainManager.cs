@@ -1,6 +1,6 @@
 namespace Quon.Game;
 
-/// <summary>Stand-in for the cultivation manager until cultivation is built: the breakthrough and soul-revival ad bonuses have nothing to act on yet.</summary>
+/// <summary>Stand-in for the cultivation manager until cultivation is built: the breakthrough and soul-revival ad bonuses have nothing to act on yet, and a pill is not eaten.</summary>
 public class TrainManager : CommonInstance<TrainManager>
 {
     public void OnReallyTuPo(bool ad)
@@ -10,4 +10,6 @@ public class TrainManager : CommonInstance<TrainManager>
     public void ADReviveYuanShen()
     {
     }
+
+    public void UseDan(ItemData dan) => Quon.Engine.Log.Info($"Cultivation is not built; pill {dan.settingId} not eaten");
 }
