@@ -204,6 +204,9 @@ public sealed partial class PanelManager : MonoInstance<PanelManager>
             EntityManager.Instance.CloseEntity(panel);
             throw;
         }
+        // A panel may close itself while it opens (tips of an item already spent out); it is back in its pool then.
+        if (!panel.isOpen)
+            return;
         panelDic.TryAdd(panel.objType, panel);
         if (!panelList.Contains(panel))
             panelList.Add(panel);
