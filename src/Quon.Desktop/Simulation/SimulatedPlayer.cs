@@ -53,6 +53,11 @@ public sealed class SimulatedPlayer
             hint.btn_ok.Click();
             return;
         }
+        if (panels.GetPanel<OnlyOkHintPanel>() is { } note)
+        {
+            note.btn_ok.Click();
+            return;
+        }
         var info = RoleManager.Instance.CurGameInfo;
         var game = info.curGame!;
         var enemy = game.curEnemy;
