@@ -15,8 +15,9 @@ public sealed class GuideContentTests
     ];
 
     /// <summary>
-    /// A target resolves on the screens of a new game, or inside the template of the panel it names. A panel this
-    /// build has no template for belongs to a screen not built yet and is left for the issue that builds it.
+    /// A target resolves on the screens of a new game, or in the template of the panel it names, stepping into the
+    /// template of a cell where a segment names a pooled cell (cells are opened at run time). A panel this build has
+    /// no template for belongs to a screen not built yet and is left for the issue that builds it.
     /// </summary>
     static string? Problem(string path)
     {
@@ -24,12 +25,31 @@ public sealed class GuideContentTests
         var segments = path.Split('/');
         if (segments.Length < 5 || segments[0] != "Canvas" || segments[1] != "Panel" || !segments[2].StartsWith("Layer"))
             return path + ": not on a screen layer";
-        string template = ConstantVal.GetPanelPath(segments[3]);
-        if (!ResourceManager.Instance.HasTemplate(template)) return null;
-        var made = ResourceManager.Instance.Instantiate(template)!;
-        bool found = made.Find(string.Join('/', segments[4..])) != null;
-        made.Destroy();
-        return found ? null : path + ": no such object in " + segments[3];
+        if (!HasTemplate(segments[3])) return null;
+        var made = new List<SceneObject>();
+        try
+        {
+            var at = Make(segments[3], made);
+            foreach (var segment in segments[4..])
+            {
+                at = at.Find(segment) ?? (HasTemplate(segment) ? Make(segment, made) : null);
+                if (at == null) return path + ": no '" + segment + "' in " + segments[3];
+            }
+            return null;
+        }
+        finally
+        {
+            foreach (var o in made) o.Destroy();
+        }
+    }
+
+    static bool HasTemplate(string name) => ResourceManager.Instance.HasTemplate(ConstantVal.GetPanelPath(name));
+
+    static SceneObject Make(string name, List<SceneObject> made)
+    {
+        var o = ResourceManager.Instance.Instantiate(ConstantVal.GetPanelPath(name))!;
+        made.Add(o);
+        return o;
     }
 
     [Fact]
@@ -55,6 +75,25 @@ public sealed class GuideContentTests
     }
 
     [Fact]
+    public void The_first_box_starts_its_guide_which_leads_into_the_bag_and_opens_the_box()
+    {
+        using var world = BattleScreenWorld.WithShippedContent();
+        PanelManager.Instance.OpenPanel<MenuPanel>(PanelManager.Instance.trans_layer4);
+        ItemManager.Instance.GetItem((int)ItemIdType.BoxKey, 5);
+        ItemManager.Instance.GetItem(30001, 1);
+        Assert.NotNull(NewGuideManager.Instance.curDialogPanel);
+
+        TutorialReader.Finish(world.Host);
+        Assert.True(NewGuideManager.Instance.CheckIfAccomplishedGuide(NewGuideManager.BoxGuide));
+        Assert.NotNull(PanelManager.Instance.GetPanel<KnapsackPanel>());
+        Assert.True(world.Host.AdvanceUntil(() => world.Count((int)ItemIdType.BoxKey) == 4, 300));
+        Assert.Equal(0, world.Count(30001));
+
+        ItemManager.Instance.GetItem(30001, 1);
+        Assert.Null(NewGuideManager.Instance.curDialogPanel);
+    }
+
+    [Fact]
     public void The_path_check_catches_a_target_that_is_not_in_its_panel()
     {
         using var world = BattleScreenWorld.WithShippedContent();
@@ -62,5 +101,7 @@ public sealed class GuideContentTests
         Assert.NotNull(Problem("Canvas/Panel/Layer4/MenuPanel/btn_box"));
         Assert.Null(Problem("Canvas/Panel/Layer4/MenuPanel/trans_btns/btn_box"));
         Assert.Null(Problem("Canvas/Panel/Layer3/NotBuiltYetPanel/btn_x"));
+        Assert.Null(Problem("Canvas/Panel/Layer3/KnapsackPanel/trans_view/trans_grid/KnapsackItemView"));
+        Assert.NotNull(Problem("Canvas/Panel/Layer3/KnapsackPanel/trans_view/KnapsackItemView/btn_x"));
     }
 }

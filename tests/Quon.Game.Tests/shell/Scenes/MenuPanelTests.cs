@@ -11,7 +11,6 @@ public sealed class MenuPanelTests : IDisposable
     public MenuPanelTests()
     {
         world.Start().PlayOfflineToEntry();
-        Guide.TutorialReader.Finish(world.Host);
         // The minute job requested at entry saves once the network time has come.
         world.Host.Advance(10);
     }
