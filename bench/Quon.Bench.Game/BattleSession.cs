@@ -48,14 +48,6 @@ static class BattleSession
         if (drive) new SceneObject("driver").AddComponent<Driver>();
     }
 
-    sealed class SeededRandom(int seed) : IRandomSource
-    {
-        readonly Random random = new(seed);
-
-        public int Next(int minInclusive, int maxExclusive) =>
-            maxExclusive <= minInclusive ? minInclusive : random.Next(minInclusive, maxExclusive);
-    }
-
     /// <summary>Taps ten times a second and, twice a second, answers whatever the session puts in front of the player.</summary>
     sealed class Driver : Component
     {
