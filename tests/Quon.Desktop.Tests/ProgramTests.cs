@@ -28,6 +28,23 @@ public class ProgramTests : IDisposable
         Assert.Contains("headless run ended after 600 frames", log);
     }
 
+    [RootFact]
+    public void A_full_disk_does_not_stop_the_start_the_log_goes_to_stderr_alone()
+    {
+        using var disk = new TinyFileSystem(kibibytes: 256);
+        var data = Path.Combine(disk.Path, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, DesktopLog.FileName), "the previous run");
+        disk.Fill();
+
+        Assert.Equal(0, Program.Main(["--headless", "--frames", "60", "--data-dir", data]));
+
+        var stderr = _captured.ToString();
+        Assert.Contains("cannot write the log file", stderr);
+        Assert.Contains("headless run ended after 60 frames", stderr);
+        Assert.Equal("the previous run", File.ReadAllText(Path.Combine(data, DesktopLog.FileName + ".1")));
+    }
+
     public static TheoryData<string[], string?, string> BadStarts => new()
     {
         { ["--fast"], null, "unknown option '--fast'" },

@@ -14,7 +14,7 @@ public abstract class BagFixture : IDisposable
 {
     public const int Merit = (int)ItemIdType.GongDe, Key = (int)ItemIdType.BoxKey;
     public const int MeritBox = 30004, OddBox = 30005, Pearl = 20001, Book = 990001, Pill = 130001, Keepsake = 120001;
-    public const int Card = 160001, Flower = 100001, Nian = 70001, DaoXin = 110001, Stray = 777001;
+    public const int Card = 160001, Flower = 100001, Nian = 70001, DaoXin = 110001, Stray = 777001, AdTicket = 1;
     public const long MeritPerBox = 500;
     public const string Layer3 = "Canvas/Panel/Layer3/", Layer4 = "Canvas/Panel/Layer4/";
 
@@ -48,7 +48,8 @@ public abstract class BagFixture : IDisposable
                 Item(Keepsake, ItemType.None, tag: 4, aquire: "伏魔殿"),
                 Item(Card, ItemType.TeQuanKa, tag: 4, param1: "30"),
                 Item(DaoXin, ItemType.DaoXin, tag: 0),
-                Item(Stray, ItemType.None, tag: 9)),
+                Item(Stray, ItemType.None, tag: 9),
+                Item(AdTicket, ItemType.None, tag: 4)),
         });
         info = new GameInfo
         {
@@ -79,6 +80,15 @@ public abstract class BagFixture : IDisposable
         Assert.True(hit != null && hit.IsDescendantOf(target), $"'{target.Path}' is covered by '{hit?.Path}'");
         host.ClickAt(point);
     }
+
+    protected KnapsackPanel OpenBag()
+    {
+        Tap(Scene.Find(Layer4 + "MenuPanel/trans_btns/btn_box")!);
+        return Panels.GetPanel<KnapsackPanel>()!;
+    }
+
+    /// <summary>The item ids of the shown tab's cells, in order.</summary>
+    protected static List<int> Cells(KnapsackPanel bag) => bag.viewList.Select(v => v.data.settingId).ToList();
 
     protected void Beat(int bossLevel) => info.curGame!.maxKilledLevelBoss = bossLevel;
 
