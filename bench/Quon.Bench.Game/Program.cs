@@ -13,6 +13,8 @@ public static class Program
                 return ArchiveBench.Run(args[1..]);
             case "gallery":
                 return Gallery.Run(args[1..]);
+            case "gallery-page":
+                return Gallery.RunPage(args[1..]);
             case "battle":
                 return BattleBench.Run(args[1..]);
             case "battle-shot":
