@@ -125,8 +125,13 @@ public static class GalleryPages
 
     static void Revive(GalleryStage s)
     {
-        Info.playerP!.Pro(PropertyIdType.HP).num = 1;
-        s.AdvanceUntil(() => Panels.GetPanel<FuHuoPanel>() != null, "the player's fall");
+        // Held at 1 HP, since heals and skills may lift it before the enemy's next hit.
+        s.AdvanceUntil(() =>
+        {
+            if (Panels.GetPanel<FuHuoPanel>() != null) return true;
+            Info.playerP!.Pro(PropertyIdType.HP).num = 1;
+            return false;
+        }, "the player's fall");
         s.AdvanceSeconds(3.2f);
     }
 

@@ -7,10 +7,17 @@ namespace Quon.Desktop;
 /// <summary>
 /// How a simple greedy player spends: opens every box a key allows through the bag screen, and through the managers
 /// the screens call studies every skill whose books are in the bag, slots the best skills, and buys the cheapest
-/// skill level the merit and pearls pay for, again and again.
+/// skill level the merit and pearls pay for, again and again, eats the pills it may and breaks through whenever it can.
 /// </summary>
 public sealed class GreedySpender
 {
+    public GreedySpender() => EventCenter.Register(TheEventType.OnTuPo, () =>
+    {
+        if (Info.playerP!.yuanShenShouSunTime > 0) Failures++;
+    });
+
+    public int Failures { get; private set; }
+
     static GameInfo Info => RoleManager.Instance.CurGameInfo;
     static ItemManager Items => ItemManager.Instance;
     static SkillManager Skills => SkillManager.Instance;
@@ -25,6 +32,19 @@ public sealed class GreedySpender
         StudyBooks();
         SlotBestSkills();
         BuyLevels();
+        Cultivate();
+    }
+
+    static void Cultivate()
+    {
+        var p = Info.playerP!;
+        var train = TrainManager.Instance;
+        if (p.yuanShenShouSunTime > 0) return;
+        foreach (var dan in Items.FindValidXiuWeiDan(p))
+            while (dan.num > 0 && p.curXiuWei < p.nextLevelNeedXiuWei) train.UseDan(dan);
+        if (!train.IfCanTuPo(p)) return;
+        if (train.TuPoSuccessfulRate(p.curLevel) >= 100) train.OnTuPo(p);
+        else train.OnReallyTuPo(false);
     }
 
     const string Menu = "Canvas/Panel/Layer4/MenuPanel/trans_btns/";

@@ -215,7 +215,6 @@ public sealed partial class PanelManager : MonoInstance<PanelManager>
     static void Open(SingleViewBase view, object[] args)
     {
         view.isOpen = true;
-        view.openingCount++;
         try
         {
             view.Clear();
@@ -242,6 +241,8 @@ public sealed partial class PanelManager : MonoInstance<PanelManager>
     static void Shut(SingleViewBase view)
     {
         view.isOpen = false;
+        view.owner?.ForgetSingle(view);
+        view.owner = null;
         view.Clear();
         view.listeners.RemoveBtnClick();
         view.listeners.RemoveEventRegister();
