@@ -11,7 +11,6 @@ namespace Quon.Game;
 /// </summary>
 public class TrainPanel : PanelBase
 {
-    const int GuideOfDates = 10011;
     public const string DaoLvLockedText = "营救落难女子后开启功能";
 
     public BasePeopleData playerP = null!;
@@ -114,7 +113,7 @@ public class TrainPanel : PanelBase
 
     static void OnDaoLv()
     {
-        if (!CombatServices.Guide.CheckIfAccomplishedGuide(GuideOfDates))
+        if (!NewGuideManager.Instance.CheckIfAccomplishedGuide(NewGuideManager.NvYaoSavedGuide))
             PanelManager.Instance.OpenFloatWindow(DaoLvLockedText);
         else
             GoUnlessCurrent(SceneType.DaoLv);

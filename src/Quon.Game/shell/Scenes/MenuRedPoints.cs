@@ -10,7 +10,6 @@ public static class MenuRedPoints
     const int SecretRealmBossLevel = 4;
     const int LastPaidKeepsakeLevel = 4;
     const int MaxStarBeforeLimit = 4;
-    const int GuideOfDates = 10011;
 
     static GameInfo Info => RoleManager.Instance.CurGameInfo;
     static ItemManager Bag => ItemManager.Instance;
@@ -58,7 +57,7 @@ public static class MenuRedPoints
 
     /// <summary>The stamina held covers a date, once the companions are open.</summary>
     public static bool DaoLv() =>
-        Info.tiLiNum >= ConstantVal.yueHuiNeedTiLi && CombatServices.Guide.CheckIfAccomplishedGuide(GuideOfDates);
+        Info.tiLiNum >= ConstantVal.yueHuiNeedTiLi && NewGuideManager.Instance.CheckIfAccomplishedGuide(NewGuideManager.NvYaoSavedGuide);
 
     /// <summary>Some keepsake has what its next level needs.</summary>
     public static bool Keepsake() => Bag.curGameInfo.itemList?.Any(item =>
