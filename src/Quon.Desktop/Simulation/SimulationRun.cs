@@ -85,8 +85,6 @@ public static class SimulationRun
         var game = GameStartup.Launch(settings, timeSource: time);
         EnterOffline(host, game);
         var info = RoleManager.Instance.CurGameInfo;
-        // The tutorial is taken as done: the stage would otherwise wait on its dialogue at level 10.
-        if (!info.accomplishedNewGuideIdList.Contains(10011)) info.accomplishedNewGuideIdList.Add(10011);
         int deaths = 0;
         EventCenter.Register(TheEventType.OpenFuHuoPanel, () => deaths++);
 
@@ -110,7 +108,7 @@ public static class SimulationRun
             host.Advance();
             time.GameSeconds += frameSeconds;
             player.GameSeconds = time.GameSeconds;
-            player.PressButtons();
+            if (!player.FollowTutorial()) player.PressButtons();
             if (options.Spend && frame % framesPerSecond == 0) spender.Spend();
             int beaten = info.curGame!.maxKilledLevelBoss;
             if (TimedBosses.Contains(beaten)) minutesToBoss.TryAdd(beaten, Math.Round(time.GameSeconds / 60, 1));
