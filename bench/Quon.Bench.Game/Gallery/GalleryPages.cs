@@ -38,7 +38,26 @@ public static class GalleryPages
         new("box-animation", "the box-opening animation with its skip button, half-way through", BoxAnimation) { Frames = 1 },
         new("item-tips", "the plain item tips from a touch on a top-bar counter: name, description and where to get it", ItemTips),
         new("box-list", "the box list (宝箱一览 in the bag): the five box kinds with their counts", BoxList),
+        new("guide-overlay", "the tutorial's pointer overlay of the first guide: the shade, the Quon lifted above it, the finger and the hint", GuideOverlay),
+        new("unlock-notice", "the function-unlock notice of remote viewing (遥视) after the fifth boss", UnlockNotice),
+        new("debug-canvas", "the developer's debug canvas (only with the DebugCanvas setting), unfolded", DebugCanvas),
     ];
+
+    // The mid-game save finished the tutorial long ago; its first guide's pointer is shown as a new player meets it.
+    static void GuideOverlay(GalleryStage s)
+    {
+        NewGuideManager.Instance.ShowGuideCanvas(Framework.Data.DataTable.table.TbNewGuide.Get(NewGuideManager.FirstGuide));
+        s.AdvanceSeconds(0.3f);
+    }
+
+    static void UnlockNotice(GalleryStage s)
+    {
+        Panels.AddUnlockFunction("遥视", null);
+        Panels.ShowUnlockFunction();
+    }
+
+    // Placed as the start-up places it when the setting is on.
+    static void DebugCanvas(GalleryStage s) => s.Click(GMCanvas.Create().closeContent);
 
     const string BagTabs = "Canvas/Panel/Layer3/KnapsackPanel/trans_tags/";
 
