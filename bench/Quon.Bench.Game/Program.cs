@@ -11,16 +11,20 @@ public static class Program
                 return ConfigLoadBench.Run(args[1..]);
             case "archive":
                 return ArchiveBench.Run(args[1..]);
-            case "panel-shot":
-                return PanelShots.Run(args[1..]);
+            case "gallery":
+                return Gallery.Run(args[1..]);
+            case "gallery-page":
+                return Gallery.RunPage(args[1..]);
             case "battle":
                 return BattleBench.Run(args[1..]);
             case "battle-shot":
                 return BattleBench.Shot(args[1..]);
+            case "taps":
+                return BattleBench.Taps(args[1..]);
             case "shell":
                 return ShellBench.Run(args[1..]);
             default:
-                Console.Error.WriteLine("usage: Quon.Bench.Game config-load [runs] | archive [rounds] | panel-shot toast|hint|notice|dialogue PATH | shell [rounds] | battle [frames] | battle-shot FRAMES PATH");
+                Console.Error.WriteLine("usage: Quon.Bench.Game config-load [runs] | archive [rounds] | gallery DIR | shell [rounds] | battle [frames] | battle-shot FRAMES PATH | taps FRAMES");
                 return 2;
         }
     }

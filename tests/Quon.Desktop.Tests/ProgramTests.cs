@@ -28,6 +28,41 @@ public class ProgramTests : IDisposable
         Assert.Contains("headless run ended after 600 frames", log);
     }
 
+    [Fact]
+    public void Without_a_display_the_window_start_fails_with_one_error_line_and_exit_code_2()
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet", [typeof(Program).Assembly.Location, "--frames", "1", "--data-dir", Path.Combine(_dir, "data")])
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        using var process = System.Diagnostics.Process.Start(start)!;
+        var stderr = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        Assert.Equal(2, process.ExitCode);
+        var problems = stderr.Split('\n').Where(l => l.Contains("[Error]") || l.Contains("[Warning]")).ToList();
+        Assert.Contains("cannot open a window at DISPLAY=''", Assert.Single(problems));
+    }
+
+    [RootFact]
+    public void A_full_disk_does_not_stop_the_start_the_log_goes_to_stderr_alone()
+    {
+        using var disk = new TinyFileSystem(kibibytes: 256);
+        var data = Path.Combine(disk.Path, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, DesktopLog.FileName), "the previous run");
+        disk.Fill();
+
+        Assert.Equal(0, Program.Main(["--headless", "--frames", "60", "--data-dir", data]));
+
+        var stderr = _captured.ToString();
+        Assert.Contains("cannot write the log file", stderr);
+        Assert.Contains("headless run ended after 60 frames", stderr);
+        Assert.Equal("the previous run", File.ReadAllText(Path.Combine(data, DesktopLog.FileName + ".1")));
+    }
+
     public static TheoryData<string[], string?, string> BadStarts => new()
     {
         { ["--fast"], null, "unknown option '--fast'" },

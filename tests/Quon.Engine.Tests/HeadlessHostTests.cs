@@ -7,6 +7,19 @@ public class HeadlessHostTests
     private readonly HeadlessHost _host = new();
 
     [Fact]
+    public void The_recorded_effects_keep_the_latest_and_stay_bounded()
+    {
+        var audio = new RecordingAudioBackend();
+        for (int i = 0; i < RecordingAudioBackend.KeptEffects; i++) audio.PlayEffect("e" + i, 1);
+        Assert.Equal(RecordingAudioBackend.KeptEffects, audio.Effects.Count);
+        Assert.Equal("e0", audio.Effects[0]);
+
+        for (int i = RecordingAudioBackend.KeptEffects; i < 10 * RecordingAudioBackend.KeptEffects; i++) audio.PlayEffect("e" + i, 1);
+        Assert.InRange(audio.Effects.Count, RecordingAudioBackend.KeptEffects / 2, RecordingAudioBackend.KeptEffects);
+        Assert.Equal("e" + (10 * RecordingAudioBackend.KeptEffects - 1), audio.Effects[^1]);
+    }
+
+    [Fact]
     public void Clicking_by_path_refuses_covered_or_inactive_objects()
     {
         Log.Sink = new MemoryLogSink();

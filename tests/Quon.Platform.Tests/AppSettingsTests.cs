@@ -74,6 +74,23 @@ public class AppSettingsTests : IDisposable
         Assert.DoesNotContain('\n', error.Message);
     }
 
+    [Theory]
+    [InlineData(AppSettings.MaxFileBytes, true)]
+    [InlineData(AppSettings.MaxFileBytes + 1, false)]
+    public void A_settings_file_past_the_size_cap_is_refused_without_reading_it(int bytes, bool accepted)
+    {
+        const string json = """{ "ConfigKey": "12345678" }""";
+        var file = SettingsFile(json + new string(' ', bytes - json.Length));
+        if (accepted)
+        {
+            Assert.Equal("12345678", AppSettings.Load(file, _env, NoArgs).ConfigKey);
+            return;
+        }
+        var error = Assert.Throws<SettingsException>(() => AppSettings.Load(file, _env, NoArgs));
+        Assert.Contains("larger than 64 KiB", error.Message);
+        Assert.DoesNotContain('\n', error.Message);
+    }
+
     [Fact]
     public void Secrets_never_appear_in_messages()
     {

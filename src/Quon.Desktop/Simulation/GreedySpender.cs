@@ -5,34 +5,80 @@ using Quon.Game;
 namespace Quon.Desktop;
 
 /// <summary>
-/// How a simple greedy player spends, through the managers the screens call: opens every box a key allows,
-/// studies every skill whose books are in the bag, slots the best skills, and buys the cheapest skill level the
-/// merit and pearls pay for, again and again.
+/// How a simple greedy player spends: opens every box a key allows through the bag screen, and through the managers
+/// the screens call studies every skill whose books are in the bag, slots the best skills, and buys the cheapest
+/// skill level the merit and pearls pay for, again and again, eats the pills it may and breaks through whenever it can.
 /// </summary>
 public sealed class GreedySpender
 {
+    public GreedySpender() => EventCenter.Register(TheEventType.OnTuPo, () =>
+    {
+        if (Info.playerP!.yuanShenShouSunTime > 0) Failures++;
+    });
+
+    public int Failures { get; private set; }
+
     static GameInfo Info => RoleManager.Instance.CurGameInfo;
     static ItemManager Items => ItemManager.Instance;
     static SkillManager Skills => SkillManager.Instance;
 
+    // Spend runs once a game second; the bag is visited once a minute, as a player looks in now and then.
+    const int SecondsBetweenBagVisits = 60;
+    int secondsSinceBagVisit = SecondsBetweenBagVisits;
+
     public void Spend()
     {
-        OpenBoxes();
+        if (++secondsSinceBagVisit >= SecondsBetweenBagVisits && OpenBoxes()) secondsSinceBagVisit = 0;
         StudyBooks();
         SlotBestSkills();
         BuyLevels();
+        Cultivate();
     }
 
-    static void OpenBoxes()
+    static void Cultivate()
     {
-        foreach (var box in Items.FindTypeItemList(ItemType.Box, 0))
-        {
-            long keys = Items.FindItemNum((int)ItemIdType.BoxKey);
-            if (keys <= 0) break;
-            BoxManager.Instance.OpenBox(box, Math.Min(keys, box.num));
-            if (PanelManager.Instance.GetPanel<AwardPanel>() is { } award) PanelManager.Instance.ClosePanel(award);
-        }
+        var p = Info.playerP!;
+        var train = TrainManager.Instance;
+        if (p.yuanShenShouSunTime > 0) return;
+        foreach (var dan in Items.FindValidXiuWeiDan(p))
+            while (dan.num > 0 && p.curXiuWei < p.nextLevelNeedXiuWei) train.UseDan(dan);
+        if (!train.IfCanTuPo(p)) return;
+        if (train.TuPoSuccessfulRate(p.curLevel) >= 100) train.OnTuPo(p);
+        else train.OnReallyTuPo(false);
     }
+
+    const string Menu = "Canvas/Panel/Layer4/MenuPanel/trans_btns/";
+    const string FirstBoxCell = "Canvas/Panel/Layer3/KnapsackPanel/trans_view/trans_grid/KnapsackItemView";
+    const string Tips = "Canvas/Panel/Layer4/HandleItemTipsPanel";
+
+    /// <summary>
+    /// Opens boxes as a player does, in the bag: the bag button, the first box, its open button, the skip of the
+    /// animation, then closing the award and the tips; and back to the battle. False when there was nothing to open
+    /// or the menu was hidden (a boss fight).
+    /// </summary>
+    static bool OpenBoxes()
+    {
+        if (!HasBoxAndKey() || !Press(Menu + "btn_box")) return false;
+        for (int round = 0; round < BoxRounds && HasBoxAndKey(); round++)
+        {
+            if (!Press(FirstBoxCell) || !Press(Tips + "/content/btn_use")) break;
+            Press("Canvas/Panel/Layer4/BoxAnimPanel/btn_jumpAnim");
+            Press("Canvas/Panel/Layer4/AwardPanel");
+            Press(Tips);
+        }
+        Press(Tips);
+        Press(Menu + "btn_battle");
+        return true;
+    }
+
+    // One round opens up to ten boxes of the first kind; more rounds than this in one second would be a stuck screen.
+    const int BoxRounds = 50;
+
+    static bool HasBoxAndKey() =>
+        Items.FindItemNum((int)ItemIdType.BoxKey) > 0 && Items.FindTypeItemList(ItemType.Box, 0).Count > 0;
+
+    /// <summary>Presses the button at the path as a tap would; false when it is not there or does not react.</summary>
+    static bool Press(string path) => Quon.Engine.Scene.Find(path)?.GetComponent<Quon.Engine.Button>()?.Click() == true;
 
     static void StudyBooks()
     {

@@ -10,8 +10,8 @@ namespace Quon.Desktop;
 /// <summary>
 /// Plays game time headless as fast as the machine allows: a player who taps at a steady rate and presses the
 /// level button as soon as the rules allow (challenging each level boss, claiming its award), and with
-/// <c>--spend</c> spends as a greedy player once a second (boxes, books, slots, skill levels) and breaks through in
-/// cultivation whenever it can; then one JSON line.
+/// <c>--spend</c> spends as a greedy player once a second (boxes, books, slots, skill levels, pills, breakthroughs);
+/// then one JSON line.
 /// It enters through the real start-up, offline, in the data folder given (a new one by default, so no save is touched).
 /// </summary>
 public static class SimulationRun
@@ -81,7 +81,6 @@ public static class SimulationRun
         host.FrameSeconds = frameSeconds;
         long frames = (long)Math.Round(options.SimSeconds / (double)frameSeconds);
         var player = new SimulatedPlayer();
-        var cultivation = new SimulatedCultivation();
         var spender = new GreedySpender();
         long framesPerSecond = Math.Max(1, (long)Math.Round(1 / frameSeconds));
         var minutesToBoss = new Dictionary<int, double>();
@@ -93,11 +92,7 @@ public static class SimulationRun
             time.GameSeconds += frameSeconds;
             player.GameSeconds = time.GameSeconds;
             player.PressButtons();
-            if (options.Spend)
-            {
-                if (frame % framesPerSecond == 0) spender.Spend();
-                cultivation.Advance(frameSeconds);
-            }
+            if (options.Spend && frame % framesPerSecond == 0) spender.Spend();
             int beaten = info.curGame!.maxKilledLevelBoss;
             if (TimedBosses.Contains(beaten)) minutesToBoss.TryAdd(beaten, Math.Round(time.GameSeconds / 60, 1));
         }
@@ -109,7 +104,7 @@ public static class SimulationRun
         return new Result(options.SimSeconds, options.TapsPerSecond, options.Spend, stage.curLevel, stage.maxKilledLevelBoss,
             stage.totalKilledEnemyNum, ItemManager.Instance.FindItemNum((int)ItemIdType.GongDe),
             RoleManager.Instance.CalcZhanDouLi(info.playerP!), deaths, tap?.TheCurLevel ?? 0, info.playerP!.curLevel,
-            cultivation.Failures, info.onGroundSkillIdList.Count(id => id > 0), minutesToBoss, Math.Round(wall, 3),
+            spender.Failures, info.onGroundSkillIdList.Count(id => id > 0), minutesToBoss, Math.Round(wall, 3),
             Math.Round(options.SimSeconds / Math.Max(wall, 1e-9), 1));
     }
 

@@ -34,15 +34,18 @@ public sealed class NullAudioBackend : IAudioBackend
     public void PlayEffect(string key, float volume) { }
 }
 
-/// <summary>Records what was played, for tests and headless runs.</summary>
+/// <summary>Records what was played, for tests and headless runs; only the latest effects are kept.</summary>
 public sealed class RecordingAudioBackend : IAudioBackend
 {
+    /// <summary>At most this many effects are kept; a long headless run would otherwise grow without end.</summary>
+    public const int KeptEffects = 1024;
+
     private readonly List<string> _effects = [];
 
     /// <summary>Keys that count as clips; empty means every key does.</summary>
     public HashSet<string> Clips { get; } = [];
 
-    /// <summary>Effects played, oldest first.</summary>
+    /// <summary>The latest effects played (at least <see cref="KeptEffects"/> / 2 of them once that many played), oldest first.</summary>
     public IReadOnlyList<string> Effects => _effects;
 
     /// <summary>The music playing, or null.</summary>
@@ -67,8 +70,12 @@ public sealed class RecordingAudioBackend : IAudioBackend
     /// <summary>Records the volume.</summary>
     public void SetMusicVolume(float volume) => MusicVolume = volume;
 
-    /// <summary>Records the effect.</summary>
-    public void PlayEffect(string key, float volume) => _effects.Add(key);
+    /// <summary>Records the effect, forgetting the older half of the record when it is full.</summary>
+    public void PlayEffect(string key, float volume)
+    {
+        if (_effects.Count == KeptEffects) _effects.RemoveRange(0, KeptEffects / 2);
+        _effects.Add(key);
+    }
 
     /// <summary>Forgets the recorded effects.</summary>
     public void ClearEffects() => _effects.Clear();

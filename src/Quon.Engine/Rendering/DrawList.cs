@@ -111,7 +111,7 @@ public sealed class DrawList
             cmd.FontSize = text.FontSize;
             cmd.Alignment = text.Alignment;
             PlaceCaret(ref cmd, text);
-            if (layout.Lines.Count == 0 && !cmd.ShowCaret) { Count--; return; }
+            if (layout.Lines.Count == 0 && !cmd.HasCaret) { Count--; return; }
         }
         else cmd.Kind = DrawKind.Image;
         cmd.Color = color;
@@ -123,10 +123,12 @@ public sealed class DrawList
     private static void PlaceCaret(ref DrawCommand cmd, Text text)
     {
         if (Keyboard.Focused is not { } field || field.TextComponent != text) return;
-        if ((int)(EngineTime.UnscaledTimeAsDouble * 2) % 2 != 0) return;
-        cmd.ShowCaret = true;
+        cmd.HasCaret = true;
+        cmd.ShowCaret = (int)(EngineTime.UnscaledTimeAsDouble * 2) % 2 == 0;
         var lines = cmd.Layout!.Lines;
-        int left = field.CaretPosition;
+        // The pre-edit is shown inside the text at the caret, and the caret stands after it.
+        int preedit = field.Composition.Length;
+        int left = field.CaretPosition + preedit;
         for (int i = 0; i < lines.Count; i++)
         {
             var runs = lines[i].Runs;
@@ -136,6 +138,7 @@ public sealed class DrawList
             {
                 cmd.CaretLine = i;
                 cmd.CaretX = CaretX(runs, Math.Min(left, lineLength), text.FontSize);
+                cmd.PreeditX = preedit == 0 ? cmd.CaretX : CaretX(runs, Math.Max(0, Math.Min(left, lineLength) - preedit), text.FontSize);
                 return;
             }
             left -= lineLength;

@@ -118,12 +118,17 @@ public sealed class AppSettings
     private static string? Canonical(string name) =>
         Names.FirstOrDefault(n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase));
 
+    /// <summary>The largest settings file read: a few short strings need far less.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
     private static IEnumerable<(string Name, string Value)> ReadFile(string path)
     {
         if (!File.Exists(path)) yield break;
         JsonDocument document;
         try
         {
+            if (new FileInfo(path).Length > MaxFileBytes)
+                throw new SettingsException($"settings file '{path}' is larger than {MaxFileBytes / 1024} KiB");
             document = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)

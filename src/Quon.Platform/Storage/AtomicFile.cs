@@ -9,20 +9,48 @@ public static class AtomicFile
     /// <summary>The path of the previous copy kept beside a file.</summary>
     public static string BackupPath(string path) => path + ".bak";
 
-    /// <summary>Writes to a temporary file, flushes it to disk, keeps the current copy as .bak, then renames over the target.</summary>
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    /// <summary>
+    /// Writes the file so that a stop at any moment leaves the whole old file or the whole new one, with the previous
+    /// copy as .bak. On failure the temporary files are removed, the file is as it was, and a .bak that existed
+    /// still does (the old one, or by then a copy of the file).
+    /// </summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, FileSteps? steps = null)
     {
-        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
-        var temp = path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        var files = steps ?? FileSteps.Real;
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        Directory.CreateDirectory(folder);
+        string temp = path + ".tmp", backup = BackupPath(path), backupTemp = backup + ".tmp";
+        try
         {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
+            // 1. The new bytes go to a temporary file and onto the disk.
+            files.WriteDurably(temp, bytes);
+            // 2. The current file gets a second name, which then replaces the old .bak in one rename: the .bak is
+            //    never missing, and it is the current file before step 3 begins.
+            if (File.Exists(path))
+            {
+                if (File.Exists(backupTemp)) files.Delete(backupTemp);
+                files.LinkOrCopy(path, backupTemp);
+                files.Rename(backupTemp, backup);
+            }
+            // 3. The new file replaces the current one in one rename, and the folder's entries are flushed.
+            files.Rename(temp, path);
+            files.SyncFolder(folder);
         }
-        // The target stays in place until the rename, so a crash at any step leaves a loadable copy.
-        if (File.Exists(path)) CopyDurably(path, BackupPath(path));
-        File.Move(temp, path, overwrite: true);
+        catch
+        {
+            DeleteQuietly(files, temp);
+            DeleteQuietly(files, backupTemp);
+            throw;
+        }
+    }
+
+    private static void DeleteQuietly(FileSteps files, string path)
+    {
+        try
+        {
+            if (File.Exists(path)) files.Delete(path);
+        }
+        catch (Exception e) when (StorageFaults.IsFileError(e)) { }
     }
 
     /// <summary>Writes UTF-8 text atomically.</summary>
@@ -47,17 +75,5 @@ public static class AtomicFile
             catch (Exception) { }
             throw;
         }
-    }
-
-    private static void CopyDurably(string source, string destination)
-    {
-        var temp = destination + ".tmp";
-        using (var from = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.Read))
-        using (var to = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            from.CopyTo(to);
-            to.Flush(flushToDisk: true);
-        }
-        File.Move(temp, destination, overwrite: true);
     }
 }

@@ -33,16 +33,36 @@ public sealed class FilePreferences : PreferencesBase
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             var aside = path + ".corrupt";
-            File.Copy(File.Exists(path) ? path : AtomicFile.BackupPath(path), aside, overwrite: true);
-            LoadWarning = $"preferences file '{path}' cannot be read ({e.Message}); kept it as '{aside}' and started empty";
+            try
+            {
+                File.Copy(File.Exists(path) ? path : AtomicFile.BackupPath(path), aside, overwrite: true);
+                LoadWarning = $"preferences file '{path}' cannot be read ({e.Message}); kept it as '{aside}' and started empty";
+            }
+            catch (Exception copyError) when (StorageFaults.IsFileError(copyError))
+            {
+                LoadWarning = $"preferences file '{path}' cannot be read ({e.Message}) nor kept aside ({copyError.Message}); started empty";
+            }
         }
     }
 
     /// <summary>Opens <see cref="FileName"/> in the data folder.</summary>
     public static FilePreferences InDataDir(string dataDir) => new(Path.Combine(dataDir, FileName));
 
+    /// <summary>Told why a write failed (a full disk); the values stay in memory and the next change writes again.</summary>
+    public Action<string> WriteFailed { get; set; } = _ => { };
+
     /// <inheritdoc/>
-    public override void Save() => AtomicFile.WriteAllBytes(_path, JsonSerializer.SerializeToUtf8Bytes(Values, PreferencesJson.Default.PreferenceValues));
+    public override void Save()
+    {
+        try
+        {
+            AtomicFile.WriteAllBytes(_path, JsonSerializer.SerializeToUtf8Bytes(Values, PreferencesJson.Default.PreferenceValues));
+        }
+        catch (Exception e) when (StorageFaults.IsFileError(e))
+        {
+            WriteFailed($"preferences file '{_path}' cannot be written: {e.Message}");
+        }
+    }
 
     /// <inheritdoc/>
     protected override void Changed() => Save();

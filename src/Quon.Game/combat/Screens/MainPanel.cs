@@ -103,6 +103,7 @@ public partial class MainPanel : PanelBase
         Picture(hit, "slit", BattleArt.QuonRim, new Vector2(300, 30), new Vector2(0, -90));
         btn_hit = hit.AddComponent<Button>();
         hit.AddComponent<InputView>().parentPanel = this;
+        Pointer.KeyTapTarget = hit;
     }
 
     void BuildBars()

@@ -23,6 +23,7 @@ public static class StandinEntry
         OldXinWuManager.Instance.Init();
         ItemManager.Instance.Init();
         SkillManager.Instance.Init();
+        TrainManager.Instance.Init();
         SingleGameManager.Instance.Init();
         BattleManager.Instance.Init();
         BuffManager.Instance.Init();

@@ -4,7 +4,7 @@ using Quon.Engine;
 namespace Quon.Game;
 
 /// <summary>
-/// A top-bar counter: the live count of one item. It follows the bag entry of its id, also when a spent-out entry
+/// A top-bar counter: the live count of one item; a touch shows its tips. It follows the bag entry of its id, also when a spent-out entry
 /// is made again with a new unique id.
 /// </summary>
 public class HeadItemView : ItemView
@@ -16,6 +16,7 @@ public class HeadItemView : ItemView
         Rect.SizeDelta = new Vector2(260, 70);
         icon = UiParts.Box(Owner, "icon", new Vector2(60, 60), new Vector2(-95, 0), "#FFFFFF");
         txt_num = UiParts.Label(Owner, "txt_num", new Vector2(180, 60), new Vector2(30, 0), 30, "#FFFFFF", TextAlignment.MiddleLeft);
+        btn = Owner.AddComponent<Button>();
     }
 
     /// <summary>The entry a counter of <paramref name="id"/> opens with: the bag's, else a free-standing one at 0.</summary>

@@ -38,15 +38,38 @@ public sealed class ArchiveManager : CommonInstance<ArchiveManager>
     /// True when slot 0 holds a save: the archive file or its previous copy.
     public bool Exists => Store.Exists;
 
-    /// Writes the current game. A failed write raises and leaves the game in memory unchanged.
-    public void Save()
+    /// Writes the current game; false when the write failed. The player is then told why (one hint on screen at a
+    /// time), the save on disk and its previous copy stay as they were, and the next save point tries again.
+    public bool Save()
     {
         var gameInfo = RoleManager.Instance.CurGameInfo;
         gameInfo.versionName = VersionText;
         gameInfo.saveTime = GameTimeManager.Instance.curFuWuQiTime;
-        Store.Save(gameInfo);
+        try
+        {
+            Store.Save(gameInfo);
+        }
+        catch (ArchiveSaveException e)
+        {
+            Log.Error(e.Message);
+            TellSaveFailed(e.Reason);
+            return false;
+        }
         Log.Info("保存成功");
+        return true;
     }
+
+    OnlyOkHintPanel? saveFailedHint;
+
+    void TellSaveFailed(string reason)
+    {
+        if (saveFailedHint is { isOpen: true } && saveFailedHint.hintData.content.StartsWith(SaveFailed, StringComparison.Ordinal))
+            return;
+        saveFailedHint = PanelManager.Instance.OpenOnlyOkHint(
+            $"{SaveFailed}{reason}。\n上一次的存档仍然完好，游戏会在下次保存时重试。", null);
+    }
+
+    const string SaveFailed = "存档保存失败：";
 
     /// Reads the archive of slot 0 and restores the live values the document does not hold. When only the
     /// previous copy could be read, the player is told; when nothing could, the player is told and this raises.
@@ -59,7 +82,7 @@ public sealed class ArchiveManager : CommonInstance<ArchiveManager>
         }
         catch (ArchiveLoadException e)
         {
-            Log.Error(e.Message);
+            Log.Error(e.InnerException is { } inner ? $"{e.Message}: {inner.Message}" : e.Message);
             PanelManager.Instance.OpenOnlyOkHint(e.PlayerMessage, null);
             throw;
         }

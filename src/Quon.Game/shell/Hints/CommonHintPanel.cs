@@ -29,6 +29,7 @@ public sealed class CommonHintPanel : PanelBase
         addBtnListener(btn_ok, OnOk);
         addBtnListener(btn_cancel, OnCancel);
         txt_content.Content = hintData.content;
+        HintLayout.Fit(txt_content);
         LanguageUtil.SetText(UiParts.LabelOf(btn_ok), hintData.str_okBtn.Length > 0 ? hintData.str_okBtn : "确定");
         LanguageUtil.SetText(UiParts.LabelOf(btn_cancel), hintData.str_cancelBtn.Length > 0 ? hintData.str_cancelBtn : "取消");
     }

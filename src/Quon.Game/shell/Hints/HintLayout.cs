@@ -6,16 +6,18 @@ namespace Quon.Game;
 /// The shared look of both hints: a dimmed screen that swallows taps, a card with the message and one or two buttons.
 internal static class HintLayout
 {
+    const float CardWidth = 860, CardHeight = 560, ContentWidth = 760, ContentHeight = 270, TallestCard = 1600;
+
     public static (Text content, Button ok, Button? cancel) Build(SceneObject root, bool withCancel)
     {
         root.Rect.Stretch();
         var shade = root.AddComponent<Image>();
         shade.Color = Color.FromHex("#00000099");
 
-        var card = UiParts.Box(root, "trans_content", new Vector2(860, 560), Vector2.Zero, "#F4ECD8").Owner;
-        UiParts.Box(card, "img_title", new Vector2(860, 90), new Vector2(0, 235), "#8B5A2B");
-        UiParts.Label(card, "txt_title", new Vector2(860, 90), new Vector2(0, 235), 44, "#FFF5DC").Content = "提示";
-        var content = UiParts.Label(card, "txt_content", new Vector2(760, 270), new Vector2(0, 40), 42, "#3B2A1A");
+        var card = UiParts.Box(root, "trans_content", new Vector2(CardWidth, CardHeight), Vector2.Zero, "#F4ECD8").Owner;
+        UiParts.Box(card, "img_title", new Vector2(CardWidth, 90), new Vector2(0, 235), "#8B5A2B");
+        UiParts.Label(card, "txt_title", new Vector2(CardWidth, 90), new Vector2(0, 235), 44, "#FFF5DC").Content = "提示";
+        var content = UiParts.Label(card, "txt_content", new Vector2(ContentWidth, ContentHeight), new Vector2(0, 40), 42, "#3B2A1A");
         content.Wrap = true;
 
         if (!withCancel)
@@ -23,5 +25,23 @@ internal static class HintLayout
         var cancel = UiParts.Button(card, "btn_cancel", new Vector2(300, 110), new Vector2(-190, -190), "#7F8C8D", "取消");
         var ok = UiParts.Button(card, "btn_ok", new Vector2(300, 110), new Vector2(190, -190), "#C0392B", "确定");
         return (content, ok, cancel);
+    }
+
+    /// Grows the card (from its middle) until the message fits, up to nearly the screen's height; the title stays on
+    /// top and the buttons at the bottom.
+    public static void Fit(Text content)
+    {
+        var card = content.Owner.Parent!;
+        content.Rect.SizeDelta = new Vector2(ContentWidth, ContentHeight);
+        float extra = Math.Clamp(content.PreferredHeight - ContentHeight, 0, TallestCard - CardHeight);
+        float height = CardHeight + extra;
+        card.Rect.SizeDelta = new Vector2(CardWidth, height);
+        content.Rect.SizeDelta = new Vector2(ContentWidth, ContentHeight + extra);
+        foreach (var part in card.Children)
+        {
+            var at = part.Rect.AnchoredPosition;
+            if (part.Name is "img_title" or "txt_title") part.Rect.AnchoredPosition = at with { Y = height / 2 - 45 };
+            else if (part.Name.StartsWith("btn_", StringComparison.Ordinal)) part.Rect.AnchoredPosition = at with { Y = 90 - height / 2 };
+        }
     }
 }

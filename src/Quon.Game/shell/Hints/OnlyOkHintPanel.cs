@@ -23,6 +23,7 @@ public sealed class OnlyOkHintPanel : PanelBase
         base.OnOpenIng();
         addBtnListener(btn_ok, OnOk);
         txt_content.Content = hintData.content;
+        HintLayout.Fit(txt_content);
     }
 
     void OnOk()

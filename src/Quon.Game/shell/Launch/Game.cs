@@ -2,6 +2,7 @@ using System.Collections;
 using cfg;
 using Framework.Data;
 using Quon.Engine;
+using Quon.Platform;
 
 namespace Quon.Game;
 
@@ -67,9 +68,10 @@ public sealed class Game : Component
             RoleManager.Instance.Init();
             Log.Info(RoleManager.Instance.newPlayer ? "No saved game; a new game starts" : "Saved game loaded");
         }
-        catch (ArchiveLoadException)
+        catch (ArchiveLoadException e)
         {
             // The archive has told the player; a new game must not take the unreadable save's place.
+            PanelManager.Instance.loginPanel?.ShowProcess([e.NextStep]);
             return;
         }
         if (useFuWuQi)
@@ -100,7 +102,7 @@ public sealed class Game : Component
         {
             var error = copy.Exception!.GetBaseException();
             Log.Error("Installing the resources failed: " + error.Message);
-            outcome = CopyOutcome.Failed("资源文件写入失败：" + error.Message);
+            outcome = CopyOutcome.Failed("资源文件写入失败：" + (StorageFaults.IsFileError(error) ? FileFaultText.Reason(error) : error.Message));
         }
         else outcome = copy.Result;
         if (!outcome.Ok)

@@ -16,6 +16,7 @@ public static class GameStartup
         CGameTime.Instance.TimeSource = timeSource ?? PlatformTime.CreateTimeSource(settings);
         var preferences = FilePreferences.InDataDir(settings.DataDir);
         if (preferences.LoadWarning != null) Log.Warning(preferences.LoadWarning);
+        preferences.WriteFailed = Log.Warning;
         GameTimeManager.Instance.Preferences = preferences;
         var audio = AuditionManager.Instance;
         audio.Preferences = preferences;

@@ -15,7 +15,8 @@ public sealed record CopyOutcome(bool Ok, string Reason)
 /// <summary>
 /// Installs the shipped resources: every file the manifest lists is read from the assets folder and checked against
 /// its digest first; only when all of them match are they written (atomically) into the data folder, and the
-/// manifest after them. A failed check leaves the data folder exactly as it was.
+/// manifest after them. A manifest that is missing, empty or does not decipher stops the install, as a failed check
+/// does; either leaves the data folder exactly as it was.
 /// </summary>
 public static class ResourceCopy
 {
@@ -23,15 +24,26 @@ public static class ResourceCopy
 
     public static CopyOutcome Run(string assetsDir, string dataDir, string key, byte[] iv)
     {
-        var manifestPath = Path.Combine(assetsDir, ConstantVal.VersionFileName);
+        const string manifestName = ConstantVal.VersionFileName;
+        var manifestPath = Path.Combine(assetsDir, manifestName);
         if (!File.Exists(manifestPath))
         {
-            Log.Warning($"No resource manifest at {manifestPath}; nothing installed");
-            return CopyOutcome.Success;
+            Log.Error($"No resource manifest at {manifestPath}; nothing installed");
+            return CopyOutcome.Failed("资源清单缺失：" + manifestName);
         }
-        byte[] manifest = File.ReadAllBytes(manifestPath);
-        var entries = ResourceManifest.Parse(System.Text.Encoding.UTF8.GetString(manifest), key, iv);
+        if (!TryRead(manifestPath, manifestName, out var manifest, out var readFailure)) return readFailure;
+        if (!ResourceManifest.TryParse(System.Text.Encoding.UTF8.GetString(manifest), key, iv, out var entries, out int badLine))
+        {
+            Log.Error($"Resource manifest {manifestPath}: line {badLine} does not decipher to a path and a digest");
+            return CopyOutcome.Failed($"资源清单第 {badLine} 行无法解读：{manifestName}");
+        }
+        if (entries.Count == 0)
+        {
+            Log.Error($"Resource manifest {manifestPath} lists no files");
+            return CopyOutcome.Failed("资源清单为空：" + manifestName);
+        }
 
+        // A path reaches the player only once it has passed its checks.
         var files = new List<(string target, byte[] bytes)>(entries.Count);
         foreach (var entry in entries)
         {
@@ -40,14 +52,14 @@ public static class ResourceCopy
             if (source == null || target == null)
             {
                 Log.Error($"Manifest path '{entry.Path}' leaves its folder; refused");
-                return CopyOutcome.Failed("资源清单中的路径无效：" + entry.Path);
+                return CopyOutcome.Failed("资源清单中有无效的路径：" + manifestName);
             }
             if (!File.Exists(source))
             {
                 Log.Error($"Resource file missing: {source}");
                 return CopyOutcome.Failed("资源文件缺失：" + entry.Path);
             }
-            var bytes = File.ReadAllBytes(source);
+            if (!TryRead(source, entry.Path, out var bytes, out readFailure)) return readFailure;
             if (Convert.ToHexString(MD5.HashData(bytes)) != entry.Digest)
             {
                 Log.Error("文件出错！" + source);
@@ -65,5 +77,22 @@ public static class ResourceCopy
         AtomicFile.WriteAllBytes(Path.Combine(dataDir, ConstantVal.VersionFileName), manifest);
         Log.Info("所有文件加载成功！");
         return CopyOutcome.Success;
+    }
+
+    static bool TryRead(string path, string shown, out byte[] bytes, out CopyOutcome failure)
+    {
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+            failure = CopyOutcome.Success;
+            return true;
+        }
+        catch (Exception e) when (StorageFaults.IsFileError(e))
+        {
+            Log.Error($"Cannot read {path}: {e.Message}");
+            bytes = [];
+            failure = CopyOutcome.Failed($"资源文件读取失败：{shown}（{FileFaultText.Reason(e, path)}）");
+            return false;
+        }
     }
 }

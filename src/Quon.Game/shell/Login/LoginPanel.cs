@@ -30,7 +30,8 @@ public sealed class LoginPanel : PanelBase
         backdrop.Color = Color.FromHex("#1E2A38");
         UiParts.Label(Owner, "txt_title", new Vector2(900, 200), new Vector2(0, 480), 120, "#F1C40F").Content = "Quon";
         UiParts.Label(Owner, "txt_subtitle", new Vector2(900, 90), new Vector2(0, 350), 52, "#ECF0F1").Content = "敲木鱼 · 修仙";
-        txt_process = UiParts.Label(Owner, "txt_process", new Vector2(960, 90), new Vector2(0, 60), 44, "#ECF0F1");
+        // Tall enough for two lines: after a failed load it says what the player can do.
+        txt_process = UiParts.Label(Owner, "txt_process", new Vector2(960, 140), new Vector2(0, 60), 44, "#ECF0F1");
         txt_guid = UiParts.Label(Owner, "txt_guid", new Vector2(960, 70), new Vector2(0, -20), 36, "#95A5A6");
         btn_login = UiParts.Button(Owner, "btn_login", new Vector2(480, 130), new Vector2(0, -160), "#C0392B", "登录");
         btn_enterGame = UiParts.Button(Owner, "btn_enterGame", new Vector2(480, 130), new Vector2(0, -320), "#27AE60", "进入游戏");

@@ -19,7 +19,10 @@ public abstract class PanelBase : Component, Entity, IComparable<PanelBase>, ITe
     public bool closed { get; private set; } = true;
 
     internal readonly ListenerBook listeners = new();
-    internal readonly List<OpenedView> mySingleList = new();
+    readonly List<SingleViewBase> mySingleList = new();
+
+    /// <summary>The sub-views opened through <see cref="AddSingle"/> and still open; each leaves as it closes.</summary>
+    public IReadOnlyList<SingleViewBase> AddedSingles => mySingleList;
 
     public ObjectPoolSingle objType { get; set; }
     public bool isTmpObj { get; set; }
@@ -65,7 +68,8 @@ public abstract class PanelBase : Component, Entity, IComparable<PanelBase>, ITe
     public virtual T AddSingle<T>(SceneObject? parent, params object[] args) where T : SingleViewBase, new()
     {
         var view = PanelManager.Instance.OpenSingle<T>(parent, args);
-        mySingleList.Add(new OpenedView(view));
+        view.owner = this;
+        mySingleList.Add(view);
         return view;
     }
 
@@ -77,17 +81,25 @@ public abstract class PanelBase : Component, Entity, IComparable<PanelBase>, ITe
             if (child.GetComponent<T>() is not { } view)
                 continue;
             PanelManager.Instance.CloseSingle(view);
-            mySingleList.RemoveAll(entry => entry.View == view);
         }
     }
 
     /// <summary>Closes the sub-views added through <see cref="AddSingle"/>, last first.</summary>
     public virtual void ClearAllSingle()
     {
-        for (int i = mySingleList.Count - 1; i >= 0; i--)
-            if (mySingleList[i].IsCurrent)
-                PanelManager.Instance.CloseSingle(mySingleList[i].View);
+        var views = mySingleList.ToArray();
         mySingleList.Clear();
+        for (int i = views.Length - 1; i >= 0; i--)
+            if (views[i].owner == this)
+                PanelManager.Instance.CloseSingle(views[i]);
+    }
+
+    /// <summary>Called as a sub-view of this panel closes.</summary>
+    internal void ForgetSingle(SingleViewBase view)
+    {
+        // Views mostly close in the order they opened (damage numbers, drops), so the search starts at the front.
+        int index = mySingleList.IndexOf(view);
+        if (index >= 0) mySingleList.RemoveAt(index);
     }
 
     public virtual void Clear() { }
@@ -101,14 +113,4 @@ public abstract class PanelBase : Component, Entity, IComparable<PanelBase>, ITe
         if (blockTime)
             GameTimeManager.Instance.DeTimeBlockCount();
     }
-}
-
-/// <summary>A sub-view as it was opened; a view closed and reused elsewhere since is no longer this panel's.</summary>
-internal readonly struct OpenedView(SingleViewBase view)
-{
-    public SingleViewBase View { get; } = view;
-
-    readonly int opening = view.openingCount;
-
-    public bool IsCurrent => !View.IsDestroyed && !View.obj.IsDestroyed && View.isOpen && View.openingCount == opening;
 }

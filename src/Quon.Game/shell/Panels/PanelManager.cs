@@ -204,6 +204,9 @@ public sealed partial class PanelManager : MonoInstance<PanelManager>
             EntityManager.Instance.CloseEntity(panel);
             throw;
         }
+        // A panel may close itself while it opens (tips of an item already spent out); it is back in its pool then.
+        if (!panel.isOpen)
+            return;
         panelDic.TryAdd(panel.objType, panel);
         if (!panelList.Contains(panel))
             panelList.Add(panel);
@@ -212,7 +215,6 @@ public sealed partial class PanelManager : MonoInstance<PanelManager>
     static void Open(SingleViewBase view, object[] args)
     {
         view.isOpen = true;
-        view.openingCount++;
         try
         {
             view.Clear();
@@ -239,6 +241,8 @@ public sealed partial class PanelManager : MonoInstance<PanelManager>
     static void Shut(SingleViewBase view)
     {
         view.isOpen = false;
+        view.owner?.ForgetSingle(view);
+        view.owner = null;
         view.Clear();
         view.listeners.RemoveBtnClick();
         view.listeners.RemoveEventRegister();

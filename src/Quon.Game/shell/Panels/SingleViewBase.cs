@@ -17,8 +17,8 @@ public abstract class SingleViewBase : Component, Entity, ITemplate
     /// <summary>Set by the framework from the taking of the object to the start of its close.</summary>
     internal bool isOpen;
 
-    /// <summary>Counts openings, so that a panel can tell its own opening of this view from a later one.</summary>
-    internal int openingCount;
+    /// <summary>The panel that opened this view through AddSingle, while it is open.</summary>
+    internal PanelBase? owner;
 
     void ITemplate.BuildTemplate() => BuildTemplate();
 

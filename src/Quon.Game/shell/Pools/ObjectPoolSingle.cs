@@ -137,4 +137,5 @@ public enum ObjectPoolSingle
     ChuangWuAwardPanel,
     ADBtnShowView,
     LocalAdPanel,
+    BoxBtnView,
 }

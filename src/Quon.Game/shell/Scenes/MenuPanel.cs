@@ -127,8 +127,8 @@ public sealed class MenuPanel : PanelBase
 
     static void OnSave()
     {
-        ArchiveManager.Instance.Save();
-        PanelManager.Instance.OpenFloatWindow(SavedText);
+        // A failed save tells the player itself.
+        if (ArchiveManager.Instance.Save()) PanelManager.Instance.OpenFloatWindow(SavedText);
     }
 
     /// <summary>Cultivation pills fly to the cultivation button, merit is left to the main panel, the rest go to the bag.</summary>

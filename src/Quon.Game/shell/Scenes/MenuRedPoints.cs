@@ -54,12 +54,8 @@ public static class MenuRedPoints
 
     static bool LearntBook(int bookId) => Info.playerP!.curSkillList.Any(skill => skill.skillSetting?.ItemId == bookId);
 
-    public static bool Train() => CanTuPo(Info.playerP!) || KeepsakeUpgradable() || DomainUpgradable()
+    public static bool Train() => TrainManager.Instance.IfCanTuPo(Info.playerP!) || KeepsakeUpgradable() || DomainUpgradable()
         || (Info.tiLiNum >= ConstantVal.yueHuiNeedTiLi && Info.accomplishedNewGuideIdList.Contains(GuideOfDates));
-
-    // Until cultivation lands: below the last training level with the points for the next one.
-    static bool CanTuPo(BasePeopleData p) =>
-        p.curLevel < DataTable.table.TbTrain.DataList.Count && p.curXiuWei >= p.nextLevelNeedXiuWei;
 
     static bool KeepsakeUpgradable() => Bag.curGameInfo.itemList?.Any(item =>
         item.itemSetting?.Type == ItemType.OldXinWu && item.oldXinWuData is { } keepsake

@@ -4,9 +4,12 @@ public sealed class ArchiveStoreTests : IDisposable
 {
     const string Password = "31415926";
     readonly string folder = Directory.CreateTempSubdirectory("quon-archive-").FullName;
+    readonly FailingFiles files = new();
     readonly ArchiveStore store;
 
-    public ArchiveStoreTests() => store = new ArchiveStore(Path.Combine(folder, "Archives", "archive_0", "GameInfo.es3"), Password);
+    public ArchiveStoreTests() => store = new ArchiveStore(Path.Combine(folder, "Archives", "archive_0", "GameInfo.es3"), Password, files);
+
+    string[] FolderFiles() => Directory.GetFileSystemEntries(Path.GetDirectoryName(store.FilePath)!).Select(Path.GetFileName).Order().ToArray()!;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
@@ -128,6 +131,76 @@ public sealed class ArchiveStoreTests : IDisposable
             File.WriteAllBytes(store.FilePath + ".tmp", File.ReadAllBytes(store.FilePath)[..(i * 7)]);
             Assert.Equal(i, new ArchiveStore(store.FilePath, Password).Load().GameInfo.roleId);
         }
+    }
+
+    [Fact]
+    public void A_save_on_a_full_disk_names_the_reason_keeps_both_copies_and_works_again_once_there_is_room()
+    {
+        store.Save(Game(1));
+        store.Save(Game(2));
+        files.OnWrite = FailingFiles.DiskFull();
+
+        var e = Assert.Throws<ArchiveSaveException>(() => store.Save(Game(3)));
+
+        Assert.Equal("磁盘空间不足", e.Reason);
+        Assert.Equal(["GameInfo.es3", "GameInfo.es3.bak"], FolderFiles());
+        Assert.Equal(2, store.Load().GameInfo.roleId);
+        Assert.Equal(1, ArchiveCodec.Decode(File.ReadAllBytes(store.BackupPath), Password).roleId);
+
+        files.OnWrite = null;
+        store.Save(Game(3));
+        Assert.Equal(3, store.Load().GameInfo.roleId);
+        Assert.Equal(2, ArchiveCodec.Decode(File.ReadAllBytes(store.BackupPath), Password).roleId);
+    }
+
+    public static TheoryData<string> LoadFaults => new() { "I/O error", "permission", "folder in the file's place", "folder in the copy's place" };
+
+    [Theory]
+    [MemberData(nameof(LoadFaults))]
+    public void Every_file_error_on_load_ends_in_the_archives_hint_and_refuses_saving(string fault)
+    {
+        store.Save(Game(1));
+        switch (fault)
+        {
+            case "I/O error":
+                files.OnRead = new IOException("Input/output error", 5);
+                break;
+            case "permission":
+                files.OnRead = new UnauthorizedAccessException("Access to the path is denied.");
+                break;
+            case "folder in the file's place":
+                File.Delete(store.FilePath);
+                Directory.CreateDirectory(store.FilePath);
+                break;
+            case "folder in the copy's place":
+                File.Delete(store.FilePath);
+                Directory.CreateDirectory(store.BackupPath);
+                break;
+        }
+        var before = FolderFiles();
+        Assert.True(store.Exists);
+
+        var e = Assert.Throws<ArchiveLoadException>(store.Load);
+
+        Assert.StartsWith("无法读取存档文件，请检查文件权限后重试。", e.PlayerMessage);
+        Assert.Contains("重新启动", e.NextStep);
+        files.OnRead = null;
+        Assert.Throws<InvalidOperationException>(() => store.Save(Game(2)));
+        Assert.Equal(before, FolderFiles());
+    }
+
+    [NotRootFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_save_the_player_may_not_read_ends_in_the_archives_hint()
+    {
+        store.Save(Game(1));
+        File.SetUnixFileMode(store.FilePath, UnixFileMode.None);
+
+        var e = Assert.Throws<ArchiveLoadException>(store.Load);
+
+        Assert.StartsWith("无法读取存档文件，请检查文件权限后重试。", e.PlayerMessage);
+        File.SetUnixFileMode(store.FilePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal(1, ArchiveCodec.Decode(File.ReadAllBytes(store.FilePath), Password).roleId);
     }
 
     static void MakeNewerBuild(string path)

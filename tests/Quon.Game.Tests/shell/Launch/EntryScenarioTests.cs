@@ -52,6 +52,58 @@ public sealed class EntryScenarioTests : IDisposable
         Assert.Equal([10001], ((StandinNewGuideManager)CombatServices.Guide).Shown);
     }
 
+    [Theory]
+    [InlineData("both copies damaged", "没有可用的备份", "重新启动游戏将开始新的游戏")]
+    [InlineData("wrong password", "存档密码与当前设置不符", "ArchivePassword")]
+    [InlineData("folder in the save's place", "无法读取存档文件，请检查文件权限后重试。", "权限")]
+    public void A_save_that_cannot_be_loaded_is_told_in_a_hint_that_fits_and_the_login_screen_then_says_what_to_do(
+        string fault, string hint, string nextStep)
+    {
+        world.Start().PlayOfflineToEntry();
+        world.Host.Click(LaunchWorld.Menu + "btn_save");
+        AppEvents.Quit();
+        var save = Path.Combine(world.Data, "Archives", "archive_0", "GameInfo.es3");
+        switch (fault)
+        {
+            case "both copies damaged":
+                File.WriteAllBytes(save, new byte[64]);
+                File.WriteAllBytes(save + ".bak", new byte[64]);
+                break;
+            case "wrong password":
+                File.WriteAllBytes(save, ArchiveCodec.Encode(world.Info, "27182818"));
+                File.Delete(save + ".bak");
+                break;
+            case "folder in the save's place":
+                File.Delete(save);
+                File.Delete(save + ".bak");
+                Directory.CreateDirectory(save);
+                break;
+        }
+
+        world.Start();
+        world.Host.Click(LaunchWorld.Hint + "btn_ok");
+
+        var content = world.Host.Get(LaunchWorld.Hint + "txt_content").GetComponent<Text>()!;
+        Assert.Contains(hint, content.Content);
+        Assert.True(content.PreferredHeight <= content.Rect.Size.Y, $"{content.PreferredHeight} > {content.Rect.Size.Y}");
+        var card = world.Host.Get(LaunchWorld.Hint.TrimEnd('/')).Rect.GetWorldRect();
+        var title = world.Host.Get(LaunchWorld.Hint + "img_title").Rect.GetWorldRect();
+        var ok = world.Host.Get(LaunchWorld.Hint + "btn_ok").Rect.GetWorldRect();
+        var text = content.Rect.GetWorldRect();
+        Assert.True(Inside(title, card) && Inside(ok, card) && Inside(text, card));
+        Assert.False(Overlap(text, title) || Overlap(text, ok));
+
+        world.Host.Click(LaunchWorld.Hint + "btn_ok");
+        Assert.False(world.Shows(LaunchWorld.Layer4 + "OnlyOkHintPanel"));
+        Assert.Contains(nextStep, world.Text(LaunchWorld.Login + "txt_process"));
+        Assert.False(world.Shows(LaunchWorld.Login + "btn_enterGame"));
+        Assert.False(world.Game.gameEntered);
+    }
+
+    static bool Inside(RectF a, RectF b) => a.X >= b.X && a.Y >= b.Y && a.X + a.Width <= b.X + b.Width && a.Y + a.Height <= b.Y + b.Height;
+
+    static bool Overlap(RectF a, RectF b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
     static long LoginDays() => AchievementManager.Instance.FindAchievement(cfg.AchievementType.LoginDayNum).longParam;
 
     [Fact]

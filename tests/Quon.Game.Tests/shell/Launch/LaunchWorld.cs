@@ -18,14 +18,16 @@ public sealed class LaunchWorld : IDisposable
     readonly string root = Directory.CreateTempSubdirectory("quon-launch-").FullName;
 
     public string Assets => Path.Combine(root, "assets");
-    public string Data => Path.Combine(root, "data");
+    public string Data { get; }
     public AppSettings Settings => AppSettings.Defaults(Data, Assets);
     public HeadlessHost Host { get; private set; } = null!;
     public Game Game { get; private set; } = null!;
     public GameInfo Info => RoleManager.Instance.CurGameInfo;
 
-    public LaunchWorld()
+    /// <summary>A new build; its data folder is <paramref name="data"/> when given (a small file system, say).</summary>
+    public LaunchWorld(string? data = null)
     {
+        Data = data ?? Path.Combine(root, "data");
         var tables = Path.Combine(RepoRoot(), "content", "tables");
         var target = Path.Combine(Assets, "res", "DataTable");
         Directory.CreateDirectory(target);

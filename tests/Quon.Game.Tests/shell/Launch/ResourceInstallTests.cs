@@ -26,22 +26,44 @@ public sealed class ResourceInstallTests : IDisposable
         if (resolved != null) Assert.StartsWith(Path.GetFullPath(world.Data) + "/", resolved);
     }
 
-    [Fact]
-    public void Manifest_lines_decipher_or_stand_as_plain_text_and_lines_without_a_colon_are_skipped()
+    static string Digest(char c) => new(c, 32);
+
+    public static TheoryData<string, int, string[]> ManifestTexts => new()
     {
-        var text = CommonUtil.EncryptDES("res/a.json:AB12", Key, Iv) + "\n"
-                   + "no colon here\n"
-                   + "res/b.json:CD34:extra\r\n"
-                   + "\n";
-        var entries = ResourceManifest.Parse(text, Key, Iv);
-        Assert.Equal([new ManifestEntry("res/a.json", "AB12"), new ManifestEntry("res/b.json", "CD34")], entries);
+        { "res/a.json:" + Digest('A') + "\n\n", 0, ["res/a.json"] },
+        { "res/a.json:" + Digest('a') + ":extra\r\n", 0, ["res/a.json"] },
+        { "\n\r\n", 0, [] },
+        { "res/a.json:" + Digest('A') + "\nno colon here\n", 2, [] },
+        { "res/a.json:" + Digest('A')[1..], 1, [] },
+        { "res/a.json:" + Digest('G'), 1, [] },
+        { "res/a\u00e9.json:" + Digest('A'), 1, [] },
+        { "res/a json:" + Digest('A'), 1, [] },
+        { ":" + Digest('A'), 1, [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ManifestTexts))]
+    public void Manifest_lines_must_give_a_plain_path_and_a_digest_plain_or_enciphered(string text, int badLine, string[] paths)
+    {
+        Assert.Equal(badLine == 0, ResourceManifest.TryParse(text, Key, Iv, out var entries, out int bad));
+        Assert.Equal(badLine, bad);
+        if (badLine == 0) Assert.Equal(paths, entries.Select(entry => entry.Path));
+
+        var enciphered = string.Join("\n", text.Split('\n').Select(line => line.TrimEnd('\r').Length == 0 ? line : CommonUtil.EncryptDES(line.TrimEnd('\r'), Key)));
+        Assert.Equal(badLine == 0, ResourceManifest.TryParse(enciphered, Key, Iv, out entries, out bad));
+        Assert.Equal(badLine, bad);
     }
 
     public static TheoryData<string, string> Faults => new()
     {
         { "tampered", "资源文件校验失败：res/DataTable/tbbuff.json" },
         { "lower-case digest", "资源文件校验失败：res/DataTable/tbbuff.json" },
-        { "path leaving the folder", "资源清单中的路径无效：../escape.json" },
+        { "path leaving the folder", "资源清单中有无效的路径：theVersion.txt" },
+        { "manifest missing", "资源清单缺失：theVersion.txt" },
+        { "manifest empty", "资源清单为空：theVersion.txt" },
+        { "manifest of blank lines", "资源清单为空：theVersion.txt" },
+        { "a changed character in an enciphered line", "资源清单第 3 行无法解读：theVersion.txt" },
+        { "manifest under another key", "资源清单第 1 行无法解读：theVersion.txt" },
         { "listed file missing", "资源文件缺失：res/DataTable/tbgone.json" },
         { "table file missing", "配置表读取失败：tbbuff.json" },
     };
@@ -68,6 +90,24 @@ public sealed class ResourceInstallTests : IDisposable
                 break;
             case "listed file missing":
                 world.WriteManifest("res/DataTable/tbgone.json:" + new string('0', 32));
+                break;
+            case "manifest missing":
+                File.Delete(ManifestPath);
+                break;
+            case "manifest empty":
+                File.WriteAllText(ManifestPath, "");
+                break;
+            case "manifest of blank lines":
+                File.WriteAllText(ManifestPath, "\n\r\n\n");
+                break;
+            case "a changed character in an enciphered line":
+                var enciphered = File.ReadAllLines(ManifestPath);
+                enciphered[2] = enciphered[2][..4] + (enciphered[2][4] == 'A' ? 'B' : 'A') + enciphered[2][5..];
+                File.WriteAllLines(ManifestPath, enciphered);
+                break;
+            case "manifest under another key":
+                var plain = File.ReadAllLines(ManifestPath).Select(line => CommonUtil.DecryptDES(line, Key, Iv));
+                File.WriteAllLines(ManifestPath, plain.Select(line => CommonUtil.EncryptDES(line, "27182818")));
                 break;
             case "table file missing":
                 File.Delete(tbbuff);

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Quon.Game;
+using static Quon.Bench.Game.GalleryStage;
+
+namespace Quon.Bench.Game;
+
+/// <summary>
+/// Every page of the screen gallery, in the order of the index. A new screen adds one line here (and, when opening
+/// it takes more than a call, one small method below).
+/// </summary>
+public static class GalleryPages
+{
+    public static readonly GalleryPage[] All =
+    [
+        new("login-offline-hint", "登录界面 on start, with the offline hint over it (no server here)", _ => { }, Entered: false),
+        new("login", "登录界面 after the offline hint is answered: nickname, 进入游戏 and the cloud-save button", LoginScreen, Entered: false),
+        new("main-fight", "the main screen in a fight: taps on the Quon, damage numbers, HP bars, drops and the top-bar counters", Fight) { Frames = 8 },
+        new("boss-entrance", "a level boss's entrance on the darkened screen, half-way through", BossEntrance) { Frames = 1 },
+        new("boss-fight", "the main screen fighting a level boss: special-fight controls (退出) instead of the level strip", BossFight) { Frames = 8 },
+        new("boss-award", "the boss award after the level boss falls, with its claim button", BossAward),
+        new("revive", "the revive dial after the player fell, a few seconds into its ten", Revive) { Frames = 1 },
+        new("hint-toast", "a toast (float window): the menu's save button answering", Toast) { Frames = 12 },
+        new("hint-common", "the OK/cancel hint of the level button, asking to challenge the level boss", ChallengeQuestion),
+        new("hint-only-ok", "the OK-only hint that a companion can be met", OnlyOk),
+        new("hint-tips", "the tips bubble of the level strip's question mark (what the level's boss awards)", LevelTips),
+        new("hint-float-tips", "the item tips bubble over a top-bar counter", FloatTips),
+        new("hint-auto-tap", "the auto-tap (golden finger) offer from its button", AutoTapOffer),
+        new("notices", "three notices: two items gained and a plain line", Notices),
+        new("combat-power", "the combat-power change banner", CombatPower) { Frames = 20 },
+        new("dialogue", "a dialogue with two speakers at its choice", Dialogue),
+        new("ad", "the rewarded-ad panel counting down", Ad) { Frames = 60 },
+        new("ad-result-win", "the side-fight result with its award and the double-award (ad) button", AdResultWin),
+        new("ad-result-fail", "the side-fight result after a loss", AdResultFail),
+        new("award", "the award panel of opened boxes", Award),
+    ];
+
+    static void LoginScreen(GalleryStage s)
+    {
+        s.Click(Panels.GetPanel<OnlyOkHintPanel>()!.btn_ok);
+    }
+
+    static void Fight(GalleryStage s)
+    {
+        s.AdvanceSeconds(1);
+        s.TapQuon(12);
+    }
+
+    static void BossEntrance(GalleryStage s)
+    {
+        SingleGameManager.Instance.ChallengeBoss();
+        s.AdvanceSeconds(0.7f);
+    }
+
+    static void BossFight(GalleryStage s)
+    {
+        StartBossFight(s);
+        s.TapQuon(6);
+    }
+
+    static void StartBossFight(GalleryStage s)
+    {
+        SingleGameManager.Instance.ChallengeBoss();
+        s.AdvanceUntil(() => Stage.curEnemy?.id == (int)PeopleIdType.Boss, "the level boss");
+        s.AdvanceSeconds(0.3f);
+    }
+
+    static void BossAward(GalleryStage s)
+    {
+        StartBossFight(s);
+        Stage.curEnemy!.Pro(PropertyIdType.HP).num = 1;
+        s.AdvanceUntil(() =>
+        {
+            if (Panels.GetPanel<BossAwardPanel>() != null) return true;
+            s.TapQuon(1);
+            return false;
+        }, "the boss award");
+        s.AdvanceSeconds(0.5f);
+    }
+
+    static void Revive(GalleryStage s)
+    {
+        // Held at 1 HP, since heals and skills may lift it before the enemy's next hit.
+        s.AdvanceUntil(() =>
+        {
+            if (Panels.GetPanel<FuHuoPanel>() != null) return true;
+            Info.playerP!.Pro(PropertyIdType.HP).num = 1;
+            return false;
+        }, "the player's fall");
+        s.AdvanceSeconds(3.2f);
+    }
+
+    static void Toast(GalleryStage s) => s.Click(Panels.GetPanel<MenuPanel>()!.btn_save);
+
+    // The simulated player stops on the level whose boss beat it, with its ten kills made.
+    static void ChallengeQuestion(GalleryStage s)
+    {
+        s.Click(Main.btn_addLevel);
+        s.AdvanceUntil(() => Panels.GetPanel<CommonHintPanel>() != null, "the challenge question");
+    }
+
+    static void OnlyOk(GalleryStage s) => Panels.OpenOnlyOkHint("青云山似乎有你可能认识的人，抽空去看看吧！", null);
+
+    static void LevelTips(GalleryStage s) => s.Click(Main.btn_levelWenHao);
+
+    static void FloatTips(GalleryStage s)
+    {
+        var merit = ItemManager.Instance.FindItemBySettingId((int)ItemIdType.GongDe)!;
+        var at = Main.trans_itemGrid.Rect.WorldPosition;
+        Panels.OpenFloatTipsPanel(merit, new Vector3(at.X, at.Y - 400, 0));
+    }
+
+    static void AutoTapOffer(GalleryStage s) => s.Click(Main.btn_lianDianQi);
+
+    static void Notices(GalleryStage s)
+    {
+        Panels.AddTongZhi(TongZhiType.Consume, "", new ItemData { settingId = (int)ItemIdType.GongDe, num = 1234567 });
+        Panels.AddTongZhi(TongZhiType.Consume, "", new ItemData { settingId = (int)ItemIdType.ZuanShi, num = 30 });
+        Panels.AddTongZhi(TongZhiType.Common, "<color=#F5D76E>[天雷诀]</color> 升到了 3 级");
+    }
+
+    static void CombatPower(GalleryStage s)
+    {
+        long power = RoleManager.Instance.CalcZhanDouLi(Info.playerP!);
+        Panels.OpenZhanDouLiChangePanel(power - power / 8, power);
+    }
+
+    static void Dialogue(GalleryStage s)
+    {
+        var fox = new DialogP("白狐", ConstantVal.daoLvUIPath + "huyao_白");
+        var master = new DialogP("师父", ConstantVal.daoLvUIPath + "shifu_师");
+        var dialog = DialogManager.Instance.CreateDialog(
+            [new DialogData(fox, "道友留步，山中妖气正浓，可愿与我同行？"), new DialogData(master, "此女来历不明，你自己拿主意。")],
+            ["与她同行", "独自上路"], [() => { }, () => { }]);
+        s.AdvanceSeconds(0.5f);
+        for (int i = 0; i < 4; i++) dialog.btn_next.Click();
+    }
+
+    static void Ad(GalleryStage s)
+    {
+        GameTimeManager.Instance.connectedToFuWuQiTime = true;
+        ADManager.Instance.WatchAD(ADType.GetADResultPanelAward);
+    }
+
+    static void AdResultWin(GalleryStage s) =>
+        new CombatScreens().OpenADResultPanel(SideFightEnemy(), true,
+        [
+            new ItemData { settingId = (int)ItemIdType.GongDe, num = 52000 },
+            new ItemData { settingId = (int)ItemIdType.XiuWei, num = 880 },
+            new ItemData { settingId = (int)ItemIdType.ZuanShi, num = 5 },
+        ]);
+
+    static void AdResultFail(GalleryStage s) => new CombatScreens().OpenADResultPanel(SideFightEnemy(), false, []);
+
+    static BasePeopleData SideFightEnemy() => new() { id = (int)PeopleIdType.XinMo, curLevel = Stage.curLevel };
+
+    static void Award(GalleryStage s) =>
+        ItemManager.Instance.GetItemWithAwardPanel(
+        [
+            new ItemData { settingId = (int)ItemIdType.GongDe, num = 18000 },
+            new ItemData { settingId = (int)ItemIdType.BoxKey, num = 3 },
+            new ItemData { settingId = (int)ItemIdType.Flower, num = 10 },
+        ]);
+}

@@ -1,0 +1,142 @@
+using Quon.Engine;
+
+namespace Quon.Game.Tests.Bag;
+
+public sealed class ItemTipsTests : BagFixture
+{
+    ItemTipsPanel OpenTips(int id, long num = 1) =>
+        Panels.OpenPanel<ItemTipsPanel>(Panels.trans_layer4, new ItemData { settingId = id, num = num });
+
+    List<string> Links(ItemTipsPanel tips) => tips.grid_aquire.GetComponentsInChildren<SingleAquireView>().Select(v => v.txt.Content).ToList();
+
+    [Fact]
+    public void TouchingAnItemCellShowsItsNameDescriptionAndWhereToGetIt()
+    {
+        var cell = Panels.OpenSingle<WithCountItemView>(Panels.trans_layer3, new ItemData { settingId = Pearl, num = 3 });
+
+        host.Click(cell.Owner.Path);
+
+        var tips = Assert.IsType<ItemTipsPanel>(Panels.GetPanel<ItemTipsPanel>());
+        Assert.Equal("物品20001", tips.txt_label.Content);
+        Assert.Equal("说明20001", tips.txt_content.Content);
+        Assert.Equal(["副本", "遥视", "商城抽奖"], Links(tips));
+        Assert.False(tips.trans_xinWu.ActiveSelf);
+
+        host.ClickAt(new System.Numerics.Vector2(40, 1880));
+        Assert.Null(Panels.GetPanel<ItemTipsPanel>());
+    }
+
+    [Fact]
+    public void AnItemWithNoSourcesShowsNoLinkBlockAndReopenedTipsDoNotKeepOldLinks()
+    {
+        var first = OpenTips(Key);
+        Assert.Equal(["成就", "商城"], Links(first));
+        Panels.ClosePanel(first);
+
+        var tips = OpenTips(Flower);
+        Assert.Empty(Links(tips));
+        Assert.False(tips.trans_aquire.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false, false, "已过期")]
+    [InlineData(true, false, "已过期")]
+    [InlineData(true, true, "到期时间：")]
+    public void ACardsTipsEndWithItsExpiryOrExpired(bool hasRecord, bool activated, string ending)
+    {
+        if (hasRecord) info.moonCardData = new MoonCardData { activated = activated, reachTime = 1_800_000_000 };
+
+        var lines = OpenTips(Card).txt_content.Content.Split('\n');
+
+        Assert.Equal("说明160001", lines[0]);
+        Assert.StartsWith(ending, lines[1]);
+        if (activated) Assert.Matches(@"^到期时间：\d{4}-\d{2}-\d{2} \d{2}:\d{2}:\d{2}$", lines[1]);
+    }
+
+    [Theory]
+    [InlineData(Key, "商城", 15, "通过第16关后解锁商城")]
+    [InlineData(Pearl, "商城抽奖", 15, "通过第16关后解锁商城")]
+    [InlineData(Pearl, "遥视", 4, "通过第5关后解锁遥视")]
+    [InlineData(Key, "成就", 13, "通过第14关后解锁成就")]
+    [InlineData(Pearl, "副本", 17, "通过第18关后解锁副本")]
+    [InlineData(Keepsake, "伏魔殿", 29, "通过第30关后解锁伏魔殿")]
+    [InlineData(Nian, "道侣游历", 99, SingleAquireView.DaoLvLockedText)]
+    public void ALinkBeforeItsGateSaysWhatOpensItAndGoesNowhere(int item, string link, int beaten, string toast)
+    {
+        Beat(beaten);
+        var tips = OpenTips(item);
+
+        Tap(Link(tips, link));
+
+        Assert.Equal([toast], Toasts());
+        Assert.Same(tips, Panels.GetPanel<ItemTipsPanel>());
+        Assert.Equal(SceneType.None, GameSceneManager.Instance.curSceneType);
+    }
+
+    [Theory]
+    [InlineData(Key, "商城", 16, false, SceneType.None)]
+    [InlineData(Pearl, "商城抽奖", 16, false, SceneType.None)]
+    [InlineData(Key, "成就", 14, false, SceneType.None)]
+    [InlineData(Pearl, "遥视", 5, true, SceneType.MiJing)]
+    [InlineData(Pearl, "副本", 18, true, SceneType.MiJing)]
+    [InlineData(Keepsake, "伏魔殿", 30, true, SceneType.MiJing)]
+    public void AnOpenLinkToAScreenNotInThisBuildLogsAndNeverThrows(int item, string link, int beaten, bool closesTips, SceneType scene)
+    {
+        Beat(beaten);
+        var tips = OpenTips(item);
+
+        Tap(Link(tips, link));
+
+        Assert.Empty(Toasts());
+        Assert.Equal(closesTips, Panels.GetPanel<ItemTipsPanel>() == null);
+        Assert.Equal(scene, GameSceneManager.Instance.curSceneType);
+        Assert.Contains(log.Lines, l => l.Message.Contains("in this build"));
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void TheCompanionLinkOpensOnceTheRescueGuideIsDone()
+    {
+        info.accomplishedNewGuideIdList.Add(10011);
+        var tips = OpenTips(Nian);
+
+        Tap(Link(tips, "道侣游历"));
+
+        Assert.Equal(SceneType.DaoLv, GameSceneManager.Instance.curSceneType);
+        Assert.Null(Panels.GetPanel<ItemTipsPanel>());
+    }
+
+    static SceneObject Link(ItemTipsPanel tips, string link) =>
+        tips.grid_aquire.GetComponentsInChildren<SingleAquireView>().Single(v => v.str == link).btn.Owner;
+
+    [Fact]
+    public void ACostCellTurnsFromRedToGreenAsTheBagFillsAndFollowsOnlyItsItem()
+    {
+        Bag.GetItem(Key, 1);
+        var cost = Panels.OpenSingle<SingleConsumeView>(Panels.trans_layer3, new ItemData { settingId = Key, num = 3 });
+        Assert.Equal("1/3", cost.txt.Content);
+        Assert.Equal(SingleConsumeView.ShortColor, cost.txt.Color);
+
+        Bag.GetItem(Pearl, 50);
+        Assert.Equal("1/3", cost.txt.Content);
+        Bag.GetItem(Key, 2);
+        Assert.Equal("3/3", cost.txt.Content);
+        Assert.Equal(SingleConsumeView.EnoughColor, cost.txt.Color);
+        Bag.LoseItem(Key, 3);
+        Assert.Equal("0/3", cost.txt.Content);
+        Assert.Equal(SingleConsumeView.ShortColor, cost.txt.Color);
+    }
+
+    [Fact]
+    public void APillCellCountsDownAndClosesWithItsLastPill()
+    {
+        var pill = Bag.GetItem(Pill, 2)!;
+        var cell = Panels.OpenSingle<DanItemView>(Panels.trans_layer3, pill);
+        Assert.Equal("2", cell.txt_count.Content);
+
+        Bag.LoseItem(Pill, 1);
+        Assert.Equal("1", cell.txt_count.Content);
+        Bag.LoseItem(Pill, 1);
+        Assert.False(cell.Owner.ActiveSelf);
+    }
+}
