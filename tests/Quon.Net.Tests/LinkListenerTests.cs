@@ -12,16 +12,19 @@ namespace Quon.Net.Tests;
 public class LinkListenerTests : IDisposable
 {
     private readonly LogCapture _log = new();
-    private readonly LinkListener _listener;
+    private LinkListener _listener = null!;
     private readonly ConcurrentQueue<ServerSession> _accepted = new();
     private readonly ConcurrentQueue<(int Session, string Call)> _calls = new();
     private readonly ConcurrentDictionary<int, SessionEndReason> _ended = new();
 
-    public LinkListenerTests()
+    public LinkListenerTests() => Listen(idleTimeout: TimeSpan.FromSeconds(30));
+
+    private void Listen(TimeSpan idleTimeout)
     {
+        _listener?.Dispose();
         _listener = new LinkListener(new IPEndPoint(IPAddress.Loopback, 0), new ListenerOptions
         {
-            IdentificationWait = TimeSpan.FromMilliseconds(300), IdleTimeout = TimeSpan.FromMilliseconds(600),
+            IdentificationWait = TimeSpan.FromSeconds(1), IdleTimeout = idleTimeout,
         });
         _listener.SessionAccepted += session =>
         {
@@ -166,6 +169,7 @@ public class LinkListenerTests : IDisposable
     [Fact]
     public async Task A_silent_session_is_dropped_after_the_idle_time()
     {
+        Listen(idleTimeout: TimeSpan.FromMilliseconds(300));
         using var socket = await RawClientAsync();
         var session = Accepted();
         WaitFor(() => _ended.ContainsKey(session.UserId));
