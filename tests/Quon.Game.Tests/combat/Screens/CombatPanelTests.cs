@@ -73,6 +73,22 @@ public sealed class CombatPanelTests
     }
 
     [Fact]
+    public void The_double_award_button_carries_one_ad_badge_that_shows_an_ad_free_ticket()
+    {
+        using var world = BattleScreenWorld.WithShippedContent();
+        ItemManager.Instance.GetItem((int)ItemIdType.MianGuangGao, 2);
+        for (int open = 0; open < 2; open++)
+        {
+            var panel = Panels.OpenPanel<ADResultPanel>(Panels.trans_layer4, SingleGameManager.Instance.CreateEnemy(20004, 1), true,
+                new List<ItemData> { AwardLine.Of(Merit, 300) });
+            var badge = Assert.Single(panel.btn_adGetAward.Owner.GetComponentsInChildren<ADBtnShowView>());
+            Assert.True(badge.trans_haveMianGuangGao.ActiveInHierarchy);
+            Assert.Equal("2", badge.txt_mianGuangGao.Content);
+            Panels.ClosePanel(panel);
+        }
+    }
+
+    [Fact]
     public void Forgetting_a_level_one_skill_refunds_nothing_and_still_forgets_it()
     {
         using var world = BattleScreenWorld.WithShippedContent();

@@ -43,8 +43,8 @@ public sealed class OverlayTests
         world.Random.Then(-2000, 1999);
         Hit(world, -5, false, Fire);
         var scattered = Numbers(world)[1].Owner.Rect.WorldPosition - anchor;
-        Assert.Equal(-2f, scattered.X, 3);
-        Assert.Equal(1.999f, scattered.Y, 3);
+        Assert.Equal(-2f * MainPanel.SceneUnit, scattered.X, 3);
+        Assert.Equal(1.999f * MainPanel.SceneUnit, scattered.Y, 3);
     }
 
     [Theory]
