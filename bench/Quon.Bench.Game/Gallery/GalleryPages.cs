@@ -32,7 +32,53 @@ public static class GalleryPages
         new("ad-result-win", "the side-fight result with its award and the double-award (ad) button", AdResultWin),
         new("ad-result-fail", "the side-fight result after a loss", AdResultFail),
         new("award", "the award panel of opened boxes", Award),
+        new("bag-boxes", "the bag (背包 of the bottom menu) on its boxes tab", BagBoxes),
+        new("bag-materials", "the bag's materials tab after an hour of play: pearls, Nian, flowers, books (learnt ones at 0)", s => BagTab(s, "btn_matTag")),
+        new("bag-box-tips", "a box's tips from the bag: its use button (打开N个) and the key cost", BagBoxTips),
+        new("box-animation", "the box-opening animation with its skip button, half-way through", BoxAnimation) { Frames = 1 },
+        new("item-tips", "the plain item tips from a touch on a top-bar counter: name, description and where to get it", ItemTips),
+        new("box-list", "the box list (宝箱一览 in the bag): the five box kinds with their counts", BoxList),
     ];
+
+    const string BagTabs = "Canvas/Panel/Layer3/KnapsackPanel/trans_tags/";
+
+    // A mid-game player has just brought boxes and keys back from the fight.
+    static void BagBoxes(GalleryStage s)
+    {
+        var bag = ItemManager.Instance;
+        int level = Stage.curLevel;
+        for (int kind = 1; kind <= 4; kind++) bag.GetItem(BoxManager.Instance.RdmChooseBoxId(level, kind), kind * 3);
+        bag.GetItem((int)ItemIdType.BoxKey, 25);
+        s.Click(Panels.GetPanel<MenuPanel>()!.btn_box);
+    }
+
+    static void BagTab(GalleryStage s, string tab)
+    {
+        s.Click(Panels.GetPanel<MenuPanel>()!.btn_box);
+        s.Click(Quon.Engine.Scene.Find(BagTabs + tab)!.GetComponent<Quon.Engine.Button>()!);
+    }
+
+    static void BagBoxTips(GalleryStage s)
+    {
+        BagBoxes(s);
+        s.Advance();
+        s.Click(Panels.GetPanel<KnapsackPanel>()!.viewList[0].btn!);
+    }
+
+    static void BoxAnimation(GalleryStage s)
+    {
+        BagBoxTips(s);
+        s.Click(Panels.GetPanel<HandleItemTipsPanel>()!.btn_use);
+        s.AdvanceSeconds(0.35f);
+    }
+
+    static void ItemTips(GalleryStage s) => s.Click(Main.trans_itemGrid.GetComponentInChildren<HeadItemView>()!.btn!);
+
+    static void BoxList(GalleryStage s)
+    {
+        BagBoxes(s);
+        s.Click(Panels.GetPanel<KnapsackPanel>()!.btn_boxList);
+    }
 
     static void LoginScreen(GalleryStage s)
     {

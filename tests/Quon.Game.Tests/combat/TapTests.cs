@@ -57,11 +57,11 @@ public class TapTests
     public void A_tap_during_the_tutorial_overlay_does_not_reset_the_interval()
     {
         var world = CombatWorld.Start(CombatWorld.StandardContent(tapDamage: 1));
-        var guide = (StandinNewGuideManager)CombatServices.Guide;
+        var guide = NewGuideManager.Instance;
         Advance(1);
-        guide.GuideShowing = true;
+        guide.guideCanvas = new Quon.Engine.SceneObject("overlay").AddComponent<NewGuideCanvas>();
         Tap();
-        guide.GuideShowing = false;
+        guide.guideCanvas = null;
         Tap();
         Assert.Equal(99, world.Hp(world.Enemy!).num);
     }

@@ -21,9 +21,8 @@ public class BattleManager : CommonInstance<BattleManager>
     /// <summary>One tap of the Quon, by hand or by the automatic timer; the rules are the same.</summary>
     public void OnQiao(bool byHand)
     {
-        var guide = CombatServices.Guide;
         var player = Info.playerP!;
-        if (guide.GuideShowing || guide.DialogShowing || player.dead) return;
+        if (NewGuideManager.Instance.guideCanvas != null || DialogManager.Instance.curDialogPanel != null || player.dead) return;
 
         var clock = GameTimeManager.Instance;
         if (clock.timeAfterLastQiaoTimer - clock.timeAfterLastQiao < clock.speedLianDianOffsetTime) return;

@@ -33,7 +33,7 @@ public class ItemTipsPanel : PanelBase
 
     protected SceneObject card = null!;
 
-    protected virtual Vector2 CardSize => new(860, 760);
+    protected virtual Vector2 CardSize => new(860, 700);
 
     protected override void BuildTemplate()
     {

@@ -13,7 +13,6 @@ namespace Quon.Game;
 public sealed class Game : Component
 {
     public const string OfflineHint = "未能连接到网络，单机版可正常游戏，但可能部分功能受限";
-    const int FirstGuideId = 10001;
 
     public static Game Instance { get; private set; } = null!;
 
@@ -162,6 +161,7 @@ public sealed class Game : Component
         StandinGrowthRecords.Make(RoleManager.Instance.CurGameInfo);
         YouLiManager.Instance.Init();
         TuJianManager.Instance.Init();
+        NewGuideManager.Instance.Init();
         SingleGameManager.Instance.Init();
         BattleManager.Instance.Init();
         ChouJiangManager.Instance.Init();
@@ -184,10 +184,10 @@ public sealed class Game : Component
         GameSceneManager.Instance.GoToScene(SceneType.Main);
         panels.OpenPanel<MainPanel>(panels.trans_layer2);
         panels.OpenPanel<MenuPanel>(panels.trans_layer4);
-        if (string.IsNullOrWhiteSpace(RoleManager.Instance.CurGameInfo.nickName))
-            panels.OpenRegisteredPanel(ObjectPoolSingle.SetNamePanel, panels.trans_layer2);
-        else
-            CombatServices.Guide.ShowGuide(FirstGuideId);
+        // Without a name the name panel starts the first guide when it closes; this build has no name panel yet.
+        if (!string.IsNullOrWhiteSpace(RoleManager.Instance.CurGameInfo.nickName)
+            || panels.OpenRegisteredPanel(ObjectPoolSingle.SetNamePanel, panels.trans_layer2) == null)
+            NewGuideManager.Instance.ShowGuide(NewGuideManager.FirstGuide);
         GameTimeManager.Instance.RealityTimeProcess();
         GameTimeManager.Instance.RealitySecondProcess();
         gameEntered = true;

@@ -26,6 +26,17 @@ public sealed class TestContent
         return this;
     }
 
+    /// <summary>A guide row; each speaker is a name whose portrait is "guide/" + name.</summary>
+    public TestContent Guide(int id, string objPath = "", string txt = "", string dialog = "", string choose = "", params string[] speakers)
+    {
+        File("tbnewguide").Add(new()
+        {
+            ["id"] = id, ["comment"] = "", ["objPath"] = objPath, ["txt"] = txt, ["dialogContent"] = dialog, ["dialogChoose"] = choose,
+            ["dialogPList"] = speakers.Select(n => new Dictionary<string, object> { ["haveP"] = true, ["pName"] = n, ["pIcon"] = "guide/" + n }).ToList(),
+        });
+        return this;
+    }
+
     public TestContent People(int id, int pType, string basePro, string param = "")
     {
         File("tbpeople").Add(new()

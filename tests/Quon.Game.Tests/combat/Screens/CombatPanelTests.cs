@@ -34,8 +34,9 @@ public sealed class CombatPanelTests
         var award = Panels.OpenPanel<BossAwardPanel>(Panels.trans_layer4, new List<ItemData>(), Boss(30));
         world.Host.Click(award.btn_getAward.Owner.Path);
         Assert.Equal(["遥视", "图鉴", "任务", "商城", "副本", "伏魔殿"], Panels.waitToShowUnlockFunctionList);
-        Assert.Null(Panels.GetPanel<DialogPanel>());
-        Assert.Contains(10010, ((StandinNewGuideManager)CombatServices.Guide).Shown);
+        // The one dialogue is the demon maiden's guide, not a companion hint.
+        Assert.NotNull(NewGuideManager.Instance.curDialogPanel);
+        Assert.Same(NewGuideManager.Instance.curDialogPanel, Panels.GetPanel<DialogPanel>());
     }
 
     [Fact]

@@ -27,6 +27,17 @@ public sealed class ItemTipsTests : BagFixture
     }
 
     [Fact]
+    public void TouchingATopBarCounterAnywhereOnItShowsTheItemsTips()
+    {
+        Bag.GetItem(Merit, 1234);
+        var counter = Panels.OpenSingle<HeadItemView>(Panels.trans_layer3, HeadItemView.EntryFor(Merit));
+
+        Tap(counter.Owner);
+
+        Assert.Equal("物品10001", Panels.GetPanel<ItemTipsPanel>()!.txt_label.Content);
+    }
+
+    [Fact]
     public void AnItemWithNoSourcesShowsNoLinkBlockAndReopenedTipsDoNotKeepOldLinks()
     {
         var first = OpenTips(Key);

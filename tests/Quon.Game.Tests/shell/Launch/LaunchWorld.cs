@@ -63,6 +63,8 @@ public sealed class LaunchWorld : IDisposable
         Host.Click(Hint + "btn_ok");
         Host.Click(Login + "btn_enterGame");
         AwaitEntry();
+        // The first guide follows entry; the player reads it and taps where it points.
+        if (Game.gameEntered) Guide.TutorialReader.Finish(Host);
         return this;
     }
 
