@@ -47,6 +47,17 @@ public sealed class OverlayTests
         Assert.Equal(1.999f * MainPanel.SceneUnit, scattered.Y, 3);
     }
 
+    [Fact]
+    public void A_tap_on_the_Quon_shows_its_damage_number_over_the_enemy()
+    {
+        using var world = BattleScreenWorld.WithShippedContent();
+        var enemy = world.Game.curEnemy!;
+        long before = enemy.Pro(PropertyIdType.HP).num;
+        world.TapQuon();
+        var number = Assert.Single(Numbers(world));
+        Assert.Equal(UIUtil.ShowBigCount(enemy.Pro(PropertyIdType.HP).num - before), number.txt.Content);
+    }
+
     [Theory]
     [InlineData(true, false, false)]
     [InlineData(true, true, true)]
