@@ -21,10 +21,14 @@ public static class Program
                 return BattleBench.Shot(args[1..]);
             case "taps":
                 return BattleBench.Taps(args[1..]);
+            case "faults":
+                return FaultBench.Kills(args[1..]);
+            case "memory":
+                return FaultBench.Memory(args[1..]);
             case "shell":
                 return ShellBench.Run(args[1..]);
             default:
-                Console.Error.WriteLine("usage: Quon.Bench.Game config-load [runs] | archive [rounds] | gallery DIR | shell [rounds] | battle [frames] | battle-shot FRAMES PATH | taps FRAMES");
+                Console.Error.WriteLine("usage: Quon.Bench.Game config-load [runs] | archive [rounds] | gallery DIR | shell [rounds] | faults [kills] | memory [days...] | battle [frames] | battle-shot FRAMES PATH | taps FRAMES");
                 return 2;
         }
     }

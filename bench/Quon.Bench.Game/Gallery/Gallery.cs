@@ -89,7 +89,7 @@ public static class Gallery
     }
 
     /// <summary>The tables and manifest the desktop build writes beside its executable, found from the repository root.</summary>
-    static string DesktopAssets()
+    internal static string DesktopAssets()
     {
         var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         string framework = output.Name, configuration = output.Parent!.Name;
