@@ -34,12 +34,12 @@ public sealed class Game : Component
     /// <summary>The start-up steps, run once when the scene is set up.</summary>
     public void OnCreated()
     {
+        if (Instance == null) Singletons.Track(() => Instance = null!);
+        Instance = this;
         Log.Info("theLong" + UIUtil.ShowBigCount(long.MinValue));
         if (!startGame) return;
         SDKManager.Instance.Init();
         // The host keeps 60 frames per second and the screen awake.
-        if (Instance == null) Singletons.Track(() => Instance = null!);
-        Instance = this;
         PanelManager.Instance.Init();
         link.SetHandler(this);
         link.ConnectFailed += OnConnectFailed;
@@ -195,6 +195,9 @@ public sealed class Game : Component
     }
 
     public float GetKaRouRate(BasePeopleData? p) => p == null ? kaRouRate : kaRouRate * p.curKaRou;
+
+    /// <summary>The game's own time factor (no person), or 1 while there is no game object yet.</summary>
+    public static float CurrentKaRouRate() => Instance is { } game ? game.GetKaRouRate(null) : 1f;
 
     void Stuck(string reason)
     {
