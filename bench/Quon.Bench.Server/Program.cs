@@ -23,16 +23,19 @@ using var server = new ServerProcess(storeArgs);
 var port = server.Port;
 var all = new List<LinkClient>();
 using var stop = new CancellationTokenSource(cap);
-var dispatcher = Task.Run(async () =>
+// One thread stands for the clients' frame loops; it runs their received calls as soon as they arrive, so the figures
+// are the server's and the link's, not a frame's wait.
+var dispatcher = new Thread(() =>
 {
     while (!stop.IsCancellationRequested)
     {
         lock (all)
             foreach (var c in all)
                 c.Dispatch();
-        await Task.Delay(1);
+        Thread.Yield();
     }
 });
+dispatcher.Start();
 
 try
 {
@@ -98,7 +101,7 @@ try
 finally
 {
     stop.Cancel();
-    await dispatcher;
+    dispatcher.Join();
     foreach (var c in all)
         c.Dispose();
     Directory.Delete(dataDir, true);
