@@ -1,5 +1,7 @@
 using Quon.Desktop;
 using Quon.Engine;
+using cfg;
+using Quon.Game;
 
 namespace Quon.Bench.Game;
 
@@ -30,9 +32,21 @@ public static class BattleBench
         return result;
     }
 
+    /// <summary>
+    /// taps FRAMES: the session at game entry with nobody tapping, for clicks sent from outside (xdotool); prints how
+    /// many taps the game counted.
+    /// </summary>
+    public static int Taps(string[] args)
+    {
+        if (args.Length < 1 || !int.TryParse(args[0], out int frames)) return Usage();
+        int result = WindowHost.Run(DesktopOptions.Parse(["--frames", frames.ToString()]), BattleSession.Settings(), () => BattleSession.Build(drive: false));
+        Console.WriteLine($"taps counted: {AchievementManager.Instance.FindAchievement(AchievementType.HandQiaoNum).longParam}");
+        return result;
+    }
+
     static int Usage()
     {
-        Console.Error.WriteLine("usage: Quon.Bench.Game battle-shot FRAMES PATH | battle [FRAMES]");
+        Console.Error.WriteLine("usage: Quon.Bench.Game battle-shot FRAMES PATH | battle [FRAMES] | taps FRAMES");
         return 2;
     }
 }

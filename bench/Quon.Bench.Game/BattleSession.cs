@@ -23,7 +23,10 @@ static class BattleSession
         return settings;
     }
 
-    public static void Build()
+    public static void Build() => Build(drive: true);
+
+    /// <summary>The session at game entry; with <paramref name="drive"/> false nobody taps (the taps come from outside).</summary>
+    public static void Build(bool drive)
     {
         Framework.Data.DataTable.Use(new cfg.Tables(name =>
         {
@@ -42,7 +45,7 @@ static class BattleSession
         panels.OpenPanel<MenuPanel>(panels.trans_layer4);
         GameTimeManager.Instance.Init();
         GameTimeManager.Instance.connectedToFuWuQiTime = true;
-        new SceneObject("driver").AddComponent<Driver>();
+        if (drive) new SceneObject("driver").AddComponent<Driver>();
     }
 
     /// <summary>Taps ten times a second and, twice a second, answers whatever the session puts in front of the player.</summary>

@@ -13,14 +13,22 @@ public static class Program
                 return ArchiveBench.Run(args[1..]);
             case "gallery":
                 return Gallery.Run(args[1..]);
+            case "gallery-page":
+                return Gallery.RunPage(args[1..]);
             case "battle":
                 return BattleBench.Run(args[1..]);
             case "battle-shot":
                 return BattleBench.Shot(args[1..]);
+            case "taps":
+                return BattleBench.Taps(args[1..]);
+            case "faults":
+                return FaultBench.Kills(args[1..]);
+            case "memory":
+                return FaultBench.Memory(args[1..]);
             case "shell":
                 return ShellBench.Run(args[1..]);
             default:
-                Console.Error.WriteLine("usage: Quon.Bench.Game config-load [runs] | archive [rounds] | gallery DIR | shell [rounds] | battle [frames] | battle-shot FRAMES PATH");
+                Console.Error.WriteLine("usage: Quon.Bench.Game config-load [runs] | archive [rounds] | gallery DIR | shell [rounds] | faults [kills] | memory [days...] | battle [frames] | battle-shot FRAMES PATH | taps FRAMES");
                 return 2;
         }
     }

@@ -1,67 +1,167 @@
 using System.Numerics;
-using System.Text;
+using System.Runtime.InteropServices;
 using Quon.Desktop.Rendering;
 using Quon.Engine;
-using Raylib_cs;
+using SDL;
+using static SDL.SDL3;
 
 namespace Quon.Desktop;
 
 /// <summary>
-/// Turns the window's mouse and keyboard into the engine's pointer (in canvas units), typed text and editing keys.
-/// A touch screen reaches us the same way: the windowing layer reports the first finger as the left mouse button.
+/// Turns the window's event queue into the engine's pointer (in canvas units), typed and composed text and editing
+/// keys, in the order the events came: a press and release inside one frame (a touchpad's tap-to-click) stay two
+/// events. A touch screen reaches us the same way, since the window library reports the first finger as the mouse.
+/// It also notes what the host acts on itself: the close request, F12, minimising and focus.
 /// </summary>
-public sealed class DesktopInput
+public sealed unsafe class DesktopInput
 {
-    private static readonly (KeyboardKey Raylib, Key Engine)[] EditingKeys =
-    [
-        (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Enter, Key.Enter),
-        (KeyboardKey.KpEnter, Key.Enter), (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Left, Key.Left),
-        (KeyboardKey.Right, Key.Right), (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
-    ];
+    private const byte LeftButton = 1;
 
-    private static readonly (KeyboardKey Raylib, Key Engine)[] ControlKeys =
-    [
-        (KeyboardKey.A, Key.SelectAll), (KeyboardKey.C, Key.Copy), (KeyboardKey.X, Key.Cut), (KeyboardKey.V, Key.Paste),
-    ];
+    private Vector2 _pointer = new(float.NaN);
+    private Vector2? _keyTap;
 
-    private readonly StringBuilder _typed = new();
-    private Vector2 _last = new(float.NaN);
+    /// <summary>The window manager asked the game to close.</summary>
+    public bool QuitRequested { get; private set; }
 
-    public void Poll(in CanvasViewport viewport)
+    /// <summary>F12 was pressed since the last call to <see cref="TakeScreenshotRequest"/>.</summary>
+    public bool ScreenshotRequested { get; private set; }
+
+    public bool Minimised { get; private set; }
+
+    public bool Focused { get; private set; } = true;
+
+    /// <summary>Takes every waiting event of the window.</summary>
+    public void Poll(in CanvasViewport viewport, float pixelsPerUnit)
     {
-        PollPointer(viewport);
-        PollKeyboard();
+        SDL_Event e;
+        while (SDL_PollEvent(&e)) Translate(e, viewport, pixelsPerUnit);
     }
 
-    private void PollPointer(in CanvasViewport viewport)
+    public bool TakeScreenshotRequest()
     {
-        var point = viewport.ToCanvas(Raylib.GetMousePosition());
-        if (point != _last)
-        {
-            Pointer.QueueMove(point);
-            _last = point;
-        }
-        // Raylib keeps only this frame's and the last frame's button state and has no per-event call, so a press and
-        // release inside one frame (a touchpad's tap-to-click) never shows here, nor in its gestures.
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) Pointer.QueueDown(point);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) Pointer.QueueUp(point);
-        var wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0f) Pointer.QueueScroll(point, wheel);
+        var requested = ScreenshotRequested;
+        ScreenshotRequested = false;
+        return requested;
     }
 
-    private void PollKeyboard()
+    /// <summary>Hands one event to the engine's queues (or notes it for the host).</summary>
+    public void Translate(in SDL_Event e, in CanvasViewport viewport, float pixelsPerUnit = 1f)
     {
-        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (Rune.IsValid(c)) _typed.Append(new Rune(c).ToString());
-        if (_typed.Length > 0)
+        switch ((SDL_EventType)e.type)
         {
-            Keyboard.QueueText(_typed.ToString());
-            _typed.Clear();
+            case SDL_EventType.SDL_EVENT_QUIT:
+            case SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
+                QuitRequested = true;
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED:
+                Minimised = true;
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_RESTORED:
+            case SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED:
+                Minimised = false;
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED:
+                Focused = true;
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST:
+                Focused = false;
+                break;
+            case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
+                MoveTo(viewport.ToCanvas(new Vector2(e.motion.x, e.motion.y) * pixelsPerUnit));
+                break;
+            case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN when e.button.button == LeftButton:
+                MoveTo(viewport.ToCanvas(new Vector2(e.button.x, e.button.y) * pixelsPerUnit));
+                Pointer.QueueDown(_pointer);
+                break;
+            case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP when e.button.button == LeftButton:
+                MoveTo(viewport.ToCanvas(new Vector2(e.button.x, e.button.y) * pixelsPerUnit));
+                Pointer.QueueUp(_pointer);
+                break;
+            case SDL_EventType.SDL_EVENT_MOUSE_WHEEL:
+                var turn = e.wheel.direction == SDL_MouseWheelDirection.SDL_MOUSEWHEEL_FLIPPED ? -e.wheel.y : e.wheel.y;
+                if (turn != 0f) Pointer.QueueScroll(_pointer, turn);
+                break;
+            case SDL_EventType.SDL_EVENT_KEY_DOWN:
+                KeyDown(e.key);
+                break;
+            case SDL_EventType.SDL_EVENT_KEY_UP:
+                if (e.key.key == SDL_Keycode.SDLK_SPACE) ReleaseKeyTap();
+                break;
+            case SDL_EventType.SDL_EVENT_TEXT_INPUT:
+                Keyboard.QueueText(Marshal.PtrToStringUTF8((IntPtr)e.text.text) ?? "");
+                break;
+            case SDL_EventType.SDL_EVENT_TEXT_EDITING:
+                Keyboard.QueueComposition(Marshal.PtrToStringUTF8((IntPtr)e.edit.text) ?? "");
+                break;
         }
-        foreach (var (raylib, engine) in EditingKeys)
-            if (Raylib.IsKeyPressed(raylib) || Raylib.IsKeyPressedRepeat(raylib)) Keyboard.QueueKey(engine);
-        if (!Raylib.IsKeyDown(KeyboardKey.LeftControl) && !Raylib.IsKeyDown(KeyboardKey.RightControl)) return;
-        foreach (var (raylib, engine) in ControlKeys)
-            if (Raylib.IsKeyPressed(raylib)) Keyboard.QueueKey(engine);
+    }
+
+    private void MoveTo(Vector2 point)
+    {
+        if (point == _pointer) return;
+        _pointer = point;
+        Pointer.QueueMove(point);
+    }
+
+    private void KeyDown(in SDL_KeyboardEvent key)
+    {
+        var repeat = (bool)key.repeat;
+        if (key.key == SDL_Keycode.SDLK_F12)
+        {
+            if (!repeat) ScreenshotRequested = true;
+            return;
+        }
+        if (key.key == SDL_Keycode.SDLK_SPACE)
+        {
+            if (!repeat) PressKeyTap();
+            return;
+        }
+        if (EditingKey(key.key) is { } editing)
+        {
+            Keyboard.QueueKey(editing);
+            return;
+        }
+        if (!repeat && (key.mod & SDL_Keymod.SDL_KMOD_CTRL) != 0 && ControlKey(key.key) is { } control) Keyboard.QueueKey(control);
+    }
+
+    private static Key? EditingKey(SDL_Keycode key) => key switch
+    {
+        SDL_Keycode.SDLK_BACKSPACE => Key.Backspace,
+        SDL_Keycode.SDLK_DELETE => Key.Delete,
+        SDL_Keycode.SDLK_RETURN or SDL_Keycode.SDLK_KP_ENTER => Key.Enter,
+        SDL_Keycode.SDLK_ESCAPE => Key.Escape,
+        SDL_Keycode.SDLK_LEFT => Key.Left,
+        SDL_Keycode.SDLK_RIGHT => Key.Right,
+        SDL_Keycode.SDLK_HOME => Key.Home,
+        SDL_Keycode.SDLK_END => Key.End,
+        _ => null,
+    };
+
+    private static Key? ControlKey(SDL_Keycode key) => (uint)key switch
+    {
+        SDLK_A => Key.SelectAll,
+        SDLK_C => Key.Copy,
+        SDLK_X => Key.Cut,
+        SDLK_V => Key.Paste,
+        _ => null,
+    };
+
+    // Space presses the tap area as the pointer would, at its centre, unless a field is taking the typing.
+    private void PressKeyTap()
+    {
+        if (_keyTap is not null || Keyboard.Focused is not null || Pointer.IsHeld) return;
+        if (Pointer.KeyTapTarget is not { ActiveInHierarchy: true } target) return;
+        var centre = target.Rect.GetWorldRect().Center;
+        _keyTap = centre;
+        Pointer.QueueDown(centre);
+    }
+
+    private void ReleaseKeyTap()
+    {
+        if (_keyTap is not { } centre) return;
+        _keyTap = null;
+        Pointer.QueueUp(centre);
+        // The mouse is still where it was.
+        if (!float.IsNaN(_pointer.X)) Pointer.QueueMove(_pointer);
     }
 }

@@ -47,18 +47,6 @@ public class ClipSynthTests
     public void Synthesis_is_deterministic() =>
         Assert.Equal(Clips[0].Samples, ClipSynth.All()[0].Samples);
 
-    [Fact]
-    public void Wav_encoding_has_a_valid_header_and_all_samples()
-    {
-        var clip = new PcmClip("x", [1, -2, short.MaxValue], 22050, false);
-        var bytes = WavFile.Encode(clip);
-        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
-        Assert.Equal(WavFile.HeaderSize + 6, bytes.Length);
-        Assert.Equal(bytes.Length - 8, BitConverter.ToInt32(bytes, 4));
-        Assert.Equal(22050, BitConverter.ToInt32(bytes, 24));
-        Assert.Equal(-2, BitConverter.ToInt16(bytes, WavFile.HeaderSize + 2));
-    }
-
     private static double Rms(ReadOnlySpan<short> samples)
     {
         double sum = 0;

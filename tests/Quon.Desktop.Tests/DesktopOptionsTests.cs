@@ -16,6 +16,7 @@ public class DesktopOptionsTests
         Assert.True(headless.Headless);
         Assert.Empty(headless.SettingOverrides);
         Assert.True(DesktopOptions.Parse(["--benchmark"]).Benchmark);
+        Assert.Equal("true", DesktopOptions.Parse(["--debug-canvas"]).SettingOverrides["DebugCanvas"]);
     }
 
     [Theory]
@@ -39,5 +40,5 @@ public class DesktopOptionsTests
 
     [Fact]
     public void The_usage_line_names_every_option() =>
-        Assert.Equal("options: --data-dir DIR, --headless, --frames N, --screenshot PATH, --benchmark, --cold-start", DesktopOptions.Usage);
+        Assert.Equal("options: --data-dir DIR, --headless, --frames N, --screenshot PATH, --benchmark, --cold-start, --debug-canvas", DesktopOptions.Usage);
 }

@@ -28,6 +28,24 @@ public class ProgramTests : IDisposable
         Assert.Contains("headless run ended after 600 frames", log);
     }
 
+    [Fact]
+    public void Without_a_display_the_window_start_fails_with_one_error_line_and_exit_code_2()
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet", [typeof(Program).Assembly.Location, "--frames", "1", "--data-dir", Path.Combine(_dir, "data")])
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        using var process = System.Diagnostics.Process.Start(start)!;
+        var stderr = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        Assert.Equal(2, process.ExitCode);
+        var problems = stderr.Split('\n').Where(l => l.Contains("[Error]") || l.Contains("[Warning]")).ToList();
+        Assert.Contains("cannot open a window at DISPLAY=''", Assert.Single(problems));
+    }
+
     [RootFact]
     public void A_full_disk_does_not_stop_the_start_the_log_goes_to_stderr_alone()
     {

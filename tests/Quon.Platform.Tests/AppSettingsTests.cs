@@ -47,6 +47,20 @@ public class AppSettingsTests : IDisposable
         Assert.Equal("12345678", settings.ArchivePassword); // follows the key unless set itself
     }
 
+    [Theory]
+    [InlineData(null, null, null, false)]
+    [InlineData("true", null, null, true)]
+    [InlineData("true", "0", null, false)]
+    [InlineData(null, "1", null, true)]
+    [InlineData("false", "off", "On", true)]
+    public void The_debug_canvas_is_off_unless_a_setting_turns_it_on(string? file, string? env, string? arg, bool on)
+    {
+        if (env != null) _env["QUON_DEBUG_CANVAS"] = env;
+        var settings = Load(file == null ? null : "{ \"DebugCanvas\": \"" + file + "\" }",
+            arg == null ? null : new() { ["DebugCanvas"] = arg });
+        Assert.Equal(on, settings.DebugCanvas);
+    }
+
     [Fact]
     public void Data_folder_follows_xdg_data_home()
     {
@@ -63,6 +77,7 @@ public class AppSettingsTests : IDisposable
     [InlineData("""{ "ArchivePassword": "" }""", "ArchivePassword")]
     [InlineData("""{ "NetworkTimeUrl": "ftp://x/" }""", "NetworkTimeUrl")]
     [InlineData("""{ "DataDir": " " }""", "DataDir")]
+    [InlineData("""{ "DebugCanvas": "yes" }""", "DebugCanvas")]
     [InlineData("""{ "Colour": "red" }""", "unknown setting 'Colour'")]
     [InlineData("""{ "ConfigKey": 31415926 }""", "must be a string")]
     [InlineData("""{ "ConfigKey": """, "cannot be read")]

@@ -32,7 +32,127 @@ public static class GalleryPages
         new("ad-result-win", "the side-fight result with its award and the double-award (ad) button", AdResultWin),
         new("ad-result-fail", "the side-fight result after a loss", AdResultFail),
         new("award", "the award panel of opened boxes", Award),
+        new("bag-boxes", "the bag (背包 of the bottom menu) on its boxes tab", BagBoxes),
+        new("bag-materials", "the bag's materials tab after an hour of play: pearls, Nian, flowers, books (learnt ones at 0)", s => BagTab(s, "btn_matTag")),
+        new("bag-box-tips", "a box's tips from the bag: its use button (打开N个) and the key cost", BagBoxTips),
+        new("box-animation", "the box-opening animation with its skip button, half-way through", BoxAnimation) { Frames = 1 },
+        new("item-tips", "the plain item tips from a touch on a top-bar counter: name, description and where to get it", ItemTips),
+        new("box-list", "the box list (宝箱一览 in the bag): the five box kinds with their counts", BoxList),
+        new("train", "修炼: the realm and its XiuWei bar, the breakthrough button, pills, properties and the ways on", Train),
+        new("train-soul-damaged", "修炼 after a failed breakthrough: the soul-damage countdown with its ad revival", TrainSoulDamaged),
+        new("tupo-confirm", "the breakthrough question below 100 %, with the ad for +50 %", TuPoConfirm),
+        new("tupo-success", "a breakthrough's success, half-way through its animation", TuPoSuccess) { Frames = 1 },
+        new("tupo-fail-hint", "the hint after a failed breakthrough: the soul is damaged, the next try +5 %", TuPoFailHint),
+        new("realm-list", "the realm names with the player's highlighted", RealmList),
+        new("domains", "无我领域: each domain's bonus, level, next costs and upgrade button", Domains),
+        new("tasks", "任务: the daily tasks, a claimable one first, and the five progress boxes", Tasks),
+        new("tasks-achievement", "任务 on the achievement tab", TasksAchievement),
     ];
+
+    const string BagTabs = "Canvas/Panel/Layer3/KnapsackPanel/trans_tags/";
+
+    // A mid-game player has just brought boxes and keys back from the fight.
+    static void BagBoxes(GalleryStage s)
+    {
+        var bag = ItemManager.Instance;
+        int level = Stage.curLevel;
+        for (int kind = 1; kind <= 4; kind++) bag.GetItem(BoxManager.Instance.RdmChooseBoxId(level, kind), kind * 3);
+        bag.GetItem((int)ItemIdType.BoxKey, 25);
+        s.Click(Panels.GetPanel<MenuPanel>()!.btn_box);
+    }
+
+    static void BagTab(GalleryStage s, string tab)
+    {
+        s.Click(Panels.GetPanel<MenuPanel>()!.btn_box);
+        s.Click(Quon.Engine.Scene.Find(BagTabs + tab)!.GetComponent<Quon.Engine.Button>()!);
+    }
+
+    static void BagBoxTips(GalleryStage s)
+    {
+        BagBoxes(s);
+        s.Advance();
+        s.Click(Panels.GetPanel<KnapsackPanel>()!.viewList[0].btn!);
+    }
+
+    static void BoxAnimation(GalleryStage s)
+    {
+        BagBoxTips(s);
+        s.Click(Panels.GetPanel<HandleItemTipsPanel>()!.btn_use);
+        s.AdvanceSeconds(0.35f);
+    }
+
+    static void ItemTips(GalleryStage s) => s.Click(Main.trans_itemGrid.GetComponentInChildren<HeadItemView>()!.btn!);
+
+    static void BoxList(GalleryStage s)
+    {
+        BagBoxes(s);
+        s.Click(Panels.GetPanel<KnapsackPanel>()!.btn_boxList);
+    }
+
+
+    static TrainPanel OpenTrain(GalleryStage s)
+    {
+        s.Click(Panels.GetPanel<MenuPanel>()!.btn_train);
+        return Panels.GetPanel<TrainPanel>()!;
+    }
+
+    static void Train(GalleryStage s)
+    {
+        var pill = Framework.Data.DataTable.table.TbItem.DataList.First(r => r.Type == cfg.ItemType.Dan);
+        ItemManager.Instance.GetItem(pill.Id, 3);
+        var p = Info.playerP!;
+        p.curXiuWei = p.nextLevelNeedXiuWei * 2 / 3;
+        OpenTrain(s);
+    }
+
+    static void TrainSoulDamaged(GalleryStage s)
+    {
+        Info.playerP!.yuanShenShouSunTime = TrainManager.Instance.YuanShenShouSunTime(Info.playerP);
+        OpenTrain(s);
+    }
+
+    static void TuPoConfirm(GalleryStage s) =>
+        Panels.OpenPanel<TuPoConfirmPanel>(Panels.trans_layer4, TrainManager.Instance.TuPoSuccessfulRate(Math.Max(11, Info.playerP!.curLevel)));
+
+    static void TuPoSuccess(GalleryStage s)
+    {
+        OpenTrain(s);
+        Panels.OpenPanel<SuccessTuPoPanel>(Panels.trans_layer4);
+        s.AdvanceSeconds(0.3f);
+    }
+
+    static void TuPoFailHint(GalleryStage s)
+    {
+        OpenTrain(s);
+        Panels.OpenPanel<FailTuPoPanel>(Panels.trans_layer4);
+        s.AdvanceSeconds(0.7f);
+    }
+
+    static void RealmList(GalleryStage s)
+    {
+        OpenTrain(s);
+        s.Click(Panels.GetPanel<TrainPanel>()!.btn_jingJie);
+    }
+
+    static void Domains(GalleryStage s)
+    {
+        ItemManager.Instance.GetItem((int)ItemIdType.GongDe, 100_000);
+        var domain = Framework.Data.DataTable.table.TbWuWoLingYuSetting.DataList[0];
+        ItemManager.Instance.GetItem(domain.WuWoShiId, 5);
+        WuWoLingYuManager.Instance.OnUpgrade(WuWoLingYuManager.Instance.FindSingleWuWoLingYuData(domain.Id)!);
+        OpenTrain(s);
+        s.Click(Panels.GetPanel<TrainPanel>()!.btn_wuwo);
+    }
+
+    static TaskPanel OpenTasks(GalleryStage s)
+    {
+        s.Click(Main.btn_task);
+        return Panels.GetPanel<TaskPanel>()!;
+    }
+
+    static void Tasks(GalleryStage s) => OpenTasks(s);
+
+    static void TasksAchievement(GalleryStage s) => s.Click(OpenTasks(s).btn_chengJiuTask);
 
     static void LoginScreen(GalleryStage s)
     {
@@ -79,8 +199,15 @@ public static class GalleryPages
 
     static void Revive(GalleryStage s)
     {
-        Info.playerP!.Pro(PropertyIdType.HP).num = 1;
-        s.AdvanceUntil(() => Panels.GetPanel<FuHuoPanel>() != null, "the player's fall");
+        // Held at 1 HP, since heals and skills may lift it before the enemy's next hit.
+        s.AdvanceUntil(() =>
+        {
+            if (Panels.GetPanel<FuHuoPanel>() != null) return true;
+            // A player whose realm outgrew the plain enemies takes nothing from their hits without defence.
+            Info.playerP!.Pro(PropertyIdType.HP).num = 1;
+            Info.playerP!.Pro(PropertyIdType.Defense).num = 0;
+            return false;
+        }, "the player's fall");
         s.AdvanceSeconds(3.2f);
     }
 

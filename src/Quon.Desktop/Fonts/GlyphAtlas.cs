@@ -1,11 +1,12 @@
 using System.Runtime.InteropServices;
 using System.Text;
-using Raylib_cs;
+using Quon.Desktop.Rendering;
+using SDL;
 
 namespace Quon.Desktop.Fonts;
 
 /// <summary>Where one glyph of one pixel size sits in the atlas, with its metrics in pixels.</summary>
-public readonly record struct AtlasGlyph(int Page, Rectangle Source, int OffsetX, int OffsetY, int Advance, bool Found);
+public readonly record struct AtlasGlyph(int Page, TexelRect Source, int OffsetX, int OffsetY, int Advance, bool Found);
 
 /// <summary>
 /// Glyph textures built on demand: a text's missing characters are rendered in one batch and copied into the next free
@@ -13,37 +14,34 @@ public readonly record struct AtlasGlyph(int Page, Rectangle Source, int OffsetX
 /// When the pages fill up (many sizes after window resizes) the atlas starts over at the next frame.
 /// Page 0 also holds a white block and an anti-aliased disc, so shapes and text share one texture and draw in one batch.
 /// </summary>
-public sealed unsafe class GlyphAtlas : IDisposable
+public sealed unsafe class GlyphAtlas(SDL_Renderer* renderer, GlyphRasterizer rasterizer) : IDisposable
 {
     public const int PageSize = 2048;
     private const int PagesBeforeReset = 3;
     public const int MaxPixelSize = 256;
 
-    private readonly GlyphRasterizer _rasterizer;
-    private readonly List<Texture2D> _pages = [];
+    private readonly List<GpuTexture> _pages = [];
     private readonly List<ShelfPacker> _packers = [];
     private readonly Dictionary<int, AtlasGlyph>?[] _bySize = new Dictionary<int, AtlasGlyph>?[MaxPixelSize + 1];
     private readonly List<int> _missing = [];
-    private byte[] _upload = new byte[64 * 64 * 2];
+    private byte[] _upload = new byte[64 * 64 * 4];
     private bool _resetDue;
-
-    public GlyphAtlas(GlyphRasterizer rasterizer) => _rasterizer = rasterizer;
 
     public const int DiscSize = 64;
 
     public int PageCount => _pages.Count;
 
     /// <summary>The page that shapes are drawn from.</summary>
-    public Texture2D ShapePage { get; private set; }
+    public GpuTexture ShapePage => _pages[0];
 
     /// <summary>A white area of <see cref="ShapePage"/>, inset so sampling never reaches its edge.</summary>
-    public Rectangle WhiteSource { get; private set; }
+    public TexelRect WhiteSource { get; private set; }
 
     /// <summary>A white disc filling this square of <see cref="ShapePage"/>; its quarters make rounded corners.</summary>
-    public Rectangle DiscSource { get; private set; }
+    public TexelRect DiscSource { get; private set; }
     public int GlyphCount { get; private set; }
 
-    public Texture2D Page(int index) => _pages[index];
+    public GpuTexture Page(int index) => _pages[index];
 
     public static int ClampSize(float pixelSize) => Math.Clamp((int)MathF.Round(pixelSize), 4, MaxPixelSize);
 
@@ -53,7 +51,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
         if (_resetDue)
         {
             _resetDue = false;
-            foreach (var page in _pages) Raylib.UnloadTexture(page);
+            foreach (var page in _pages) page.Dispose();
             _pages.Clear();
             _packers.Clear();
             Array.Clear(_bySize);
@@ -68,7 +66,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
         var white = new byte[8 * 8];
         Array.Fill(white, (byte)255);
         var (_, block) = Upload(8, 8, white);
-        WhiteSource = new Rectangle(block.X + 2, block.Y + 2, 4, 4);
+        WhiteSource = new TexelRect(block.X + 2, block.Y + 2, 4, 4);
         var disc = new byte[DiscSize * DiscSize];
         const float radius = DiscSize / 2f;
         for (var y = 0; y < DiscSize; y++)
@@ -78,8 +76,6 @@ public sealed unsafe class GlyphAtlas : IDisposable
             disc[y * DiscSize + x] = (byte)(255 * Math.Clamp(radius - distance + 0.5f, 0f, 1f));
         }
         DiscSource = Upload(DiscSize, DiscSize, disc).Source;
-        ShapePage = _pages[0];
-        Raylib.SetShapesTexture(ShapePage, WhiteSource);
     }
 
     /// <summary>Makes sure every character of the text has a glyph at this size.</summary>
@@ -95,7 +91,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
             if (rune.Value >= ' ' && !glyphs.ContainsKey(rune.Value) && !_missing.Contains(rune.Value)) _missing.Add(rune.Value);
         }
         if (_missing.Count == 0) return;
-        foreach (var raster in _rasterizer.Rasterize(CollectionsMarshal.AsSpan(_missing), pixelSize))
+        foreach (var raster in rasterizer.Rasterize(CollectionsMarshal.AsSpan(_missing), pixelSize))
             glyphs[raster.Codepoint] = Place(raster);
     }
 
@@ -113,7 +109,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
     }
 
     // Copies a coverage bitmap into the first page with room, as premultiplied white.
-    private (int Page, Rectangle Source) Upload(int width, int height, byte[] coverage)
+    private (int Page, TexelRect Source) Upload(int width, int height, byte[] coverage)
     {
         int x = 0, y = 0, page = -1;
         for (var i = 0; i < _packers.Count && page < 0; i++)
@@ -124,40 +120,28 @@ public sealed unsafe class GlyphAtlas : IDisposable
             page = _pages.Count - 1;
             if (!_packers[page].TryPack(width, height, out x, out y)) return (page, default); // larger than a page: not drawn
         }
-        var size = width * height * 2;
+        var size = width * height * 4;
         if (_upload.Length < size) _upload = new byte[size];
         for (var i = 0; i < width * height; i++)
         {
-            _upload[i * 2] = coverage[i];
-            _upload[i * 2 + 1] = coverage[i];
+            var c = coverage[i];
+            _upload[i * 4] = _upload[i * 4 + 1] = _upload[i * 4 + 2] = _upload[i * 4 + 3] = c;
         }
-        var rect = new Rectangle(x, y, width, height);
-        fixed (byte* pixels = _upload) Raylib.UpdateTextureRec(_pages[page], rect, pixels);
-        return (page, rect);
+        _pages[page].Upload(x, y, width, height, _upload.AsSpan(0, size));
+        return (page, new TexelRect(x, y, width, height));
     }
 
     private void AddPage()
     {
         // Pixels are stored premultiplied (white at full coverage, transparent black elsewhere), as the renderer blends.
-        var pixels = NativeMemory.AllocZeroed(PageSize * PageSize * 2);
-        try
-        {
-            var image = new Image { Data = pixels, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-            var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            _pages.Add(texture);
-            _packers.Add(new ShelfPacker(PageSize, PageSize));
-        }
-        finally
-        {
-            NativeMemory.Free(pixels);
-        }
+        _pages.Add(GpuTexture.Create(renderer, PageSize, PageSize, target: false));
+        _packers.Add(new ShelfPacker(PageSize, PageSize));
         if (_pages.Count >= PagesBeforeReset) _resetDue = true;
     }
 
     public void Dispose()
     {
-        foreach (var page in _pages) Raylib.UnloadTexture(page);
+        foreach (var page in _pages) page.Dispose();
         _pages.Clear();
     }
 }

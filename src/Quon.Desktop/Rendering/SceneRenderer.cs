@@ -7,12 +7,12 @@ namespace Quon.Desktop.Rendering;
 /// <summary>Draws the engine's draw list: generated sprites, plain and filled images, texts and the caret, clipped by masks.</summary>
 public sealed class SceneRenderer
 {
-    private readonly RaylibPainter painter;
+    private readonly SdlPainter painter;
     private readonly SpriteCache cache;
     private readonly Action<RectF> _drawCell;
     private (SpriteDescriptor Sprite, bool Grey, RectF Local) _picture;
 
-    public SceneRenderer(RaylibPainter painter, SpriteCache cache)
+    public SceneRenderer(SdlPainter painter, SpriteCache cache)
     {
         this.painter = painter;
         this.cache = cache;
@@ -25,13 +25,18 @@ public sealed class SceneRenderer
     private const int CheckerCells = 4;
     private const float GlyphShare = 0.6f;
     private const float CaretWidth = 0.08f;
+    private const float UnderlineShare = 0.06f;
 
     private readonly DrawList _list = new();
-    private readonly Vector2[] _points = new Vector2[40];
+    private readonly Vector2[] _points = new Vector2[98];
+
+    /// <summary>The focused field's caret in canvas units after the last frame (none when no field has the keyboard).</summary>
+    public RectF? Caret { get; private set; }
 
     public void Draw()
     {
         cache.BeginFrame();
+        Caret = null;
         _list.Build();
         for (var i = 0; i < _list.Count; i++)
         {
@@ -64,11 +69,17 @@ public sealed class SceneRenderer
                 painter.DrawRun(cmd.Transform, run.Text.Span, topLeft + new Vector2(run.X, 0f), cmd.FontSize, cmd.RunColor(run));
             }
         }
-        if (cmd.ShowCaret)
+        if (!cmd.HasCaret) return;
+        var caretTop = cmd.LineTopLeftLocal(cmd.CaretLine);
+        var width = MathF.Max(2f, cmd.FontSize * CaretWidth);
+        var caret = new RectF(caretTop.X + cmd.CaretX, caretTop.Y - layout.LineHeight, width, layout.LineHeight);
+        Caret = RectF.FromMinMax(Vector2.Transform(caret.Min, cmd.Transform), Vector2.Transform(caret.Max, cmd.Transform));
+        if (cmd.ShowCaret) painter.FillRect(cmd.Transform, caret, cmd.Color);
+        // The input method's pre-edit is underlined until it is committed.
+        if (cmd.PreeditX < cmd.CaretX)
         {
-            var top = cmd.LineTopLeftLocal(cmd.CaretLine);
-            var width = MathF.Max(2f, cmd.FontSize * CaretWidth);
-            painter.FillRect(cmd.Transform, new RectF(top.X + cmd.CaretX, top.Y - layout.LineHeight, width, layout.LineHeight), cmd.Color);
+            var thickness = MathF.Max(2f, cmd.FontSize * UnderlineShare);
+            painter.FillRect(cmd.Transform, new RectF(caretTop.X + cmd.PreeditX, caret.Y + em * 0.5f, cmd.CaretX - cmd.PreeditX, thickness), cmd.Color);
         }
     }
 
@@ -81,7 +92,7 @@ public sealed class SceneRenderer
         {
             if (cmd.FillAmount <= 0f) return;
             var fill = Shade(sprite.Fill * cmd.Color, cmd.Grey);
-            if (cmd.FillMethod == FillMethod.Radial360) FillPie(cmd.Transform, local, cmd.FillAmount, fill);
+            if (cmd.FillMethod == FillMethod.Radial360) FillPie(cmd.Transform, local, cmd.FillAmount, fill, sprite.Shape == SpriteShape.Circle);
             else DrawPicture(cmd.Transform, FilledPart(local, cmd.FillMethod, cmd.FillOrigin, cmd.FillAmount), sprite, cmd.Grey, cmd.Color, 1f);
             return;
         }
@@ -164,8 +175,9 @@ public sealed class SceneRenderer
             painter.FillRect(world, new RectF(r.X + x * w, r.Y + y * h, w, h), (x + y) % 2 == 0 ? a : b);
     }
 
-    // A clockwise sweep from the top, as a fan around the centre along the rectangle's edge.
-    private void FillPie(in Matrix3x2 world, RectF r, float amount, EngineColor color)
+    // A clockwise sweep from the top, as a fan around the centre out to the rectangle's edge; a round picture's sweep
+    // is cut to its disc.
+    private void FillPie(in Matrix3x2 world, RectF r, float amount, EngineColor color, bool round)
     {
         var centre = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
         var steps = Math.Max(2, (int)MathF.Ceiling(amount * (_points.Length - 2)));
@@ -178,7 +190,8 @@ public sealed class SceneRenderer
             var reach = MathF.Min(r.Width / 2f / MathF.Max(1e-6f, MathF.Abs(direction.X)), r.Height / 2f / MathF.Max(1e-6f, MathF.Abs(direction.Y)));
             _points[i + 1] = centre + direction * reach;
         }
-        painter.FillFan(world, _points.AsSpan(0, steps + 2), color);
+        if (round) painter.FillFanInEllipse(world, _points.AsSpan(0, steps + 2), r, color);
+        else painter.FillFan(world, _points.AsSpan(0, steps + 2), color);
     }
 
     private static RectF FilledPart(RectF r, FillMethod method, int origin, float amount) => method switch

@@ -1,24 +1,25 @@
 using System.Globalization;
-using Raylib_cs;
+using SDL;
+using static SDL.SDL3;
 
 namespace Quon.Desktop.Rendering;
 
 /// <summary>Writes what has been drawn this frame as a PNG; call after drawing, before the frame is shown.</summary>
-public static class Screenshot
+public static unsafe class Screenshot
 {
-    public static void Write(string path)
+    public static void Write(SDL_Renderer* renderer, string path)
     {
         var directory = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
+        var surface = SDL_RenderReadPixels(renderer, null);
+        if (surface == null) throw new IOException($"could not read the frame for screenshot '{path}': {SDL_GetError()}");
         try
         {
-            if (!Raylib.ExportImage(image, Path.GetFullPath(path))) throw new IOException($"could not write screenshot '{path}'");
+            if (!SDL_SavePNG(surface, Path.GetFullPath(path))) throw new IOException($"could not write screenshot '{path}': {SDL_GetError()}");
         }
         finally
         {
-            Raylib.UnloadImage(image);
+            SDL_DestroySurface(surface);
         }
     }
 

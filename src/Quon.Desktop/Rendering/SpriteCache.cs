@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Quon.Desktop.Fonts;
 using Quon.Engine;
-using Raylib_cs;
+using SDL;
 
 namespace Quon.Desktop.Rendering;
 
@@ -11,7 +11,7 @@ namespace Quon.Desktop.Rendering;
 /// quad each. Sizes are rounded up to a few pixels so a scale tween reuses pictures; when the page fills up (many sizes
 /// after window resizes) it starts over at the next frame.
 /// </summary>
-public sealed class SpriteCache : IDisposable
+public sealed unsafe class SpriteCache(SDL_Renderer* renderer) : IDisposable
 {
     public const int MaxPixels = 256;
     private const int PageSize = 2048;
@@ -24,35 +24,32 @@ public sealed class SpriteCache : IDisposable
         public override int GetHashCode() => HashCode.Combine(RuntimeHelpers.GetHashCode(Sprite), Width, Height, Grey);
     }
 
-    private readonly Dictionary<Key, Rectangle> _cells = [];
+    private readonly Dictionary<Key, TexelRect> _cells = [];
     private readonly ShelfPacker _packer = new(PageSize, PageSize, padding: 2);
-    private RenderTexture2D _page;
+    private GpuTexture? _page;
     private bool _resetDue;
 
-    public Texture2D Texture => _page.Texture;
+    public GpuTexture Texture => _page ?? throw new InvalidOperationException("the sprite cache is used before its first frame");
 
     /// <summary>Pictures drawn into the page since start (a steady scene stops adding to it).</summary>
     public int Drawn { get; private set; }
 
     public void BeginFrame()
     {
-        if (_page.Id == 0)
+        if (_page is null)
         {
-            _page = Raylib.LoadRenderTexture(PageSize, PageSize);
-            Raylib.SetTextureFilter(_page.Texture, TextureFilter.Bilinear);
-            _resetDue = true;
+            _page = GpuTexture.Create(renderer, PageSize, PageSize, target: true);
+            return;
         }
         if (!_resetDue) return;
         _resetDue = false;
         _cells.Clear();
         _packer.Clear();
-        Raylib.BeginTextureMode(_page);
-        Raylib.ClearBackground(Raylib_cs.Color.Blank);
-        Raylib.EndTextureMode();
+        _page.ClearTarget(renderer);
     }
 
     /// <summary>The cell holding the picture at about this pixel size, drawing it first when needed; false when too big to cache.</summary>
-    public bool TryGet(SpriteDescriptor sprite, bool grey, Vector2 pixels, RaylibPainter painter, Action<RectF> draw, out Rectangle source)
+    public bool TryGet(SpriteDescriptor sprite, bool grey, Vector2 pixels, SdlPainter painter, Action<RectF> draw, out TexelRect source)
     {
         source = default;
         var width = RoundUp(pixels.X);
@@ -63,7 +60,7 @@ public sealed class SpriteCache : IDisposable
     }
 
     // Kept apart from the look-up so that a hit allocates nothing (the lambda's closure lives here).
-    private bool TryAdd(Key key, RaylibPainter painter, Action<RectF> draw, out Rectangle source)
+    private bool TryAdd(Key key, SdlPainter painter, Action<RectF> draw, out TexelRect source)
     {
         source = default;
         int w = key.Width * Supersample, h = key.Height * Supersample;
@@ -74,18 +71,14 @@ public sealed class SpriteCache : IDisposable
         }
         // The cell's canvas is the picture's own rectangle, one unit per texel, origin at the bottom-left.
         var cell = new CanvasViewport(1f, new Vector2(x, y), new Vector2(w, h));
-        painter.Offscreen(_page, cell, () => draw(new RectF(0, 0, w, h)));
+        painter.Offscreen(Texture, cell, () => draw(new RectF(0, 0, w, h)));
         Drawn++;
-        // Render textures are stored bottom-up: read the cell upside down.
-        source = new Rectangle(x, PageSize - y - h, w, -h);
+        source = new TexelRect(x, y, w, h);
         _cells[key] = source;
         return true;
     }
 
     private static int RoundUp(float pixels) => Math.Max(Step, (int)MathF.Ceiling(pixels / Step) * Step);
 
-    public void Dispose()
-    {
-        if (_page.Id != 0) Raylib.UnloadRenderTexture(_page);
-    }
+    public void Dispose() => _page?.Dispose();
 }

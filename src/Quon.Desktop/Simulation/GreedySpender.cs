@@ -7,10 +7,17 @@ namespace Quon.Desktop;
 /// <summary>
 /// How a simple greedy player spends: opens every box a key allows through the bag screen, and through the managers
 /// the screens call studies every skill whose books are in the bag, slots the best skills, and buys the cheapest
-/// skill level the merit and pearls pay for, again and again.
+/// skill level the merit and pearls pay for, again and again, eats the pills it may and breaks through whenever it can.
 /// </summary>
 public sealed class GreedySpender
 {
+    public GreedySpender() => EventCenter.Register(TheEventType.OnTuPo, () =>
+    {
+        if (Info.playerP!.yuanShenShouSunTime > 0) Failures++;
+    });
+
+    public int Failures { get; private set; }
+
     static GameInfo Info => RoleManager.Instance.CurGameInfo;
     static ItemManager Items => ItemManager.Instance;
     static SkillManager Skills => SkillManager.Instance;
@@ -25,6 +32,33 @@ public sealed class GreedySpender
         StudyBooks();
         SlotBestSkills();
         BuyLevels();
+        Cultivate();
+    }
+
+    const string TrainScreen = "Canvas/Panel/Layer3/TrainPanel/";
+    const string FirstPill = TrainScreen + "trans_danGrid/DanItemView";
+    const string ConfirmTuPo = "Canvas/Panel/Layer4/TuPoConfirmPanel/content/btn_tuPo";
+
+    // More pills than this in one visit would be a stuck screen.
+    const int PillPresses = 200;
+
+    /// <summary>
+    /// On the cultivation screen, when there is something to do there: eats pills while the XiuWei is short, then
+    /// breaks through, confirming a roll below 100 % without an ad; and back to the battle.
+    /// </summary>
+    static void Cultivate()
+    {
+        var p = Info.playerP!;
+        var train = TrainManager.Instance;
+        if (p.yuanShenShouSunTime > 0) return;
+        bool pills = p.curXiuWei < p.nextLevelNeedXiuWei && Items.FindValidXiuWeiDan(p).Count > 0;
+        if (!pills && !train.IfCanTuPo(p)) return;
+        if (!Press(Menu + "btn_train")) return;
+        for (int i = 0; i < PillPresses && p.curXiuWei < p.nextLevelNeedXiuWei; i++)
+            if (!Press(FirstPill)) break;
+        if (train.IfCanTuPo(p) && Press(TrainScreen + "btn_tuPo"))
+            Press(ConfirmTuPo);
+        Press(Menu + "btn_battle");
     }
 
     const string Menu = "Canvas/Panel/Layer4/MenuPanel/trans_btns/";

@@ -32,7 +32,9 @@ public enum Key
 /// <summary>Keyboard input: hosts queue typed text and keys; the frame's input step hands them to the focused field.</summary>
 public static class Keyboard
 {
-    private readonly record struct PendingKey(Key Key, string? Text);
+    private enum Kind { Key, Text, Composition }
+
+    private readonly record struct PendingKey(Kind Kind, Key Key, string Text);
 
     private static readonly List<PendingKey> Pending = [];
     private static readonly HashSet<Key> DownThisFrame = [];
@@ -43,11 +45,14 @@ public static class Keyboard
     /// <summary>Queues typed characters for the next frame.</summary>
     public static void QueueText(string text)
     {
-        if (!string.IsNullOrEmpty(text)) Pending.Add(new PendingKey(default, text));
+        if (!string.IsNullOrEmpty(text)) Pending.Add(new PendingKey(Kind.Text, default, text));
     }
 
+    /// <summary>Queues the input method's pre-edit text for the next frame; empty when the composition ends.</summary>
+    public static void QueueComposition(string text) => Pending.Add(new PendingKey(Kind.Composition, default, text ?? ""));
+
     /// <summary>Queues a key for the next frame.</summary>
-    public static void QueueKey(Key key) => Pending.Add(new PendingKey(key, null));
+    public static void QueueKey(Key key) => Pending.Add(new PendingKey(Kind.Key, key, ""));
 
     /// <summary>True in a frame in which the key was reported.</summary>
     public static bool GetKeyDown(Key key) => DownThisFrame.Contains(key);
@@ -74,13 +79,18 @@ public static class Keyboard
         for (int i = 0; i < n; i++)
         {
             var p = Pending[i];
-            if (p.Text is null) DownThisFrame.Add(p.Key);
+            if (p.Kind == Kind.Key) DownThisFrame.Add(p.Key);
             var field = Focused;
             if (field is null || !field.IsActiveAndEnabled) continue;
             try
             {
-                if (p.Text is not null) field.Insert(p.Text);
-                else field.HandleKey(p.Key);
+                switch (p.Kind)
+                {
+                    case Kind.Text: field.Insert(p.Text); break;
+                    case Kind.Composition: field.Compose(p.Text); break;
+                    // While the input method composes, the editing keys are its own.
+                    case Kind.Key when field.Composition.Length == 0: field.HandleKey(p.Key); break;
+                }
             }
             catch (Exception e) { Log.Exception(e, $"Typing into '{field.Owner}'"); }
         }

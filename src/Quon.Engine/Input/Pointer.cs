@@ -35,6 +35,8 @@ public static class Pointer
     public static bool WentUp { get; private set; }
     /// <summary>The top-most raycast target under the pointer after the last event.</summary>
     public static SceneObject? Hovered { get; private set; }
+    /// <summary>What the host's tap key presses, as a press at its centre would; null when nothing is.</summary>
+    public static SceneObject? KeyTapTarget { get; set; }
 
     /// <summary>Queues a press at a canvas point for the next frame.</summary>
     public static void QueueDown(Vector2 p) => Pending.Add(new PendingEvent(Kind.Down, p, 0f));
@@ -99,7 +101,7 @@ public static class Pointer
         HoverChain.Clear();
         Position = default;
         IsHeld = WentDown = WentUp = false;
-        Hovered = _pressHandler = _clickHandler = _dragHandler = null;
+        Hovered = _pressHandler = _clickHandler = _dragHandler = KeyTapTarget = null;
         _dragging = false;
     }
 

@@ -62,6 +62,10 @@ public struct DrawCommand
     public int CaretLine;
     /// <summary>Text: caret distance from the line's left edge, local units.</summary>
     public float CaretX;
+    /// <summary>Text: true when this is the focused field's text; the caret place is then set even while it blinks off.</summary>
+    public bool HasCaret;
+    /// <summary>Text: where the input method's pre-edit starts on the caret line (it ends at the caret), local units.</summary>
+    public float PreeditX;
 
     /// <summary>Canvas position of the pivot.</summary>
     public readonly Vector2 Position => new(Transform.M31, Transform.M32);

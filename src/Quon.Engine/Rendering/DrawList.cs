@@ -12,6 +12,11 @@ public sealed class DrawList
 
     private DrawCommand[] _items = new DrawCommand[256];
 
+    private readonly record struct Lifted(SceneObject Object, Matrix3x2 ParentWorld, Vector2 ParentSize, float Alpha, RectF Clip, bool Clipped);
+
+    private readonly LiftedQueue<Lifted> _lifted = new();
+    private SceneObject? _liftRoot;
+
     /// <summary>Number of commands of the last build.</summary>
     public int Count { get; private set; }
 
@@ -33,11 +38,22 @@ public sealed class DrawList
         root.Rect.ComputeWorld(out var rootWorld, out var rootSize);
         for (int i = 0; i < TreeOrder.RootCount; i++)
             Visit(TreeOrder.RootAt(i), rootWorld, rootSize, 1f, default, false);
+        while (_lifted.TryTake(out var l))
+        {
+            _liftRoot = l.Object;
+            Visit(l.Object, l.ParentWorld, l.ParentSize, l.Alpha, l.Clip, l.Clipped);
+        }
+        _liftRoot = null;
     }
 
     private void Visit(SceneObject o, in Matrix3x2 parentWorld, Vector2 parentSize, float alpha, RectF clip, bool clipped)
     {
         if (!o.ActiveSelf) return;
+        if (o != _liftRoot && SortingOverride.On(o) is { } lift)
+        {
+            _lifted.Add(lift.Order, new Lifted(o, parentWorld, parentSize, alpha, clip, clipped));
+            return;
+        }
         var world = o.Rect.BuildLocal(parentSize, out var size) * parentWorld;
         var comps = o.ComponentList;
         Mask? mask = null;
@@ -111,7 +127,7 @@ public sealed class DrawList
             cmd.FontSize = text.FontSize;
             cmd.Alignment = text.Alignment;
             PlaceCaret(ref cmd, text);
-            if (layout.Lines.Count == 0 && !cmd.ShowCaret) { Count--; return; }
+            if (layout.Lines.Count == 0 && !cmd.HasCaret) { Count--; return; }
         }
         else cmd.Kind = DrawKind.Image;
         cmd.Color = color;
@@ -123,10 +139,12 @@ public sealed class DrawList
     private static void PlaceCaret(ref DrawCommand cmd, Text text)
     {
         if (Keyboard.Focused is not { } field || field.TextComponent != text) return;
-        if ((int)(EngineTime.UnscaledTimeAsDouble * 2) % 2 != 0) return;
-        cmd.ShowCaret = true;
+        cmd.HasCaret = true;
+        cmd.ShowCaret = (int)(EngineTime.UnscaledTimeAsDouble * 2) % 2 == 0;
         var lines = cmd.Layout!.Lines;
-        int left = field.CaretPosition;
+        // The pre-edit is shown inside the text at the caret, and the caret stands after it.
+        int preedit = field.Composition.Length;
+        int left = field.CaretPosition + preedit;
         for (int i = 0; i < lines.Count; i++)
         {
             var runs = lines[i].Runs;
@@ -136,6 +154,7 @@ public sealed class DrawList
             {
                 cmd.CaretLine = i;
                 cmd.CaretX = CaretX(runs, Math.Min(left, lineLength), text.FontSize);
+                cmd.PreeditX = preedit == 0 ? cmd.CaretX : CaretX(runs, Math.Max(0, Math.Min(left, lineLength) - preedit), text.FontSize);
                 return;
             }
             left -= lineLength;

@@ -62,6 +62,9 @@ public sealed class InputField : Component, IPointerDownHandler
     /// <summary>Caret position in UTF-16 units, always between characters.</summary>
     public int CaretPosition => _caret;
 
+    /// <summary>The input method's pre-edit text, shown at the caret until it is committed or cancelled.</summary>
+    public string Composition { get; private set; } = "";
+
     /// <summary>True after select-all, until the caret moves or the text changes.</summary>
     public bool AllSelected => _allSelected;
 
@@ -114,11 +117,23 @@ public sealed class InputField : Component, IPointerDownHandler
     internal void LoseFocus()
     {
         _allSelected = false;
+        Composition = "";
+        Show();
         OnEndEdit.Invoke(_text);
+    }
+
+    internal void Compose(string preedit)
+    {
+        preedit = preedit.ReplaceLineEndings("");
+        if (preedit == Composition) return;
+        Composition = preedit;
+        Show();
     }
 
     internal void Insert(string typed)
     {
+        // Committed text replaces the pre-edit it came from.
+        if (Composition.Length > 0) Compose("");
         var sb = new StringBuilder(_text);
         int caret = _caret;
         bool changed = false;
@@ -212,9 +227,9 @@ public sealed class InputField : Component, IPointerDownHandler
         if (TextComponent is not null)
         {
             TextComponent.RichText = false;
-            TextComponent.Content = _text;
+            TextComponent.Content = Composition.Length == 0 ? _text : _text.Insert(_caret, Composition);
         }
-        Placeholder?.SetActive(_text.Length == 0);
+        Placeholder?.SetActive(_text.Length == 0 && Composition.Length == 0);
     }
 
     private Text? FindTextChild()

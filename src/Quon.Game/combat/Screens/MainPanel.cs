@@ -12,8 +12,6 @@ namespace Quon.Game;
 public partial class MainPanel : PanelBase
 {
     const int KillsToChallenge = 10;
-    const int NvYaoAppearGuide = 10009;
-    const int NvYaoFightGuide = 10010;
 
     public Text txt_tili = null!;
     public Text txt_curLevelEnemyKilled = null!;
@@ -103,6 +101,7 @@ public partial class MainPanel : PanelBase
         Picture(hit, "slit", BattleArt.QuonRim, new Vector2(300, 30), new Vector2(0, -90));
         btn_hit = hit.AddComponent<Button>();
         hit.AddComponent<InputView>().parentPanel = this;
+        Pointer.KeyTapTarget = hit;
     }
 
     void BuildBars()
@@ -322,8 +321,8 @@ public partial class MainPanel : PanelBase
     {
         if (nvYaoForeshowView == null || !nvYaoForeshowView.Owner.ActiveInHierarchy)
         {
-            var guide = CombatServices.Guide;
-            if (guide.CheckIfAccomplishedGuide(NvYaoAppearGuide) && !guide.CheckIfAccomplishedGuide(NvYaoFightGuide))
+            var guide = NewGuideManager.Instance;
+            if (guide.CheckIfAccomplishedGuide(NewGuideManager.NvYaoAppearGuide) && !guide.CheckIfAccomplishedGuide(NewGuideManager.NvYaoFightGuide))
                 nvYaoForeshowView = AddSingle<NvYaoForeshowView>(trans_foreCastParent, btn_addLevel.Owner.Rect.WorldPosition);
             else
                 CloseNvYaoForecast();
@@ -338,7 +337,7 @@ public partial class MainPanel : PanelBase
 
     void OnAccomplishedGuide(object[] args)
     {
-        if (args.Length > 0 && args[0] is NvYaoAppearGuide) AddSingle<NvYaoAnimView>(trans_effectParent);
+        if (args.Length > 0 && args[0] is NewGuideManager.NvYaoAppearGuide) AddSingle<NvYaoAnimView>(trans_effectParent);
         RefreshNewGuideShow();
     }
 

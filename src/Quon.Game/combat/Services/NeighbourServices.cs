@@ -10,15 +10,6 @@ public interface IProgressServices
     void RefreshShopItem();
 }
 
-/// <summary>The tutorial.</summary>
-public interface INewGuideManager
-{
-    bool GuideShowing { get; }
-    bool DialogShowing { get; }
-    void ShowGuide(int guideId);
-    bool CheckIfAccomplishedGuide(int guideId);
-}
-
 /// <summary>Growth activities the fight and the keepsakes feed.</summary>
 public interface IGrowthServices
 {

@@ -23,6 +23,8 @@ public static class StandinEntry
         OldXinWuManager.Instance.Init();
         ItemManager.Instance.Init();
         SkillManager.Instance.Init();
+        TrainManager.Instance.Init();
+        NewGuideManager.Instance.Init();
         SingleGameManager.Instance.Init();
         BattleManager.Instance.Init();
         BuffManager.Instance.Init();

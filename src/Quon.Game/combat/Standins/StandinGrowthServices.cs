@@ -3,8 +3,9 @@ using cfg;
 namespace Quon.Game;
 
 /// <summary>
-/// Stand-in for the growth activities, dungeons and boss hall until they land: cultivation is added to the player,
-/// keepsake feeds are kept (the DaoXin cap is applied), every other call does nothing.
+/// Stand-in for the growth activities, dungeons and boss hall not built yet: cultivation, its keepsake feeds, the
+/// offline-cap feed and the domains go to the real managers; other feeds are kept (the DaoXin cap is applied) and
+/// every other call does nothing.
 /// </summary>
 public sealed class StandinGrowthServices : IGrowthServices
 {
@@ -12,13 +13,26 @@ public sealed class StandinGrowthServices : IGrowthServices
 
     static GameInfo Info => RoleManager.Instance.CurGameInfo;
 
-    public void AddXiuWei(long num) => Info.playerP!.curXiuWei = Fx.Add(Info.playerP.curXiuWei, num);
+    public void AddXiuWei(long num) => TrainManager.Instance.AddXiuWei(num);
 
     public void SetKeepsakeFeed(OldXinWuFunctionType type, long sum)
     {
         Feeds[type] = sum;
-        if (type == OldXinWuFunctionType.DaoXinLimitAdd && Info.allYaoShiData != null)
-            Info.allYaoShiData.maxDaoXinNum = Fx.Add(ConstantVal.maxDaoXinNum, sum);
+        switch (type)
+        {
+            case OldXinWuFunctionType.XiuLianSpeedAdd:
+                if (Info.playerP is { } player) TrainManager.Instance.SetAddXiuWeiPerSecond(player);
+                break;
+            case OldXinWuFunctionType.XiuWeiDanAddXiuWei:
+                TrainManager.Instance.SetEatDanXiuWeiAdd();
+                break;
+            case OldXinWuFunctionType.OfflineIncomeTimeLimitAdd:
+                if (Info.timeData != null) Info.timeData.maxOfflineMinuteDurationAdd = (int)Math.Clamp(sum, 0, int.MaxValue);
+                break;
+            case OldXinWuFunctionType.DaoXinLimitAdd:
+                if (Info.allYaoShiData != null) Info.allYaoShiData.maxDaoXinNum = Fx.Add(ConstantVal.maxDaoXinNum, sum);
+                break;
+        }
     }
 
     public void OnAccomplishFuBen(BasePeopleData enemy) { }
@@ -33,5 +47,5 @@ public sealed class StandinGrowthServices : IGrowthServices
 
     public int WuXinGeLevel => Info.wuXinGeData?.curLevel ?? 1;
 
-    public int WuWoLevelSum => Info.allWuWoLingYuData?.dataList.Sum(d => d.level) ?? 0;
+    public int WuWoLevelSum => WuWoLingYuManager.Instance.LevelSum();
 }

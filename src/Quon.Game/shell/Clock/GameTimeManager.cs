@@ -83,7 +83,7 @@ public class GameTimeManager : MonoInstance<GameTimeManager>
             return;
         }
         timeMoving = true;
-        float dt = realSeconds * CombatServices.Scene.GetKaRouRate();
+        float dt = realSeconds * Game.CurrentKaRouRate();
         curTimer += dt;
         OnSingleTimePassed(dt);
         if (curTimer >= 1)
@@ -157,6 +157,13 @@ public class GameTimeManager : MonoInstance<GameTimeManager>
         var time = Info.timeData!;
         if (time.lastAddXiuWeiTime <= 0) time.lastAddXiuWeiTime = x;
         if (time.lastRecordYuanShenShouSunTime <= 0) time.lastRecordYuanShenShouSunTime = x;
+        // An unseeded crafting stamp would finish every saved job at once.
+        if (time.lastChuangWuTime <= 0) time.lastChuangWuTime = x;
+        // The soul heals before the XiuWei job looks at it.
+        var train = TrainManager.Instance;
+        train.TimeHuiFuYuanShen(time.lastRecordYuanShenShouSunTime, x);
+        train.TimeAddXiuWei(time.lastAddXiuWeiTime, x);
+        train.TimeChuangWuProcess(time.lastChuangWuTime, x);
         Services.SecondProduction(time, x);
         EventCenter.Broadcast(TheEventType.RealitySecondPassed);
         EventCenter.Broadcast(TheEventType.RefreshRedPointShow);
@@ -208,17 +215,7 @@ public class GameTimeManager : MonoInstance<GameTimeManager>
             fuBen.todayChallengeNum = 0;
             fuBen.todayADAddFuBenNum = 0;
         }
-        if (info.allAchievementData != null)
-        {
-            foreach (var task in info.allAchievementData.dailyTaskList)
-            {
-                task.accomplishedPeriodIndex = -1;
-                task.getAwardPeroidIndex = -1;
-                task.curNum = 0;
-            }
-            var boxes = info.allAchievementData.dailyProcessList;
-            for (int i = 0; i < boxes.Count; i++) boxes[i] = AccomplishType.Unaccomplished;
-        }
+        TaskManager.Instance.DailyReset();
         if (info.curGame != null)
         {
             var got = info.curGame.curIndexLevelGetBoxNumList;

@@ -3,7 +3,7 @@ namespace Quon.Game;
 /// <summary>What the clock's second and minute jobs call in the growth, online and offline-income subsystems.</summary>
 public interface IClockServices
 {
-    /// <summary>Soul recovery, cultivation, crafting, stamina and companion-post production up to <paramref name="now"/>.</summary>
+    /// <summary>Stamina and companion-post production up to <paramref name="now"/>, after the cultivation jobs.</summary>
     void SecondProduction(TimeData timeData, long now);
 
     bool IsRightEdition { get; }

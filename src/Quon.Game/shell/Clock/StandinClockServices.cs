@@ -1,7 +1,7 @@
 namespace Quon.Game;
 
 /// <summary>
-/// Stand-in for the growth, online and offline-income jobs until they land: production and the mail poll do
+/// Stand-in for the stamina, companion-post, online and offline-income jobs until they land: production and the mail poll do
 /// nothing, offline income only marks itself paid.
 /// </summary>
 public sealed class StandinClockServices : IClockServices

@@ -34,7 +34,7 @@ public class TaskData
 {
     public int id;
     [JsonIgnore] public TaskSetting? setting;
-    public int period;
+    public long period;
     public long curNum;
     public List<long> periodValList = new();
     public long accomplishedPeriodIndex = -1;

@@ -13,7 +13,6 @@ namespace Quon.Game;
 public sealed class Game : Component
 {
     public const string OfflineHint = "未能连接到网络，单机版可正常游戏，但可能部分功能受限";
-    const int FirstGuideId = 10001;
 
     public static Game Instance { get; private set; } = null!;
 
@@ -35,12 +34,12 @@ public sealed class Game : Component
     /// <summary>The start-up steps, run once when the scene is set up.</summary>
     public void OnCreated()
     {
+        if (Instance == null) Singletons.Track(() => Instance = null!);
+        Instance = this;
         Log.Info("theLong" + UIUtil.ShowBigCount(long.MinValue));
         if (!startGame) return;
         SDKManager.Instance.Init();
         // The host keeps 60 frames per second and the screen awake.
-        if (Instance == null) Singletons.Track(() => Instance = null!);
-        Instance = this;
         PanelManager.Instance.Init();
         link.SetHandler(this);
         link.ConnectFailed += OnConnectFailed;
@@ -162,6 +161,7 @@ public sealed class Game : Component
         StandinGrowthRecords.Make(RoleManager.Instance.CurGameInfo);
         YouLiManager.Instance.Init();
         TuJianManager.Instance.Init();
+        NewGuideManager.Instance.Init();
         SingleGameManager.Instance.Init();
         BattleManager.Instance.Init();
         ChouJiangManager.Instance.Init();
@@ -184,10 +184,10 @@ public sealed class Game : Component
         GameSceneManager.Instance.GoToScene(SceneType.Main);
         panels.OpenPanel<MainPanel>(panels.trans_layer2);
         panels.OpenPanel<MenuPanel>(panels.trans_layer4);
-        if (string.IsNullOrWhiteSpace(RoleManager.Instance.CurGameInfo.nickName))
-            panels.OpenRegisteredPanel(ObjectPoolSingle.SetNamePanel, panels.trans_layer2);
-        else
-            CombatServices.Guide.ShowGuide(FirstGuideId);
+        // Without a name the name panel starts the first guide when it closes; this build has no name panel yet.
+        if (!string.IsNullOrWhiteSpace(RoleManager.Instance.CurGameInfo.nickName)
+            || panels.OpenRegisteredPanel(ObjectPoolSingle.SetNamePanel, panels.trans_layer2) == null)
+            NewGuideManager.Instance.ShowGuide(NewGuideManager.FirstGuide);
         GameTimeManager.Instance.RealityTimeProcess();
         GameTimeManager.Instance.RealitySecondProcess();
         gameEntered = true;
@@ -195,6 +195,9 @@ public sealed class Game : Component
     }
 
     public float GetKaRouRate(BasePeopleData? p) => p == null ? kaRouRate : kaRouRate * p.curKaRou;
+
+    /// <summary>The game's own time factor (no person), or 1 while there is no game object yet.</summary>
+    public static float CurrentKaRouRate() => Instance is { } game ? game.GetKaRouRate(null) : 1f;
 
     void Stuck(string reason)
     {

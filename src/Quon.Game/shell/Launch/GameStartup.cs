@@ -24,6 +24,7 @@ public static class GameStartup
 
         var game = new SceneObject(nameof(Game)).AddComponent<Game>();
         game.OnCreated();
+        if (settings.DebugCanvas) GMCanvas.Create();
         return game;
     }
 }

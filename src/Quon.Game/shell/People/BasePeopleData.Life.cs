@@ -43,14 +43,12 @@ public partial class BasePeopleData
         var tables = DataTable.table;
         if (type != PeopleType.WuXinGe)
             nextLevelNeedXiuWei = tables.TbTrain.DataList[curLevel - 1].NeedXiuWei;
-        SetAddXiuWeiPerSecond(type);
+        TrainManager.Instance.SetAddXiuWeiPerSecond(this);
 
         proList = new List<PropertyData>();
+        // A group missing its value reads it as 0, as every cell reader does.
         foreach (var group in CommonUtil.SplitCfg2DepthLong(pSetting!.BasePro))
-        {
-            if (group.Count < 2) continue;
-            proList.Add(new PropertyData((int)group[0], group[1]));
-        }
+            proList.Add(new PropertyData((int)group[0], group.Count > 1 ? group[1] : 0));
 
         var (hp, attack, defense) = CurveFactors(type, tables);
         bool truncateTo32 = zhenYing != ZhenYing.Enemy;
@@ -101,15 +99,6 @@ public partial class BasePeopleData
         return (plain.Param1, plain.Param2, plain.Param3);
     }
 
-    // Cultivation income per second: the training row's rate raised by the saved cultivation bonus.
-    // Tower monsters earn nothing.
-    void SetAddXiuWeiPerSecond(PeopleType type)
-    {
-        if (type == PeopleType.WuXinGe) return;
-        float bonus = RoleManager.Instance.CurGameInfo.allTrainData?.xiuWeiSpeedAdd ?? 0;
-        addXiuWeiPerSecond = Fx.RoundEvenToLong(Fx.F(DataTable.table.TbTrain.DataList[curLevel - 1].XiuWeiPerSecond) * (1 + bonus));
-    }
-
     /// Rebuilds the current battle properties from the bonus sources and broadcasts RefreshCurBattlePro.
     public void RefreshCurBattlePro()
     {
@@ -118,7 +107,7 @@ public partial class BasePeopleData
             player ? SkillManager.Instance.GetAllSkillPropertyDic() : null,
             player ? OldXinWuManager.Instance.GetAllOldXinWuPropertyDic() : null,
             BuffManager.Instance.GetAllBuffPropertyDic(this),
-            player ? DomainProperties(RoleManager.Instance.CurGameInfo.allWuWoLingYuData) : null);
+            player ? WuWoLingYuManager.Instance.GetAllWuWoLingYuPropertyDic() : null);
     }
 
     /// The rebuild itself, from the four bonus tables (none counts as empty). Keeps the ratio of current to
@@ -201,19 +190,5 @@ public partial class BasePeopleData
             if (!buffDic.TryGetValue(buff.buffType, out var list)) buffDic[buff.buffType] = list = new List<BuffData>();
             list.Add(buff);
         }
-    }
-
-    // The domains' bonus properties summed by id.
-    static Dictionary<int, PropertyData> DomainProperties(AllWuWoLingYuData? domains)
-    {
-        var sum = new Dictionary<int, PropertyData>();
-        if (domains == null) return sum;
-        foreach (var pro in domains.dataList.Select(d => d.pro).OfType<PropertyData>())
-        {
-            if (!sum.TryGetValue(pro.id, out var total)) sum[pro.id] = total = new PropertyData(pro.id);
-            total.num += pro.num;
-            total.baiFen += pro.baiFen;
-        }
-        return sum;
     }
 }

@@ -14,13 +14,25 @@ public sealed class TestContent
         return rows;
     }
 
-    public TestContent Item(int id, int type = 1, int rarity = 1, string param1 = "", int smallType = 0, string name = "")
+    public TestContent Item(int id, int type = 1, int rarity = 1, string param1 = "", int smallType = 0, string name = "",
+        string param2 = "")
     {
         File("item_tbitem").Add(new()
         {
             ["id"] = id, ["name"] = name.Length > 0 ? name : "item" + id, ["des"] = "", ["icon"] = "", ["TagType"] = 4,
             ["type"] = type, ["smallType"] = smallType, ["rarity"] = rarity, ["overLay"] = "1", ["limit"] = 0L,
-            ["param1"] = param1, ["param2"] = "", ["param3"] = "", ["aquire"] = "",
+            ["param1"] = param1, ["param2"] = param2, ["param3"] = "", ["aquire"] = "",
+        });
+        return this;
+    }
+
+    /// <summary>A guide row; each speaker is a name whose portrait is "guide/" + name.</summary>
+    public TestContent Guide(int id, string objPath = "", string txt = "", string dialog = "", string choose = "", params string[] speakers)
+    {
+        File("tbnewguide").Add(new()
+        {
+            ["id"] = id, ["comment"] = "", ["objPath"] = objPath, ["txt"] = txt, ["dialogContent"] = dialog, ["dialogChoose"] = choose,
+            ["dialogPList"] = speakers.Select(n => new Dictionary<string, object> { ["haveP"] = true, ["pName"] = n, ["pIcon"] = "guide/" + n }).ToList(),
         });
         return this;
     }
@@ -116,6 +128,42 @@ public sealed class TestContent
             ["upgradeNeedList"] = upgradeNeedList ?? ["1|1", "1|2", "1|3", "1|4", "1|5"],
         });
         return Item(id, type: (int)cfg.ItemType.OldXinWu, rarity: 2, param1: id.ToString());
+    }
+
+    /// <summary>Sets the XiuWei need, speed and realm name of every cultivation row made by <see cref="UpgradeModes"/>, by level.</summary>
+    public TestContent Realms(Func<int, long> need, Func<int, long> speed, Func<int, string>? name = null)
+    {
+        var rows = File("tbtrain");
+        for (int i = 0; i < rows.Count; i++)
+        {
+            rows[i]["needXiuWei"] = need(i + 1);
+            rows[i]["xiuWeiPerSecond"] = speed(i + 1);
+            rows[i]["centerPhaseName"] = name?.Invoke(i + 1) ?? "";
+        }
+        return this;
+    }
+
+    public TestContent Domain(int id, int proId, float[] levelPro, long[] needGongDe, long[] needWuWoShi, long[] needXinShi,
+        int stoneId, string name = "")
+    {
+        File("tbwuwolingyusetting").Add(new()
+        {
+            ["id"] = id, ["name"] = name.Length > 0 ? name : "领域" + id, ["proId"] = proId, ["levelPro"] = levelPro,
+            ["needGongDe"] = needGongDe, ["needWuWoShi"] = needWuWoShi, ["needXinShi"] = needXinShi, ["wuWoShiId"] = stoneId,
+        });
+        return this;
+    }
+
+    public TestContent Task(int id, int taskType, int periodType, string period, long maxNum, cfg.AchievementType kind,
+        int awardId, long awardNum, string param1 = "", string des = "")
+    {
+        File("tbtask").Add(new()
+        {
+            ["id"] = id, ["des"] = des.Length > 0 ? des : "任务[0]", ["taskType"] = taskType, ["periodType"] = periodType,
+            ["period"] = period, ["maxNum"] = maxNum, ["achievementType"] = (int)kind, ["param1"] = param1,
+            ["PerPeriodAward"] = new Dictionary<string, object> { ["id"] = awardId, ["num"] = awardNum },
+        });
+        return this;
     }
 
     public cfg.Tables Build() => new(name =>
