@@ -17,7 +17,7 @@ public sealed class NewGuideCanvas : Component, ITemplate, IPointerClickHandler
     public const int ShadeOrder = 3;
     public const int TargetOrder = 4;
     public const int FingerOrder = 5;
-    const string FingerSprite = "NewGuide/finger";
+    internal const string FingerSprite = "NewGuide/finger";
     const string CircleSprite = "NewGuide/circle";
     const float HintOffset = 300;
 
@@ -49,13 +49,17 @@ public sealed class NewGuideCanvas : Component, ITemplate, IPointerClickHandler
 
     public NewGuideCanvas() => onBtnClick = CheckGuiRaycastObjects;
 
+    /// <summary>The finger and the ring under it.</summary>
+    internal static void RegisterArt()
+    {
+        if (SpriteRegistry.IsKnown(FingerSprite)) return;
+        SpriteRegistry.Register(FingerSprite, new SpriteDescriptor(SpriteShape.Circle, Color.FromHex("#FFD54A"), Color.FromHex("#6D4C2F"), 4f, "点", Color.FromHex("#6D4C2F")));
+        SpriteRegistry.Register(CircleSprite, new SpriteDescriptor(SpriteShape.Circle, Color.FromHex("#FFD54A30"), Color.FromHex("#FFD54A"), 8f));
+    }
+
     void ITemplate.BuildTemplate()
     {
-        if (!SpriteRegistry.IsKnown(FingerSprite))
-        {
-            SpriteRegistry.Register(FingerSprite, new SpriteDescriptor(SpriteShape.Circle, Color.FromHex("#FFD54A"), Color.FromHex("#6D4C2F"), 4f, "点", Color.FromHex("#6D4C2F")));
-            SpriteRegistry.Register(CircleSprite, new SpriteDescriptor(SpriteShape.Circle, Color.FromHex("#FFD54A30"), Color.FromHex("#FFD54A"), 8f));
-        }
+        RegisterArt();
         Owner.Rect.Stretch();
         Owner.AddComponent<SortingOverride>().Order = ShadeOrder;
         Owner.AddComponent<Image>().Color = Color.FromHex("#00000088");
