@@ -232,11 +232,24 @@ public static class GalleryPages
 
     static void Toast(GalleryStage s) => s.Click(Panels.GetPanel<MenuPanel>()!.btn_save);
 
-    // The simulated player stops on the level whose boss beat it, with its ten kills made.
+    // Ten kills on a level whose boss still stands: the level button asks before the challenge.
     static void ChallengeQuestion(GalleryStage s)
     {
+        for (int up = 0; up < 20 && Stage.maxKilledLevelBoss >= Stage.curLevel; up++)
+        {
+            HaveTenKills();
+            s.Click(Main.btn_addLevel);
+        }
+        HaveTenKills();
         s.Click(Main.btn_addLevel);
         s.AdvanceUntil(() => Panels.GetPanel<CommonHintPanel>() != null, "the challenge question");
+    }
+
+    static void HaveTenKills()
+    {
+        var kills = Stage.curIndexLevelKilledPNumList;
+        while (kills.Count < Stage.curLevel) kills.Add(0);
+        kills[Stage.curLevel - 1] = Math.Max(kills[Stage.curLevel - 1], 10);
     }
 
     static void OnlyOk(GalleryStage s) => Panels.OpenOnlyOkHint("青云山似乎有你可能认识的人，抽空去看看吧！", null);
