@@ -195,8 +195,8 @@ public sealed partial class Game : Component
 
     public float GetKaRouRate(BasePeopleData? p) => p == null ? kaRouRate : kaRouRate * p.curKaRou;
 
-    /// <summary>The game's own time factor (no person), or 1 while there is no game object yet.</summary>
-    public static float CurrentKaRouRate() => Instance is { } game ? game.GetKaRouRate(null) : 1f;
+    /// <summary>The time factor of the running game (for a person when given); without a game object, the person's own.</summary>
+    public static float CurrentKaRouRate(BasePeopleData? p = null) => Instance is { } game ? game.GetKaRouRate(p) : p?.curKaRou ?? 1f;
 
     void Stuck(string reason)
     {
