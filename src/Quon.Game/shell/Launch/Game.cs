@@ -10,7 +10,7 @@ namespace Quon.Game;
 /// The root of the game's scene. Created by <see cref="GameStartup"/>, it brings up the panels and the login screen and
 /// connects to the server; the login screen's buttons then run <see cref="StartLogin"/> and <see cref="StartGame"/>.
 /// </summary>
-public sealed class Game : Component
+public sealed partial class Game : Component
 {
     public const string OfflineHint = "未能连接到网络，单机版可正常游戏，但可能部分功能受限";
 
@@ -49,6 +49,9 @@ public sealed class Game : Component
         link.Connect();
     }
 
+    // The server's calls and the link's events run here, on the main thread, once per frame.
+    protected override void Update() => link.Dispatch();
+
     void OnConnectFailed()
     {
         if (gameEntered) return;
@@ -73,12 +76,8 @@ public sealed class Game : Component
             PanelManager.Instance.loginPanel?.ShowProcess([e.NextStep]);
             return;
         }
-        if (useFuWuQi)
-        {
-            Log.Warning("Store login is not available on this platform; logging in offline");
-            useFuWuQi = false;
-        }
-        EventCenter.Broadcast(TheEventType.SuccessLogIn);
+        if (useFuWuQi) StoreLoginManager.Instance.Init();
+        else EventCenter.Broadcast(TheEventType.SuccessLogIn);
     }
 
     /// <summary>Installs the shipped resources, then loads the tables and enters the game.</summary>
@@ -214,14 +213,17 @@ public sealed class Game : Component
 
     void OnQuit()
     {
-        if (!gameEntered) return;
-        try
+        if (gameEntered)
         {
-            ArchiveManager.Instance.Save();
+            try
+            {
+                ArchiveManager.Instance.Save();
+            }
+            catch (Exception e)
+            {
+                Log.Error("Saving on quit failed: " + e.Message);
+            }
         }
-        catch (Exception e)
-        {
-            Log.Error("Saving on quit failed: " + e.Message);
-        }
+        link.Close();
     }
 }
