@@ -38,7 +38,35 @@ public static class GalleryPages
         new("box-animation", "the box-opening animation with its skip button, half-way through", BoxAnimation) { Frames = 1 },
         new("item-tips", "the plain item tips from a touch on a top-bar counter: name, description and where to get it", ItemTips),
         new("box-list", "the box list (宝箱一览 in the bag): the five box kinds with their counts", BoxList),
+        new("guide-overlay", "the tutorial's pointer overlay of the first guide: the shade, the Quon lifted above it, the finger and the hint", GuideOverlay),
+        new("unlock-notice", "the function-unlock notice of remote viewing (遥视) after the fifth boss", UnlockNotice),
+        new("debug-canvas", "the developer's debug canvas (only with the DebugCanvas setting), unfolded", DebugCanvas),
+        new("train", "修炼: the realm and its XiuWei bar, the breakthrough button, pills, properties and the ways on", Train),
+        new("train-soul-damaged", "修炼 after a failed breakthrough: the soul-damage countdown with its ad revival", TrainSoulDamaged),
+        new("tupo-confirm", "the breakthrough question below 100 %, with the ad for +50 %", TuPoConfirm),
+        new("tupo-success", "a breakthrough's success, half-way through its animation", TuPoSuccess) { Frames = 1 },
+        new("tupo-fail-hint", "the hint after a failed breakthrough: the soul is damaged, the next try +5 %", TuPoFailHint),
+        new("realm-list", "the realm names with the player's highlighted", RealmList),
+        new("domains", "无我领域: each domain's bonus, level, next costs and upgrade button", Domains),
+        new("tasks", "任务: the daily tasks, a claimable one first, and the five progress boxes", Tasks),
+        new("tasks-achievement", "任务 on the achievement tab", TasksAchievement),
     ];
+
+    // The mid-game save finished the tutorial long ago; its first guide's pointer is shown as a new player meets it.
+    static void GuideOverlay(GalleryStage s)
+    {
+        NewGuideManager.Instance.ShowGuideCanvas(Framework.Data.DataTable.table.TbNewGuide.Get(NewGuideManager.FirstGuide));
+        s.AdvanceSeconds(0.3f);
+    }
+
+    static void UnlockNotice(GalleryStage s)
+    {
+        Panels.AddUnlockFunction("遥视", null);
+        Panels.ShowUnlockFunction();
+    }
+
+    // Placed as the start-up places it when the setting is on.
+    static void DebugCanvas(GalleryStage s) => s.Click(GMCanvas.Create().closeContent);
 
     const string BagTabs = "Canvas/Panel/Layer3/KnapsackPanel/trans_tags/";
 
@@ -79,6 +107,71 @@ public static class GalleryPages
         BagBoxes(s);
         s.Click(Panels.GetPanel<KnapsackPanel>()!.btn_boxList);
     }
+
+
+    static TrainPanel OpenTrain(GalleryStage s)
+    {
+        s.Click(Panels.GetPanel<MenuPanel>()!.btn_train);
+        return Panels.GetPanel<TrainPanel>()!;
+    }
+
+    static void Train(GalleryStage s)
+    {
+        var pill = Framework.Data.DataTable.table.TbItem.DataList.First(r => r.Type == cfg.ItemType.Dan);
+        ItemManager.Instance.GetItem(pill.Id, 3);
+        var p = Info.playerP!;
+        p.curXiuWei = p.nextLevelNeedXiuWei * 2 / 3;
+        OpenTrain(s);
+    }
+
+    static void TrainSoulDamaged(GalleryStage s)
+    {
+        Info.playerP!.yuanShenShouSunTime = TrainManager.Instance.YuanShenShouSunTime(Info.playerP);
+        OpenTrain(s);
+    }
+
+    static void TuPoConfirm(GalleryStage s) =>
+        Panels.OpenPanel<TuPoConfirmPanel>(Panels.trans_layer4, TrainManager.Instance.TuPoSuccessfulRate(Math.Max(11, Info.playerP!.curLevel)));
+
+    static void TuPoSuccess(GalleryStage s)
+    {
+        OpenTrain(s);
+        Panels.OpenPanel<SuccessTuPoPanel>(Panels.trans_layer4);
+        s.AdvanceSeconds(0.3f);
+    }
+
+    static void TuPoFailHint(GalleryStage s)
+    {
+        OpenTrain(s);
+        Panels.OpenPanel<FailTuPoPanel>(Panels.trans_layer4);
+        s.AdvanceSeconds(0.7f);
+    }
+
+    static void RealmList(GalleryStage s)
+    {
+        OpenTrain(s);
+        s.Click(Panels.GetPanel<TrainPanel>()!.btn_jingJie);
+    }
+
+    static void Domains(GalleryStage s)
+    {
+        ItemManager.Instance.GetItem((int)ItemIdType.GongDe, 100_000);
+        var domain = Framework.Data.DataTable.table.TbWuWoLingYuSetting.DataList[0];
+        ItemManager.Instance.GetItem(domain.WuWoShiId, 5);
+        WuWoLingYuManager.Instance.OnUpgrade(WuWoLingYuManager.Instance.FindSingleWuWoLingYuData(domain.Id)!);
+        OpenTrain(s);
+        s.Click(Panels.GetPanel<TrainPanel>()!.btn_wuwo);
+    }
+
+    static TaskPanel OpenTasks(GalleryStage s)
+    {
+        s.Click(Main.btn_task);
+        return Panels.GetPanel<TaskPanel>()!;
+    }
+
+    static void Tasks(GalleryStage s) => OpenTasks(s);
+
+    static void TasksAchievement(GalleryStage s) => s.Click(OpenTasks(s).btn_chengJiuTask);
 
     static void LoginScreen(GalleryStage s)
     {
@@ -129,7 +222,9 @@ public static class GalleryPages
         s.AdvanceUntil(() =>
         {
             if (Panels.GetPanel<FuHuoPanel>() != null) return true;
+            // A player whose realm outgrew the plain enemies takes nothing from their hits without defence.
             Info.playerP!.Pro(PropertyIdType.HP).num = 1;
+            Info.playerP!.Pro(PropertyIdType.Defense).num = 0;
             return false;
         }, "the player's fall");
         s.AdvanceSeconds(3.2f);
@@ -137,11 +232,24 @@ public static class GalleryPages
 
     static void Toast(GalleryStage s) => s.Click(Panels.GetPanel<MenuPanel>()!.btn_save);
 
-    // The simulated player stops on the level whose boss beat it, with its ten kills made.
+    // Ten kills on a level whose boss still stands: the level button asks before the challenge.
     static void ChallengeQuestion(GalleryStage s)
     {
+        for (int up = 0; up < 20 && Stage.maxKilledLevelBoss >= Stage.curLevel; up++)
+        {
+            HaveTenKills();
+            s.Click(Main.btn_addLevel);
+        }
+        HaveTenKills();
         s.Click(Main.btn_addLevel);
         s.AdvanceUntil(() => Panels.GetPanel<CommonHintPanel>() != null, "the challenge question");
+    }
+
+    static void HaveTenKills()
+    {
+        var kills = Stage.curIndexLevelKilledPNumList;
+        while (kills.Count < Stage.curLevel) kills.Add(0);
+        kills[Stage.curLevel - 1] = Math.Max(kills[Stage.curLevel - 1], 10);
     }
 
     static void OnlyOk(GalleryStage s) => Panels.OpenOnlyOkHint("青云山似乎有你可能认识的人，抽空去看看吧！", null);

@@ -35,16 +35,30 @@ public sealed class GreedySpender
         Cultivate();
     }
 
+    const string TrainScreen = "Canvas/Panel/Layer3/TrainPanel/";
+    const string FirstPill = TrainScreen + "trans_danGrid/DanItemView";
+    const string ConfirmTuPo = "Canvas/Panel/Layer4/TuPoConfirmPanel/content/btn_tuPo";
+
+    // More pills than this in one visit would be a stuck screen.
+    const int PillPresses = 200;
+
+    /// <summary>
+    /// On the cultivation screen, when there is something to do there: eats pills while the XiuWei is short, then
+    /// breaks through, confirming a roll below 100 % without an ad; and back to the battle.
+    /// </summary>
     static void Cultivate()
     {
         var p = Info.playerP!;
         var train = TrainManager.Instance;
         if (p.yuanShenShouSunTime > 0) return;
-        foreach (var dan in Items.FindValidXiuWeiDan(p))
-            while (dan.num > 0 && p.curXiuWei < p.nextLevelNeedXiuWei) train.UseDan(dan);
-        if (!train.IfCanTuPo(p)) return;
-        if (train.TuPoSuccessfulRate(p.curLevel) >= 100) train.OnTuPo(p);
-        else train.OnReallyTuPo(false);
+        bool pills = p.curXiuWei < p.nextLevelNeedXiuWei && Items.FindValidXiuWeiDan(p).Count > 0;
+        if (!pills && !train.IfCanTuPo(p)) return;
+        if (!Press(Menu + "btn_train")) return;
+        for (int i = 0; i < PillPresses && p.curXiuWei < p.nextLevelNeedXiuWei; i++)
+            if (!Press(FirstPill)) break;
+        if (train.IfCanTuPo(p) && Press(TrainScreen + "btn_tuPo"))
+            Press(ConfirmTuPo);
+        Press(Menu + "btn_battle");
     }
 
     const string Menu = "Canvas/Panel/Layer4/MenuPanel/trans_btns/";

@@ -1,11 +1,14 @@
 namespace Quon.Game;
 
-/// <summary>Stand-in for the companion manager until companions are built: holds the dual cultivation waiting for an ad
-/// and finds the companions held.</summary>
+/// <summary>Stand-in for the companion manager until companions are built: holds the dual cultivation waiting for an ad,
+/// finds the companions held and sums their saved post levels for the reputation titles.</summary>
 public class DaoLvManager : CommonInstance<DaoLvManager>
 {
     public DaoLvData? waitToShuangXiuDaoLv;
     public bool waitToShuangXiuDaoLvTomorrowDate;
+
+    /// <summary>The companions' post levels added up.</summary>
+    public int TotalPosLevel => RoleManager.Instance.CurGameInfo.myDaoLvList.Sum(d => d.posLevel);
 
     public void OnStartYueHui(DaoLvData daoLv, int flowerIndex, bool tomorrowDate, bool shuangXiu)
     {

@@ -122,6 +122,7 @@ public enum ObjectPoolSingle
     wupinghuoqu_5,
     AwardItemView,
     WuWoLingYuPanel,
+    SingleWuWoLingYuView,
     FuMoDianResultPanel,
     ShangGuXiongShouView,
     FuMoDianPanel,
