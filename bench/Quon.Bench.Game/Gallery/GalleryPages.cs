@@ -38,6 +38,9 @@ public static class GalleryPages
         new("box-animation", "the box-opening animation with its skip button, half-way through", BoxAnimation) { Frames = 1 },
         new("item-tips", "the plain item tips from a touch on a top-bar counter: name, description and where to get it", ItemTips),
         new("box-list", "the box list (宝箱一览 in the bag): the five box kinds with their counts", BoxList),
+        new("guide-overlay", "the tutorial's pointer overlay of the first guide: the shade, the Quon lifted above it, the finger and the hint", GuideOverlay),
+        new("unlock-notice", "the function-unlock notice of remote viewing (遥视) after the fifth boss", UnlockNotice),
+        new("debug-canvas", "the developer's debug canvas (only with the DebugCanvas setting), unfolded", DebugCanvas),
         new("train", "修炼: the realm and its XiuWei bar, the breakthrough button, pills, properties and the ways on", Train),
         new("train-soul-damaged", "修炼 after a failed breakthrough: the soul-damage countdown with its ad revival", TrainSoulDamaged),
         new("tupo-confirm", "the breakthrough question below 100 %, with the ad for +50 %", TuPoConfirm),
@@ -55,6 +58,22 @@ public static class GalleryPages
         new("skill-tips-star", "the star-up page: stars before and after, the book-copy cost and the explanation", s => SkillTipsPage(s, "btn_shengXingPage")),
         new("skill-forget", "the forget confirmation with the merit and pearls given back", SkillForget),
     ];
+
+    // The mid-game save finished the tutorial long ago; its first guide's pointer is shown as a new player meets it.
+    static void GuideOverlay(GalleryStage s)
+    {
+        NewGuideManager.Instance.ShowGuideCanvas(Framework.Data.DataTable.table.TbNewGuide.Get(NewGuideManager.FirstGuide));
+        s.AdvanceSeconds(0.3f);
+    }
+
+    static void UnlockNotice(GalleryStage s)
+    {
+        Panels.AddUnlockFunction("遥视", null);
+        Panels.ShowUnlockFunction();
+    }
+
+    // Placed as the start-up places it when the setting is on.
+    static void DebugCanvas(GalleryStage s) => s.Click(GMCanvas.Create().closeContent);
 
     const string BagTabs = "Canvas/Panel/Layer3/KnapsackPanel/trans_tags/";
 
@@ -263,11 +282,24 @@ public static class GalleryPages
 
     static void Toast(GalleryStage s) => s.Click(Panels.GetPanel<MenuPanel>()!.btn_save);
 
-    // The simulated player stops on the level whose boss beat it, with its ten kills made.
+    // Ten kills on a level whose boss still stands: the level button asks before the challenge.
     static void ChallengeQuestion(GalleryStage s)
     {
+        for (int up = 0; up < 20 && Stage.maxKilledLevelBoss >= Stage.curLevel; up++)
+        {
+            HaveTenKills();
+            s.Click(Main.btn_addLevel);
+        }
+        HaveTenKills();
         s.Click(Main.btn_addLevel);
         s.AdvanceUntil(() => Panels.GetPanel<CommonHintPanel>() != null, "the challenge question");
+    }
+
+    static void HaveTenKills()
+    {
+        var kills = Stage.curIndexLevelKilledPNumList;
+        while (kills.Count < Stage.curLevel) kills.Add(0);
+        kills[Stage.curLevel - 1] = Math.Max(kills[Stage.curLevel - 1], 10);
     }
 
     static void OnlyOk(GalleryStage s) => Panels.OpenOnlyOkHint("青云山似乎有你可能认识的人，抽空去看看吧！", null);
