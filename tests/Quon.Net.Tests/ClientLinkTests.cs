@@ -40,7 +40,7 @@ public class ClientLinkTests : IDisposable
             Host = "127.0.0.1", Port = port,
             HeartbeatInterval = TimeSpan.FromMilliseconds(20), ReconnectInterval = TimeSpan.FromMilliseconds(20),
             HeartbeatLimit = 2, SilentTicksBeforeLost = silentTicksBeforeLost, ReconnectCount = reconnectCount,
-            IdentificationWait = TimeSpan.FromMilliseconds(identificationMs),
+            IdentificationWait = TimeSpan.FromMilliseconds(identificationMs), WriteTimeout = TimeSpan.FromMilliseconds(300),
         });
         _link.Connected += () => _events.Add("connected");
         _link.ConnectFailed += () => _events.Add("connect failed");
@@ -203,6 +203,19 @@ public class ClientLinkTests : IDisposable
         PumpUntil(() => _events.Contains("lost"));
         Assert.True(await RawPeer.ClosedAsync(socket, TimeSpan.FromSeconds(5)));
         Assert.True(_log.Has(NetLogLevel.Warning, "check byte"));
+    }
+
+    [Fact]
+    public async Task A_write_that_cannot_finish_counts_as_a_lost_connection()
+    {
+        var (link, _, socket) = await ConnectedAsync(reconnectCount: 0);
+        var text = new string('x', 60000);
+        // The peer reads nothing: once the socket buffers are full, a frame's write times out.
+        for (var i = 0; i < 2000 && link.IsConnected; i++) link.SendCall(1, "Fill", text);
+        PumpUntil(() => _events.Contains("lost"));
+        Assert.True(_log.Has(NetLogLevel.Warning, "write failed"));
+        Assert.False(link.SendCall(1, "Fill", "after"));
+        GC.KeepAlive(socket);
     }
 
     [Fact]
