@@ -14,6 +14,8 @@ public static class GalleryPages
     [
         new("login-offline-hint", "登录界面 on start, with the offline hint over it (no server here)", _ => { }, Entered: false),
         new("login", "登录界面 after the offline hint is answered: nickname, 进入游戏 and the cloud-save button", LoginScreen, Entered: false),
+        new("login-damaged-save", "登录界面 when the save and its copy are both damaged: the hint naming the files kept aside", DamagedSave, Entered: false),
+        new("login-damaged-save-next", "登录界面 after that hint's 确定: what the player can do now", DamagedSaveNext, Entered: false),
         new("main-fight", "the main screen in a fight: taps on the Quon, damage numbers, HP bars, drops and the top-bar counters", Fight) { Frames = 8 },
         new("boss-entrance", "a level boss's entrance on the darkened screen, half-way through", BossEntrance) { Frames = 1 },
         new("boss-fight", "the main screen fighting a level boss: special-fight controls (退出) instead of the level strip", BossFight) { Frames = 8 },
@@ -22,6 +24,7 @@ public static class GalleryPages
         new("hint-toast", "a toast (float window): the menu's save button answering", Toast) { Frames = 12 },
         new("hint-common", "the OK/cancel hint of the level button, asking to challenge the level boss", ChallengeQuestion),
         new("hint-only-ok", "the OK-only hint that a companion can be met", OnlyOk),
+        new("hint-save-failed", "the hint when a save cannot be written (a folder stands in its temporary file's place)", SaveFailed),
         new("hint-tips", "the tips bubble of the level strip's question mark (what the level's boss awards)", LevelTips),
         new("hint-float-tips", "the item tips bubble over a top-bar counter", FloatTips),
         new("hint-auto-tap", "the auto-tap (golden finger) offer from its button", AutoTapOffer),
@@ -172,6 +175,26 @@ public static class GalleryPages
     static void Tasks(GalleryStage s) => OpenTasks(s);
 
     static void TasksAchievement(GalleryStage s) => s.Click(OpenTasks(s).btn_chengJiuTask);
+
+    static void DamagedSave(GalleryStage s)
+    {
+        var save = ConstantVal.GetArchiveSavePath(0);
+        File.WriteAllBytes(save, new byte[64]);
+        File.WriteAllBytes(Quon.Platform.AtomicFile.BackupPath(save), new byte[64]);
+        s.Click(Panels.GetPanel<OnlyOkHintPanel>()!.btn_ok);
+    }
+
+    static void DamagedSaveNext(GalleryStage s)
+    {
+        DamagedSave(s);
+        s.Click(Panels.GetPanel<OnlyOkHintPanel>()!.btn_ok);
+    }
+
+    static void SaveFailed(GalleryStage s)
+    {
+        Directory.CreateDirectory(ConstantVal.GetArchiveSavePath(0) + ".tmp");
+        s.Click(Panels.GetPanel<MenuPanel>()!.btn_save);
+    }
 
     static void LoginScreen(GalleryStage s)
     {
