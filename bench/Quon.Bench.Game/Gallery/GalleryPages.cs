@@ -53,6 +53,13 @@ public static class GalleryPages
         new("domains", "无我领域: each domain's bonus, level, next costs and upgrade button", Domains),
         new("tasks", "任务: the daily tasks, a claimable one first, and the five progress boxes", Tasks),
         new("tasks-achievement", "任务 on the achievement tab", TasksAchievement),
+        new("main-skill-slots", "the main screen's five skill slots firing, with their cool-down fills and the locked slot", MainSkillSlots) { Frames = 30 },
+        new("skills", "功法: the five ground slots, then every skill card (learnt, or books held against books needed)", s => OpenSkills(s)),
+        new("skill-tips-study", "a skill not learnt: 未习得, its book cost and its locked effect", SkillTipsStudy),
+        new("skill-tips-common", "a learnt skill's details: level and cap, damage, properties, effect, 升级 升星 下阵 遗忘", s => OpenSkillTips(s)),
+        new("skill-tips-upgrade", "the upgrade page: level before and after, the increases in green, merit and pearl costs", s => SkillTipsPage(s, "btn_upgradePage")),
+        new("skill-tips-star", "the star-up page: stars before and after, the book-copy cost and the explanation", s => SkillTipsPage(s, "btn_shengXingPage")),
+        new("skill-forget", "the forget confirmation with the merit and pearls given back", SkillForget),
     ];
 
     // The mid-game save finished the tutorial long ago; its first guide's pointer is shown as a new player meets it.
@@ -175,6 +182,49 @@ public static class GalleryPages
     static void Tasks(GalleryStage s) => OpenTasks(s);
 
     static void TasksAchievement(GalleryStage s) => s.Click(OpenTasks(s).btn_chengJiuTask);
+
+    static SingleSkillData SlottedSkill() =>
+        SkillManager.Instance.OnGroundSkills().FirstOrDefault() ?? throw new InvalidOperationException("no skill in a slot");
+
+    static void MainSkillSlots(GalleryStage s)
+    {
+        s.AdvanceSeconds(1.5f);
+        s.TapQuon(6);
+    }
+
+    static SkillPanel OpenSkills(GalleryStage s)
+    {
+        s.Click(Panels.GetPanel<MenuPanel>()!.btn_skill);
+        s.Advance();
+        return Panels.GetPanel<SkillPanel>()!;
+    }
+
+    static SkillTipsPanel OpenSkillTips(GalleryStage s)
+    {
+        var skill = SlottedSkill();
+        ItemManager.Instance.GetItem((int)ItemIdType.GongDe, 1_000_000);
+        ItemManager.Instance.GetItem(skill.id, 2);
+        var panel = OpenSkills(s);
+        s.Click(panel.knapsackSkillViewList.First(v => v.data.id == skill.id).btn);
+        return Panels.GetPanel<SkillTipsPanel>()!;
+    }
+
+    static void SkillTipsPage(GalleryStage s, string page)
+    {
+        OpenSkillTips(s);
+        s.Click(Quon.Engine.Scene.Find("Canvas/Panel/Layer4/SkillTipsPanel/content/trans_common/" + page)!.GetComponent<Quon.Engine.Button>()!);
+    }
+
+    static void SkillTipsStudy(GalleryStage s)
+    {
+        var book = Framework.Data.DataTable.table.TbSkill.DataList
+            .Last(r => r.ItemId > 0 && !SkillManager.Instance.CheckIfHaveIdSkill(r.Id));
+        ItemManager.Instance.GetItem(book.ItemId, 1);
+        var panel = OpenSkills(s);
+        s.Click(panel.knapsackSkillViewList.First(v => v.data.id == book.Id).btn);
+    }
+
+    static void SkillForget(GalleryStage s) => s.Click(OpenSkillTips(s).btn_forget);
 
     static void DamagedSave(GalleryStage s)
     {
