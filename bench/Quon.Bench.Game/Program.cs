@@ -24,7 +24,7 @@ public static class Program
             case "shell":
                 return ShellBench.Run(args[1..]);
             default:
-                Console.Error.WriteLine("usage: Quon.Bench.Game config-load [runs] | archive [rounds] | gallery DIR | shell [rounds] | battle [frames] | battle-shot FRAMES PATH | taps FRAMES | field FRAMES");
+                Console.Error.WriteLine("usage: Quon.Bench.Game config-load [runs] | archive [rounds] | gallery DIR | shell [rounds] | battle [frames] [WIDTHxHEIGHT] | battle-shot FRAMES PATH | taps FRAMES | field FRAMES");
                 return 2;
         }
     }

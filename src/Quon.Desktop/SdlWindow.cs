@@ -21,6 +21,7 @@ public sealed unsafe class SdlWindow : IDisposable
     public static SdlWindow Open(int width, int height, string title)
     {
         SdlLog.Install();
+        X11Errors.Install();
         // The input method's pre-edit comes to us as editing events, and the field draws it.
         SDL_SetHint("SDL_IME_IMPLEMENTED_UI", "composition");
         // Without a session's runtime folder there is no Wayland compositor to reach (trying prints its own error).
@@ -35,7 +36,7 @@ public sealed unsafe class SdlWindow : IDisposable
             SDL_DestroyWindow(window);
             throw Failed("could not create a renderer for the window");
         }
-        SDL_SetWindowMinimumSize(window, width / 2, height / 2);
+        SDL_SetWindowMinimumSize(window, WindowHost.DefaultWidth / 2, WindowHost.DefaultHeight / 2);
         return new SdlWindow(window, renderer);
     }
 
