@@ -13,6 +13,8 @@ public static class Program
                 return ArchiveBench.Run(args[1..]);
             case "gallery":
                 return Gallery.Run(args[1..]);
+            case "gallery-page":
+                return Gallery.RunPage(args[1..]);
             case "battle":
                 return BattleBench.Run(args[1..]);
             case "battle-shot":
@@ -21,10 +23,14 @@ public static class Program
                 return FieldBench.Run(args[1..]);
             case "taps":
                 return BattleBench.Taps(args[1..]);
+            case "faults":
+                return FaultBench.Kills(args[1..]);
+            case "memory":
+                return FaultBench.Memory(args[1..]);
             case "shell":
                 return ShellBench.Run(args[1..]);
             default:
-                Console.Error.WriteLine("usage: Quon.Bench.Game config-load [runs] | archive [rounds] | gallery DIR | shell [rounds] | battle [frames] [WIDTHxHEIGHT] | battle-shot FRAMES PATH | taps FRAMES | field FRAMES");
+                Console.Error.WriteLine("usage: Quon.Bench.Game config-load [runs] | archive [rounds] | gallery DIR | shell [rounds] | faults [kills] | memory [days...] | battle [frames] [WIDTHxHEIGHT] | battle-shot FRAMES PATH | taps FRAMES | field FRAMES");
                 return 2;
         }
     }

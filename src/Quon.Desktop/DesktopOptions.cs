@@ -14,6 +14,9 @@ public sealed class DesktopOptions
     public string? ScreenshotPath { get; private set; }
     public bool Benchmark { get; private set; }
     public bool ColdStart { get; private set; }
+    public bool DebugCanvas { get; private set; }
+    public string? ServerHost { get; private set; }
+    public string? ServerPort { get; private set; }
 
     private sealed record Option(string Name, string? Value, Action<DesktopOptions, string> Apply);
 
@@ -26,13 +29,26 @@ public sealed class DesktopOptions
         new("--screenshot", "PATH", (o, v) => o.ScreenshotPath = v),
         new("--benchmark", null, (o, _) => o.Benchmark = true),
         new("--cold-start", null, (o, _) => o.ColdStart = true),
+        new("--debug-canvas", null, (o, _) => o.DebugCanvas = true),
+        new("--server-host", "HOST", (o, v) => o.ServerHost = v),
+        new("--server-port", "N", (o, v) => o.ServerPort = v),
     ];
 
     public static string Usage => "options: " + string.Join(", ", Table.Select(o => o.Value is null ? o.Name : $"{o.Name} {o.Value}"));
 
     /// <summary>Settings given on the command line, keyed by setting name.</summary>
-    public IReadOnlyDictionary<string, string> SettingOverrides =>
-        DataDir is null ? new Dictionary<string, string>() : new Dictionary<string, string> { ["DataDir"] = DataDir };
+    public IReadOnlyDictionary<string, string> SettingOverrides
+    {
+        get
+        {
+            var overrides = new Dictionary<string, string>();
+            if (DataDir is not null) overrides["DataDir"] = DataDir;
+            if (DebugCanvas) overrides["DebugCanvas"] = "true";
+            if (ServerHost is not null) overrides["ServerHost"] = ServerHost;
+            if (ServerPort is not null) overrides["ServerPort"] = ServerPort;
+            return overrides;
+        }
+    }
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {

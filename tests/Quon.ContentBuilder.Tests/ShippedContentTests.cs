@@ -73,6 +73,20 @@ public sealed class ShippedContentTests : IDisposable
             Assert.Equal(Rows(table.GetValue(plain)!), Rows(table.GetValue(DataTable.table)!));
     }
 
+    [Fact]
+    public void The_build_reads_a_settings_file_only_when_named_so_a_broken_players_file_is_left_to_the_game()
+    {
+        var output = Path.Combine(_assets, "bin");
+        Directory.CreateDirectory(output);
+        var broken = Path.Combine(output, "settings.json");
+        File.WriteAllText(broken, "{ \"ConfigKey\": ");
+        var error = new StringWriter();
+
+        Assert.Equal(0, BuildCommand.Run(Root, ["--out", Path.Combine(output, "assets")], TextWriter.Null, error));
+        Assert.Equal(2, BuildCommand.Run(Root, ["--out", Path.Combine(output, "assets"), "--settings", broken], TextWriter.Null, error));
+        Assert.Contains("cannot be read", error.ToString());
+    }
+
     // A person keeps only the properties its row lists: a percentage missing from the player's row would drop
     // every crit, element and penetration bonus that skills, buffs and keepsakes give.
     [Fact]

@@ -47,6 +47,32 @@ public class AppSettingsTests : IDisposable
         Assert.Equal("12345678", settings.ArchivePassword); // follows the key unless set itself
     }
 
+    [Theory]
+    [InlineData(null, null, null, false)]
+    [InlineData("true", null, null, true)]
+    [InlineData("true", "0", null, false)]
+    [InlineData(null, "1", null, true)]
+    [InlineData("false", "off", "On", true)]
+    public void The_debug_canvas_is_off_unless_a_setting_turns_it_on(string? file, string? env, string? arg, bool on)
+    {
+        if (env != null) _env["QUON_DEBUG_CANVAS"] = env;
+        var settings = Load(file == null ? null : "{ \"DebugCanvas\": \"" + file + "\" }",
+            arg == null ? null : new() { ["DebugCanvas"] = arg });
+        Assert.Equal(on, settings.DebugCanvas);
+    }
+
+    [Fact]
+    public void No_server_is_named_by_default_and_each_layer_can_name_one()
+    {
+        Assert.Equal(("", 9543), (Load().ServerHost, Load().ServerPort));
+        Assert.Equal(65535, Load("""{ "ServerPort": "65535" }""").ServerPort);
+        _env["QUON_SERVER_HOST"] = "env.example";
+        _env["QUON_SERVER_PORT"] = "9000";
+        var settings = Load("""{ "ServerHost": "file.example", "ServerPort": "1" }""", new() { ["ServerHost"] = " 127.0.0.1 " });
+        Assert.Equal(("127.0.0.1", 9000), (settings.ServerHost, settings.ServerPort));
+        Assert.Contains("Server=127.0.0.1:9000", settings.ToString());
+    }
+
     [Fact]
     public void Data_folder_follows_xdg_data_home()
     {
@@ -63,6 +89,11 @@ public class AppSettingsTests : IDisposable
     [InlineData("""{ "ArchivePassword": "" }""", "ArchivePassword")]
     [InlineData("""{ "NetworkTimeUrl": "ftp://x/" }""", "NetworkTimeUrl")]
     [InlineData("""{ "DataDir": " " }""", "DataDir")]
+    [InlineData("""{ "DebugCanvas": "yes" }""", "DebugCanvas")]
+    [InlineData("""{ "ServerHost": "bad host" }""", "ServerHost")]
+    [InlineData("""{ "ServerPort": "0" }""", "ServerPort")]
+    [InlineData("""{ "ServerPort": "65536" }""", "ServerPort")]
+    [InlineData("""{ "ServerPort": "+80" }""", "ServerPort")]
     [InlineData("""{ "Colour": "red" }""", "unknown setting 'Colour'")]
     [InlineData("""{ "ConfigKey": 31415926 }""", "must be a string")]
     [InlineData("""{ "ConfigKey": """, "cannot be read")]

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Text;
 using Quon.Desktop;
 using Quon.Engine;
@@ -9,7 +11,8 @@ namespace Quon.Bench.Game;
 /// <summary>
 /// gallery DIR: plays an hour of a greedy player in the headless simulation, then, for each page, opens the desktop
 /// window on a copy of that save, brings the game to the page's state and writes DIR/NAME.png; DIR/index.md lists
-/// them. The window draws through <see cref="WindowHost"/> alone, one run per page.
+/// them. Each page runs in a process of its own (the bench started again with gallery-page), so that one window's
+/// native crash costs one retry and not the gallery. The window draws through <see cref="WindowHost"/> alone.
 /// </summary>
 public static class Gallery
 {
@@ -33,10 +36,17 @@ public static class Gallery
         foreach (var page in GalleryPages.All)
         {
             string dataDir = Path.Combine(work, page.Name);
-            CopyFolder(save, dataDir);
             string picture = Path.Combine(outDir, page.Name + ".png");
-            File.Delete(picture);
-            string? error = Shoot(page, Settings(dataDir, assets), saveEnd, picture);
+            string? error = null;
+            for (int attempt = 0; attempt < Attempts; attempt++)
+            {
+                if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+                CopyFolder(save, dataDir);
+                File.Delete(picture);
+                error = ShootInChild(page.Name, dataDir, picture, saveEnd, assets);
+                if (error == null || !error.StartsWith(Crashed, StringComparison.Ordinal)) break;
+                Console.WriteLine($"{page.Name}: the window {error}; trying again");
+            }
             if (error != null) failures[page.Name] = error;
             Console.WriteLine(error == null ? $"{page.Name}.png" : $"{page.Name}: FAILED {error} (log in {dataDir})");
         }
@@ -46,8 +56,40 @@ public static class Gallery
         return failures.Count == 0 ? 0 : 1;
     }
 
+    const int Attempts = 3;
+    const string Crashed = "crashed";
+
+    static string? ShootInChild(string page, string dataDir, string picture, long saveEnd, string assets)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardError = true };
+        foreach (string arg in (string[])["gallery-page", page, dataDir, picture, saveEnd.ToString(), assets]) start.ArgumentList.Add(arg);
+        using var child = Process.Start(start)!;
+        string errors = child.StandardError.ReadToEnd();
+        child.WaitForExit();
+        if (child.ExitCode == 0 && File.Exists(picture)) return null;
+        string last = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault()?.Trim() ?? "";
+        if (child.ExitCode == 1 && last != "") return last;
+        if (errors.Length > 0) File.WriteAllText(Path.Combine(dataDir, "stderr.txt"), errors);
+        return $"{Crashed} (exit code {child.ExitCode})";
+    }
+
+    /// <summary>gallery-page NAME DATADIR PICTURE SAVE-TIME ASSETS: one page in this process; the error on stderr.</summary>
+    public static int RunPage(string[] args)
+    {
+        var page = args.Length == 5 ? GalleryPages.All.FirstOrDefault(p => p.Name == args[0]) : null;
+        if (page == null)
+        {
+            Console.Error.WriteLine("usage: Quon.Bench.Game gallery-page NAME DATADIR PICTURE SAVE-TIME ASSETS");
+            return 2;
+        }
+        string? error = Shoot(page, Settings(args[1], args[4]), long.Parse(args[3], CultureInfo.InvariantCulture), args[2]);
+        if (error == null) return 0;
+        Console.Error.WriteLine(error);
+        return 1;
+    }
+
     /// <summary>The tables and manifest the desktop build writes beside its executable, found from the repository root.</summary>
-    static string DesktopAssets()
+    internal static string DesktopAssets()
     {
         var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         string framework = output.Name, configuration = output.Parent!.Name;
@@ -75,7 +117,6 @@ public static class Gallery
         var result = SimulationRun.Play(options, settings);
         AppEvents.Quit();
         Log.Sink = new ConsoleLogSink();
-        ResetGame();
         Console.WriteLine($"save: level {result.stageLevel}, boss {result.maxKilledLevelBoss} beaten, {result.totalKills} kills");
         return start + SaveGameSeconds;
     }
@@ -105,7 +146,6 @@ public static class Gallery
         finally
         {
             Log.Sink = new ConsoleLogSink();
-            ResetGame();
         }
         return error ?? (File.Exists(picture) ? null : "no picture written");
     }
@@ -140,12 +180,6 @@ public static class Gallery
         public void Dispose() => file.Dispose();
     }
 
-    static void ResetGame()
-    {
-        Singletons.ResetForTests();
-        EventCenter.ResetForTests();
-    }
-
     static void WriteIndex(string outDir, Dictionary<string, string> failures)
     {
         var index = new StringBuilder("# Screen gallery\n\nEach picture is the desktop window drawn from a save after an hour of a greedy simulated player.\n\n");
@@ -162,6 +196,7 @@ public static class Gallery
     {
         foreach (string file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
         {
+            if (Path.GetFileName(file) == "quon.log") continue;
             string target = Path.Combine(to, Path.GetRelativePath(from, file));
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target, overwrite: true);

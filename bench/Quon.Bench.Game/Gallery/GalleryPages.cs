@@ -14,6 +14,8 @@ public static class GalleryPages
     [
         new("login-offline-hint", "登录界面 on start, with the offline hint over it (no server here)", _ => { }, Entered: false),
         new("login", "登录界面 after the offline hint is answered: nickname, 进入游戏 and the cloud-save button", LoginScreen, Entered: false),
+        new("login-damaged-save", "登录界面 when the save and its copy are both damaged: the hint naming the files kept aside", DamagedSave, Entered: false),
+        new("login-damaged-save-next", "登录界面 after that hint's 确定: what the player can do now", DamagedSaveNext, Entered: false),
         new("main-fight", "the main screen in a fight: taps on the Quon, damage numbers, HP bars, drops and the top-bar counters", Fight) { Frames = 8 },
         new("boss-entrance", "a level boss's entrance on the darkened screen, half-way through", BossEntrance) { Frames = 1 },
         new("boss-fight", "the main screen fighting a level boss: special-fight controls (退出) instead of the level strip", BossFight) { Frames = 8 },
@@ -22,6 +24,7 @@ public static class GalleryPages
         new("hint-toast", "a toast (float window): the menu's save button answering", Toast) { Frames = 12 },
         new("hint-common", "the OK/cancel hint of the level button, asking to challenge the level boss", ChallengeQuestion),
         new("hint-only-ok", "the OK-only hint that a companion can be met", OnlyOk),
+        new("hint-save-failed", "the hint when a save cannot be written (a folder stands in its temporary file's place)", SaveFailed),
         new("hint-tips", "the tips bubble of the level strip's question mark (what the level's boss awards)", LevelTips),
         new("hint-float-tips", "the item tips bubble over a top-bar counter", FloatTips),
         new("hint-auto-tap", "the auto-tap (golden finger) offer from its button", AutoTapOffer),
@@ -32,7 +35,216 @@ public static class GalleryPages
         new("ad-result-win", "the side-fight result with its award and the double-award (ad) button", AdResultWin),
         new("ad-result-fail", "the side-fight result after a loss", AdResultFail),
         new("award", "the award panel of opened boxes", Award),
+        new("bag-boxes", "the bag (背包 of the bottom menu) on its boxes tab", BagBoxes),
+        new("bag-materials", "the bag's materials tab after an hour of play: pearls, Nian, flowers, books (learnt ones at 0)", s => BagTab(s, "btn_matTag")),
+        new("bag-box-tips", "a box's tips from the bag: its use button (打开N个) and the key cost", BagBoxTips),
+        new("box-animation", "the box-opening animation with its skip button, half-way through", BoxAnimation) { Frames = 1 },
+        new("item-tips", "the plain item tips from a touch on a top-bar counter: name, description and where to get it", ItemTips),
+        new("box-list", "the box list (宝箱一览 in the bag): the five box kinds with their counts", BoxList),
+        new("guide-overlay", "the tutorial's pointer overlay of the first guide: the shade, the Quon lifted above it, the finger and the hint", GuideOverlay),
+        new("unlock-notice", "the function-unlock notice of remote viewing (遥视) after the fifth boss", UnlockNotice),
+        new("debug-canvas", "the developer's debug canvas (only with the DebugCanvas setting), unfolded", DebugCanvas),
+        new("train", "修炼: the realm and its XiuWei bar, the breakthrough button, pills, properties and the ways on", Train),
+        new("train-soul-damaged", "修炼 after a failed breakthrough: the soul-damage countdown with its ad revival", TrainSoulDamaged),
+        new("tupo-confirm", "the breakthrough question below 100 %, with the ad for +50 %", TuPoConfirm),
+        new("tupo-success", "a breakthrough's success, half-way through its animation", TuPoSuccess) { Frames = 1 },
+        new("tupo-fail-hint", "the hint after a failed breakthrough: the soul is damaged, the next try +5 %", TuPoFailHint),
+        new("realm-list", "the realm names with the player's highlighted", RealmList),
+        new("domains", "无我领域: each domain's bonus, level, next costs and upgrade button", Domains),
+        new("tasks", "任务: the daily tasks, a claimable one first, and the five progress boxes", Tasks),
+        new("tasks-achievement", "任务 on the achievement tab", TasksAchievement),
+        new("main-skill-slots", "the main screen's five skill slots firing, with their cool-down fills and the locked slot", MainSkillSlots) { Frames = 30 },
+        new("skills", "功法: the five ground slots, then every skill card (learnt, or books held against books needed)", s => OpenSkills(s)),
+        new("skill-tips-study", "a skill not learnt: 未习得, its book cost and its locked effect", SkillTipsStudy),
+        new("skill-tips-common", "a learnt skill's details: level and cap, damage, properties, effect, 升级 升星 下阵 遗忘", s => OpenSkillTips(s)),
+        new("skill-tips-upgrade", "the upgrade page: level before and after, the increases in green, merit and pearl costs", s => SkillTipsPage(s, "btn_upgradePage")),
+        new("skill-tips-star", "the star-up page: stars before and after, the book-copy cost and the explanation", s => SkillTipsPage(s, "btn_shengXingPage")),
+        new("skill-forget", "the forget confirmation with the merit and pearls given back", SkillForget),
     ];
+
+    // The mid-game save finished the tutorial long ago; its first guide's pointer is shown as a new player meets it.
+    static void GuideOverlay(GalleryStage s)
+    {
+        NewGuideManager.Instance.ShowGuideCanvas(Framework.Data.DataTable.table.TbNewGuide.Get(NewGuideManager.FirstGuide));
+        s.AdvanceSeconds(0.3f);
+    }
+
+    static void UnlockNotice(GalleryStage s)
+    {
+        Panels.AddUnlockFunction("遥视", null);
+        Panels.ShowUnlockFunction();
+    }
+
+    // Placed as the start-up places it when the setting is on.
+    static void DebugCanvas(GalleryStage s) => s.Click(GMCanvas.Create().closeContent);
+
+    const string BagTabs = "Canvas/Panel/Layer3/KnapsackPanel/trans_tags/";
+
+    // A mid-game player has just brought boxes and keys back from the fight.
+    static void BagBoxes(GalleryStage s)
+    {
+        var bag = ItemManager.Instance;
+        int level = Stage.curLevel;
+        for (int kind = 1; kind <= 4; kind++) bag.GetItem(BoxManager.Instance.RdmChooseBoxId(level, kind), kind * 3);
+        bag.GetItem((int)ItemIdType.BoxKey, 25);
+        s.Click(Panels.GetPanel<MenuPanel>()!.btn_box);
+    }
+
+    static void BagTab(GalleryStage s, string tab)
+    {
+        s.Click(Panels.GetPanel<MenuPanel>()!.btn_box);
+        s.Click(Quon.Engine.Scene.Find(BagTabs + tab)!.GetComponent<Quon.Engine.Button>()!);
+    }
+
+    static void BagBoxTips(GalleryStage s)
+    {
+        BagBoxes(s);
+        s.Advance();
+        s.Click(Panels.GetPanel<KnapsackPanel>()!.viewList[0].btn!);
+    }
+
+    static void BoxAnimation(GalleryStage s)
+    {
+        BagBoxTips(s);
+        s.Click(Panels.GetPanel<HandleItemTipsPanel>()!.btn_use);
+        s.AdvanceSeconds(0.35f);
+    }
+
+    static void ItemTips(GalleryStage s) => s.Click(Main.trans_itemGrid.GetComponentInChildren<HeadItemView>()!.btn!);
+
+    static void BoxList(GalleryStage s)
+    {
+        BagBoxes(s);
+        s.Click(Panels.GetPanel<KnapsackPanel>()!.btn_boxList);
+    }
+
+
+    static TrainPanel OpenTrain(GalleryStage s)
+    {
+        s.Click(Panels.GetPanel<MenuPanel>()!.btn_train);
+        return Panels.GetPanel<TrainPanel>()!;
+    }
+
+    static void Train(GalleryStage s)
+    {
+        var pill = Framework.Data.DataTable.table.TbItem.DataList.First(r => r.Type == cfg.ItemType.Dan);
+        ItemManager.Instance.GetItem(pill.Id, 3);
+        var p = Info.playerP!;
+        p.curXiuWei = p.nextLevelNeedXiuWei * 2 / 3;
+        OpenTrain(s);
+    }
+
+    static void TrainSoulDamaged(GalleryStage s)
+    {
+        Info.playerP!.yuanShenShouSunTime = TrainManager.Instance.YuanShenShouSunTime(Info.playerP);
+        OpenTrain(s);
+    }
+
+    static void TuPoConfirm(GalleryStage s) =>
+        Panels.OpenPanel<TuPoConfirmPanel>(Panels.trans_layer4, TrainManager.Instance.TuPoSuccessfulRate(Math.Max(11, Info.playerP!.curLevel)));
+
+    static void TuPoSuccess(GalleryStage s)
+    {
+        OpenTrain(s);
+        Panels.OpenPanel<SuccessTuPoPanel>(Panels.trans_layer4);
+        s.AdvanceSeconds(0.3f);
+    }
+
+    static void TuPoFailHint(GalleryStage s)
+    {
+        OpenTrain(s);
+        Panels.OpenPanel<FailTuPoPanel>(Panels.trans_layer4);
+        s.AdvanceSeconds(0.7f);
+    }
+
+    static void RealmList(GalleryStage s)
+    {
+        OpenTrain(s);
+        s.Click(Panels.GetPanel<TrainPanel>()!.btn_jingJie);
+    }
+
+    static void Domains(GalleryStage s)
+    {
+        ItemManager.Instance.GetItem((int)ItemIdType.GongDe, 100_000);
+        var domain = Framework.Data.DataTable.table.TbWuWoLingYuSetting.DataList[0];
+        ItemManager.Instance.GetItem(domain.WuWoShiId, 5);
+        WuWoLingYuManager.Instance.OnUpgrade(WuWoLingYuManager.Instance.FindSingleWuWoLingYuData(domain.Id)!);
+        OpenTrain(s);
+        s.Click(Panels.GetPanel<TrainPanel>()!.btn_wuwo);
+    }
+
+    static TaskPanel OpenTasks(GalleryStage s)
+    {
+        s.Click(Main.btn_task);
+        return Panels.GetPanel<TaskPanel>()!;
+    }
+
+    static void Tasks(GalleryStage s) => OpenTasks(s);
+
+    static void TasksAchievement(GalleryStage s) => s.Click(OpenTasks(s).btn_chengJiuTask);
+
+    static SingleSkillData SlottedSkill() =>
+        SkillManager.Instance.OnGroundSkills().FirstOrDefault() ?? throw new InvalidOperationException("no skill in a slot");
+
+    static void MainSkillSlots(GalleryStage s)
+    {
+        s.AdvanceSeconds(1.5f);
+        s.TapQuon(6);
+    }
+
+    static SkillPanel OpenSkills(GalleryStage s)
+    {
+        s.Click(Panels.GetPanel<MenuPanel>()!.btn_skill);
+        s.Advance();
+        return Panels.GetPanel<SkillPanel>()!;
+    }
+
+    static SkillTipsPanel OpenSkillTips(GalleryStage s)
+    {
+        var skill = SlottedSkill();
+        ItemManager.Instance.GetItem((int)ItemIdType.GongDe, 1_000_000);
+        ItemManager.Instance.GetItem(skill.id, 2);
+        var panel = OpenSkills(s);
+        s.Click(panel.knapsackSkillViewList.First(v => v.data.id == skill.id).btn);
+        return Panels.GetPanel<SkillTipsPanel>()!;
+    }
+
+    static void SkillTipsPage(GalleryStage s, string page)
+    {
+        OpenSkillTips(s);
+        s.Click(Quon.Engine.Scene.Find("Canvas/Panel/Layer4/SkillTipsPanel/content/trans_common/" + page)!.GetComponent<Quon.Engine.Button>()!);
+    }
+
+    static void SkillTipsStudy(GalleryStage s)
+    {
+        var book = Framework.Data.DataTable.table.TbSkill.DataList
+            .Last(r => r.ItemId > 0 && !SkillManager.Instance.CheckIfHaveIdSkill(r.Id));
+        ItemManager.Instance.GetItem(book.ItemId, 1);
+        var panel = OpenSkills(s);
+        s.Click(panel.knapsackSkillViewList.First(v => v.data.id == book.Id).btn);
+    }
+
+    static void SkillForget(GalleryStage s) => s.Click(OpenSkillTips(s).btn_forget);
+
+    static void DamagedSave(GalleryStage s)
+    {
+        var save = ConstantVal.GetArchiveSavePath(0);
+        File.WriteAllBytes(save, new byte[64]);
+        File.WriteAllBytes(Quon.Platform.AtomicFile.BackupPath(save), new byte[64]);
+        s.Click(Panels.GetPanel<OnlyOkHintPanel>()!.btn_ok);
+    }
+
+    static void DamagedSaveNext(GalleryStage s)
+    {
+        DamagedSave(s);
+        s.Click(Panels.GetPanel<OnlyOkHintPanel>()!.btn_ok);
+    }
+
+    static void SaveFailed(GalleryStage s)
+    {
+        Directory.CreateDirectory(ConstantVal.GetArchiveSavePath(0) + ".tmp");
+        s.Click(Panels.GetPanel<MenuPanel>()!.btn_save);
+    }
 
     static void LoginScreen(GalleryStage s)
     {
@@ -79,18 +291,38 @@ public static class GalleryPages
 
     static void Revive(GalleryStage s)
     {
-        Info.playerP!.Pro(PropertyIdType.HP).num = 1;
-        s.AdvanceUntil(() => Panels.GetPanel<FuHuoPanel>() != null, "the player's fall");
+        // Held at 1 HP, since heals and skills may lift it before the enemy's next hit.
+        s.AdvanceUntil(() =>
+        {
+            if (Panels.GetPanel<FuHuoPanel>() != null) return true;
+            // A player whose realm outgrew the plain enemies takes nothing from their hits without defence.
+            Info.playerP!.Pro(PropertyIdType.HP).num = 1;
+            Info.playerP!.Pro(PropertyIdType.Defense).num = 0;
+            return false;
+        }, "the player's fall");
         s.AdvanceSeconds(3.2f);
     }
 
     static void Toast(GalleryStage s) => s.Click(Panels.GetPanel<MenuPanel>()!.btn_save);
 
-    // The simulated player stops on the level whose boss beat it, with its ten kills made.
+    // Ten kills on a level whose boss still stands: the level button asks before the challenge.
     static void ChallengeQuestion(GalleryStage s)
     {
+        for (int up = 0; up < 20 && Stage.maxKilledLevelBoss >= Stage.curLevel; up++)
+        {
+            HaveTenKills();
+            s.Click(Main.btn_addLevel);
+        }
+        HaveTenKills();
         s.Click(Main.btn_addLevel);
         s.AdvanceUntil(() => Panels.GetPanel<CommonHintPanel>() != null, "the challenge question");
+    }
+
+    static void HaveTenKills()
+    {
+        var kills = Stage.curIndexLevelKilledPNumList;
+        while (kills.Count < Stage.curLevel) kills.Add(0);
+        kills[Stage.curLevel - 1] = Math.Max(kills[Stage.curLevel - 1], 10);
     }
 
     static void OnlyOk(GalleryStage s) => Panels.OpenOnlyOkHint("青云山似乎有你可能认识的人，抽空去看看吧！", null);

@@ -1,10 +1,12 @@
+using Quon.Engine;
 using Quon.Game;
 
 namespace Quon.Desktop;
 
 /// <summary>
 /// What a player of the simulation presses on the real screens: the tap area, the level-up button, the boss award's
-/// claim and the OK of a hint. Buttons are pressed as a tap would press them, without extra frames. A level boss
+/// claim and the OK of a hint, and the tutorial: its dialogues are read and its targets tapped through the pointer,
+/// as the overlay takes only taps on its target. Buttons are pressed as a tap would press them, without extra frames. A level boss
 /// that killed the player is challenged again once the player has grown (realm, skills, slots) or a while later.
 /// </summary>
 public sealed class SimulatedPlayer
@@ -39,7 +41,36 @@ public sealed class SimulatedPlayer
         BattleManager.Instance.OnQiao(true);
     }
 
-    /// <summary>Claims a boss award or answers a hint; otherwise moves up or challenges the boss once ten kills allow it.</summary>
+    /// <summary>
+    /// Reads an open dialogue (the next button, or its choice at the end) or taps the guide's current target; false
+    /// when no tutorial is under way.
+    /// </summary>
+    public bool FollowTutorial()
+    {
+        var panels = PanelManager.Instance;
+        if (NewGuideManager.Instance.guideCanvas is { } overlay)
+        {
+            if (overlay.obj_focuseBtn is { } target) TapThrough(target);
+            return true;
+        }
+        if (panels.GetPanel<DialogPanel>() is { } dialog)
+        {
+            var choice = dialog.trans_choose.ActiveInHierarchy ? dialog.trans_chooseBtnGrid.GetComponentInChildren<ChooseBtnView>() : null;
+            TapThrough(choice?.btn.Owner ?? dialog.btn_next.Owner);
+            return true;
+        }
+        return false;
+    }
+
+    // A press and release at the object's centre, routed in the next frame.
+    static void TapThrough(SceneObject target)
+    {
+        var at = target.Rect.GetWorldRect().Center;
+        Pointer.QueueDown(at);
+        Pointer.QueueUp(at);
+    }
+
+    /// <summary>Claims a boss award, answers a hint or goes back to the battle; otherwise moves up or challenges the boss once ten kills allow it.</summary>
     public void PressButtons()
     {
         var panels = PanelManager.Instance;
@@ -51,6 +82,17 @@ public sealed class SimulatedPlayer
         if (panels.GetPanel<CommonHintPanel>() is { } hint)
         {
             hint.btn_ok.Click();
+            return;
+        }
+        if (panels.GetPanel<OnlyOkHintPanel>() is { } note)
+        {
+            note.btn_ok.Click();
+            return;
+        }
+        // A guide may have led to another screen: back to the battle.
+        if (GameSceneManager.Instance.curSceneType != SceneType.Main && panels.GetPanel<MenuPanel>() is { } menu)
+        {
+            TapThrough(menu.btn_battle.Owner);
             return;
         }
         var info = RoleManager.Instance.CurGameInfo;

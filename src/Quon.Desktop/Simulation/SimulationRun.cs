@@ -37,18 +37,30 @@ public static class SimulationRun
         }
         using var log = new DesktopLog(settings.DataDir);
         Log.Sink = log;
+        using var stop = new StopSignal();
         Result result;
         try
         {
-            result = Play(options, settings);
+            result = Play(options, settings, () => stop.Requested);
+            // As the window does when it closes: the game saves.
+            AppEvents.Quit();
         }
-        catch (IOException e)
+        catch (EntryFailedException e)
         {
             Log.Error("simulation could not enter the game: " + e.Message);
             Console.Error.WriteLine($"quon: simulation could not enter the game: {e.Message} (log in {settings.DataDir})");
             return Program.BadStart;
         }
-        Console.WriteLine(JsonSerializer.Serialize(result));
+        catch (Exception e)
+        {
+            Log.Error("simulation stopped on an unexpected error: " + e);
+            Console.Error.WriteLine($"quon: simulation stopped on an unexpected error: {e.Message} (log in {settings.DataDir})");
+            return 1;
+        }
+        int failedSaves = ArchiveManager.Instance.FailedSaves;
+        Console.WriteLine(JsonSerializer.Serialize(result with { failedSaves = failedSaves }));
+        if (failedSaves > 0)
+            Console.Error.WriteLine($"quon: {failedSaves} saves failed ({ArchiveManager.Instance.LastSaveFailure}); the save on disk is older than the run");
         if (options.DataDir is null)
         {
             log.Dispose();
@@ -60,20 +72,20 @@ public static class SimulationRun
     public sealed record Result(int simSeconds, double tapsPerSecond, bool spend, int stageLevel, int maxKilledLevelBoss,
         long totalKills, long merit, long combatPower, int deaths, int tapSkillLevel, int realmLevel,
         int failedBreakthroughs, int slottedSkills, Dictionary<int, double> minutesToBoss, double wallSeconds,
-        double gameSecondsPerWallSecond);
+        double gameSecondsPerWallSecond, double playedSeconds, bool stoppedBySignal, int failedSaves = 0);
 
     // The level bosses whose first win is timed: those that open a feature, and every tenth.
     static readonly int[] TimedBosses = [1, 5, 10, 12, 14, 16, 18, 20, 30, 40, 50, 60, 70, 80, 90, 100];
 
-    public static Result Play(SimulationOptions options, AppSettings settings)
+    /// <summary>Plays the run; <paramref name="stopRequested"/> (a signal) ends it early, with the result so far.</summary>
+    public static Result Play(SimulationOptions options, AppSettings settings, Func<bool>? stopRequested = null)
     {
         var host = new HeadlessHost();
         var time = new SimulatedTimeSource(DateTimeOffset.UtcNow.ToUnixTimeSeconds());
-        var game = GameStartup.Launch(settings, timeSource: time);
+        // The simulation plays offline whatever server the settings name, so its runs compare.
+        var game = GameStartup.Launch(settings, timeSource: time, link: new NoServerLink());
         EnterOffline(host, game);
         var info = RoleManager.Instance.CurGameInfo;
-        // The tutorial is taken as done: the stage would otherwise wait on its dialogue at level 10.
-        if (!info.accomplishedNewGuideIdList.Contains(10011)) info.accomplishedNewGuideIdList.Add(10011);
         int deaths = 0;
         EventCenter.Register(TheEventType.OpenFuHuoPanel, () => deaths++);
 
@@ -85,13 +97,19 @@ public static class SimulationRun
         long framesPerSecond = Math.Max(1, (long)Math.Round(1 / frameSeconds));
         var minutesToBoss = new Dictionary<int, double>();
         var clock = Stopwatch.StartNew();
+        bool stopped = false;
         for (long frame = 0; frame < frames; frame++)
         {
+            if (stopRequested?.Invoke() == true)
+            {
+                stopped = true;
+                break;
+            }
             if (framesPerTap > 0 && frame % framesPerTap == 0) player.Tap();
             host.Advance();
             time.GameSeconds += frameSeconds;
             player.GameSeconds = time.GameSeconds;
-            player.PressButtons();
+            if (!player.FollowTutorial()) player.PressButtons();
             if (options.Spend && frame % framesPerSecond == 0) spender.Spend();
             int beaten = info.curGame!.maxKilledLevelBoss;
             if (TimedBosses.Contains(beaten)) minutesToBoss.TryAdd(beaten, Math.Round(time.GameSeconds / 60, 1));
@@ -105,23 +123,44 @@ public static class SimulationRun
             stage.totalKilledEnemyNum, ItemManager.Instance.FindItemNum((int)ItemIdType.GongDe),
             RoleManager.Instance.CalcZhanDouLi(info.playerP!), deaths, tap?.TheCurLevel ?? 0, info.playerP!.curLevel,
             spender.Failures, info.onGroundSkillIdList.Count(id => id > 0), minutesToBoss, Math.Round(wall, 3),
-            Math.Round(options.SimSeconds / Math.Max(wall, 1e-9), 1));
+            Math.Round(time.GameSeconds / Math.Max(wall, 1e-9), 1), Math.Round(time.GameSeconds, 1), stopped);
     }
 
-    /// <summary>The player's way in: the offline hint's OK, then the enter button, until the game is entered.</summary>
+    /// <summary>
+    /// The player's way in: OK on the offline hint and on any notice the login shows (a save read from its previous
+    /// copy, say), then the enter button, until the game is entered.
+    /// </summary>
     static void EnterOffline(HeadlessHost host, Quon.Game.Game game)
     {
         host.Advance();
-        host.Click("Canvas/Panel/Layer4/OnlyOkHintPanel/trans_content/btn_ok");
-        host.Click("Canvas/Panel/Layer4/LoginPanel/btn_enterGame");
+        var panels = PanelManager.Instance;
+        bool entering = false;
         var clock = Stopwatch.StartNew();
-        while (!game.gameEntered && game.stuckReason == null && clock.Elapsed < EntryTimeout)
+        while (!game.gameEntered && game.stuckReason == null)
         {
-            host.Advance();
-            Thread.Sleep(1);
+            if (clock.Elapsed > EntryTimeout) throw new EntryFailedException($"entry did not finish in {EntryTimeout.TotalSeconds} s");
+            if (panels.panelList.LastOrDefault(panel => panel is OnlyOkHintPanel) is OnlyOkHintPanel hint)
+            {
+                if (hint.hintData.content != Quon.Game.Game.OfflineHint) Log.Warning("simulation: pressed OK on a notice: " + hint.hintData.content);
+                host.Click(hint.btn_ok.Owner.Path);
+            }
+            else if (!entering)
+            {
+                var login = panels.loginPanel!;
+                if (!login.btn_enterGame.Owner.ActiveInHierarchy) throw new EntryFailedException("the login stopped: " + login.txt_process.Content);
+                host.Click(login.btn_enterGame.Owner.Path);
+                entering = true;
+            }
+            else
+            {
+                host.Advance();
+                Thread.Sleep(1);
+            }
         }
-        if (!game.gameEntered) throw new IOException(game.stuckReason ?? "entry did not finish in " + EntryTimeout.TotalSeconds + " s");
+        if (!game.gameEntered) throw new EntryFailedException(game.stuckReason!);
     }
+
+    sealed class EntryFailedException(string message) : Exception(message);
 
     static readonly TimeSpan EntryTimeout = TimeSpan.FromSeconds(30);
 

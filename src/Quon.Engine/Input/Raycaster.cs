@@ -7,18 +7,40 @@ internal static class Raycaster
 {
     private static readonly RectF Everything = new(float.MinValue / 2, float.MinValue / 2, float.MaxValue, float.MaxValue);
 
-    /// <summary>Appends the hits bottom-most first.</summary>
+    private readonly record struct Lifted(SceneObject Object, Matrix3x2 ParentWorld, Vector2 ParentSize, RectF Clip);
+
+    private static readonly LiftedQueue<Lifted> LiftedSubtrees = new();
+    private static SceneObject? _liftRoot;
+
+    /// <summary>Appends the hits bottom-most first; lifted subtrees come after the rest, lowest order first.</summary>
     public static void Collect(Vector2 point, List<SceneObject> hits)
     {
         hits.Clear();
         var root = Scene.Root;
         root.Rect.ComputeWorld(out var rootWorld, out var rootSize);
         for (int i = 0; i < TreeOrder.RootCount; i++) Visit(TreeOrder.RootAt(i), rootWorld, rootSize, point, Everything, hits);
+        while (LiftedSubtrees.TryTake(out var l))
+        {
+            _liftRoot = l.Object;
+            Visit(l.Object, l.ParentWorld, l.ParentSize, point, l.Clip, hits);
+        }
+        _liftRoot = null;
+    }
+
+    internal static void Reset()
+    {
+        LiftedSubtrees.Clear();
+        _liftRoot = null;
     }
 
     private static void Visit(SceneObject o, in Matrix3x2 parentWorld, Vector2 parentSize, Vector2 point, RectF clip, List<SceneObject> hits)
     {
         if (!o.ActiveSelf || !clip.Contains(point)) return;
+        if (o != _liftRoot && SortingOverride.On(o) is { } lift)
+        {
+            LiftedSubtrees.Add(lift.Order, new Lifted(o, parentWorld, parentSize, clip));
+            return;
+        }
         var world = o.Rect.BuildLocal(parentSize, out var size) * parentWorld;
         bool blocks = true, hasMask = false, target = false;
         var comps = o.ComponentList;

@@ -12,6 +12,11 @@ public sealed class DrawList
 
     private DrawCommand[] _items = new DrawCommand[256];
 
+    private readonly record struct Lifted(SceneObject Object, Matrix3x2 ParentWorld, Vector2 ParentSize, float Alpha, RectF Clip, bool Clipped);
+
+    private readonly LiftedQueue<Lifted> _lifted = new();
+    private SceneObject? _liftRoot;
+
     /// <summary>Number of commands of the last build.</summary>
     public int Count { get; private set; }
 
@@ -33,11 +38,22 @@ public sealed class DrawList
         root.Rect.ComputeWorld(out var rootWorld, out var rootSize);
         for (int i = 0; i < TreeOrder.RootCount; i++)
             Visit(TreeOrder.RootAt(i), rootWorld, rootSize, 1f, default, false);
+        while (_lifted.TryTake(out var l))
+        {
+            _liftRoot = l.Object;
+            Visit(l.Object, l.ParentWorld, l.ParentSize, l.Alpha, l.Clip, l.Clipped);
+        }
+        _liftRoot = null;
     }
 
     private void Visit(SceneObject o, in Matrix3x2 parentWorld, Vector2 parentSize, float alpha, RectF clip, bool clipped)
     {
         if (!o.ActiveSelf) return;
+        if (o != _liftRoot && SortingOverride.On(o) is { } lift)
+        {
+            _lifted.Add(lift.Order, new Lifted(o, parentWorld, parentSize, alpha, clip, clipped));
+            return;
+        }
         var world = o.Rect.BuildLocal(parentSize, out var size) * parentWorld;
         var comps = o.ComponentList;
         Mask? mask = null;

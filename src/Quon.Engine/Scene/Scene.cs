@@ -21,6 +21,7 @@ public static class Scene
         RoutineRunner.Reset();
         TweenRunner.Reset();
         Input.Reset();
+        Raycaster.Reset();
         LayoutRunner.Reset();
         SpriteRegistry.Reset();
         Audio.Reset();

@@ -9,6 +9,7 @@ public class TapTests
 
     [Theory]
     [InlineData(0.05f, 1)]
+    [InlineData(0.0625f, 2)]    // exactly the minimum interval is allowed
     [InlineData(0.07f, 2)]
     public void Taps_closer_than_the_minimum_interval_are_ignored(float gap, int hits)
     {
@@ -57,11 +58,11 @@ public class TapTests
     public void A_tap_during_the_tutorial_overlay_does_not_reset_the_interval()
     {
         var world = CombatWorld.Start(CombatWorld.StandardContent(tapDamage: 1));
-        var guide = (StandinNewGuideManager)CombatServices.Guide;
+        var guide = NewGuideManager.Instance;
         Advance(1);
-        guide.GuideShowing = true;
+        guide.guideCanvas = new Quon.Engine.SceneObject("overlay").AddComponent<NewGuideCanvas>();
         Tap();
-        guide.GuideShowing = false;
+        guide.guideCanvas = null;
         Tap();
         Assert.Equal(99, world.Hp(world.Enemy!).num);
     }

@@ -61,6 +61,8 @@ public abstract class EconomyFixture : IDisposable
             ["item_tbitem"] = ConfigFixture.Array([.. items]),
             ["tbskill"] = ConfigFixture.Array(ConfigFixture.Row<SkillSetting>(new { id = Book, rarity = 3, shuXing = 3, itemId = Book })),
             ["tbskillupgrade"] = ConfigFixture.Array(ConfigFixture.Row<SkillUpgradeSetting>(new { id = 1, skillId = Book, lv = 1, param1 = "1" })),
+            // The box guide with neither dialogue nor overlay: asking for it completes it.
+            ["tbnewguide"] = ConfigFixture.Array(ConfigFixture.Row<NewGuideSetting>(new { id = NewGuideManager.BoxGuide })),
             ["tboldxinwu"] = ConfigFixture.Array(ConfigFixture.Row<OldXinWuSetting>(new
             {
                 id = Keepsake, rarity = 4, itemId = Keepsake, upgradeNeedList = new[] { "1|1", "1|1", "1|1", "1|1", "1|1" },

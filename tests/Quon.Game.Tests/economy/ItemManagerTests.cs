@@ -158,7 +158,7 @@ public class ItemManagerTests : EconomyFixture
         Bag.GetItem(Box, 1);
         Bag.GetItem(XiuWei, 250);
 
-        Assert.Equal([10002], ((StandinNewGuideManager)CombatServices.Guide).Shown);
+        Assert.Equal([NewGuideManager.BoxGuide], gameInfo.accomplishedNewGuideIdList);
         Assert.Equal(250, Player.curXiuWei);
         Assert.Equal(250, Bag.FindItemNum(XiuWei));
     }

@@ -3,8 +3,8 @@ using Quon.Platform;
 namespace Quon.ContentBuilder.Build;
 
 /// `build [--content DIR] [--out ASSETS_DIR] [--settings FILE] [--ConfigKey K] [--ConfigIv IV]`: the key and IV come
-/// from the settings as the game reads them (settings.json beside the executable, QUON_* variables, these options).
-/// Without --out the content is only checked.
+/// from the QUON_* variables and these options over the defaults, and from a settings file only when --settings names
+/// one (the player's own settings.json is the game's to read and report). Without --out the content is only checked.
 public static class BuildCommand
 {
     public static int Run(string repoRoot, IReadOnlyList<string> args, TextWriter output, TextWriter error)
@@ -19,7 +19,7 @@ public static class BuildCommand
 
         var content = Path.GetFullPath(Take(options, "content") ?? Path.Combine(repoRoot, "content"));
         var assets = Take(options, "out") is { } outDir ? Path.GetFullPath(outDir) : null;
-        var settingsFile = Take(options, "settings") ?? (assets is null ? "" : Path.Combine(Path.GetDirectoryName(assets)!, "settings.json"));
+        var settingsFile = Take(options, "settings") ?? "";
         AppSettings settings;
         try
         {

@@ -9,8 +9,6 @@ namespace Quon.Game;
 /// </summary>
 public class BossAwardPanel : AwardPanel
 {
-    const int NvYaoGuide = 10010;
-
     static readonly (string name, Func<int, bool> unlocked)[] UnlockNotices =
     [
         ("遥视", l => l > 4), ("图鉴", l => l > 11), ("任务", l => l > 13),
@@ -58,7 +56,7 @@ public class BossAwardPanel : AwardPanel
         base.OnClose();
         if (!firstClose || p == null) return;
         int level = p.curLevel;
-        if (level > 9) CombatServices.Guide.ShowGuide(NvYaoGuide);
+        if (level > 9) NewGuideManager.Instance.ShowGuide(NewGuideManager.NvYaoFightGuide);
         QueueUnlockNotices(level);
         HintCompanion(level);
     }
@@ -66,18 +64,13 @@ public class BossAwardPanel : AwardPanel
     static void QueueUnlockNotices(int level)
     {
         var panels = PanelManager.Instance;
-        var shown = RoleManager.Instance.CurGameInfo.accomplishedUnlockFunctionList;
-        bool queued = false;
         foreach (var (name, unlocked) in UnlockNotices)
         {
-            if (!unlocked(level) || shown.Contains(name) || panels.waitToShowUnlockFunctionList.Contains(name)) continue;
+            if (!unlocked(level) || NewGuideManager.Instance.CheckIfAccomplishedUnlockFunction(name)) continue;
             EventCenter.Broadcast(TheEventType.RefreshUnlockBtnShow);
             panels.AddUnlockFunction(name, null);
-            queued = true;
-        }
-        // The notice panel belongs to the tutorial; until it exists the queue waits for it.
-        if (queued && ResourceManager.Instance.HasTemplate(ConstantVal.GetPanelPath(nameof(ObjectPoolSingle.UnlockFunctionPanel))))
             panels.ShowUnlockFunction();
+        }
     }
 
     static void HintCompanion(int level)

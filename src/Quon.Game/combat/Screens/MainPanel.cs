@@ -12,8 +12,6 @@ namespace Quon.Game;
 public partial class MainPanel : PanelBase
 {
     const int KillsToChallenge = 10;
-    const int NvYaoAppearGuide = 10009;
-    const int NvYaoFightGuide = 10010;
 
     public Text txt_tili = null!;
     public Text txt_curLevelEnemyKilled = null!;
@@ -80,6 +78,7 @@ public partial class MainPanel : PanelBase
         btn_quitBoss = Button(Owner, "btn_quitBoss", new Vector2(200, 90), new Vector2(400, 780), "#8E2A2A", "退出", 40);
         buffGrid = ViewParts.Holder(Owner, "buffGrid", new Vector2(400, 60), new Vector2(-340, 60));
         enemybuffGrid = ViewParts.Holder(Owner, "enemybuffGrid", new Vector2(400, 60), new Vector2(0, 430));
+        BuildSkillSlots();
         // The scene's enemy stands at (0, 230): drops pop out of it, numbers and names are placed by world position.
         trans_effectParent = ViewParts.Holder(Owner, "trans_effectParent", Vector2.Zero, new Vector2(0, 230));
         trans_fuHuoParent = ViewParts.Holder(Owner, "trans_fuHuoParent", Vector2.Zero, Vector2.Zero);
@@ -180,6 +179,7 @@ public partial class MainPanel : PanelBase
         hitSkill = SkillManager.Instance.FindSkill(Info.playerP!, (int)SkillIdType.Qiao);
         BindButtons();
         RegisterEvents();
+        OpenSkillSlots();
         playerView.Clear();
         playerView.Init([Info.playerP!]);
         playerView.OnOpenIng();
@@ -281,6 +281,7 @@ public partial class MainPanel : PanelBase
         panels.CloseAllSingle(buffGrid);
         panels.CloseAllSingle(enemybuffGrid);
         panels.CloseAllSingle(trans_foreCastParent);
+        ClearSkillSlots();
         monsterNameViewDic.Clear();
         obj_canAddLevel.SetActive(false);
         levelForeShowView = null;
@@ -291,6 +292,7 @@ public partial class MainPanel : PanelBase
     public override void OnClose()
     {
         base.OnClose();
+        CloseSkillSlots();
         onHitPress = false;
     }
 
@@ -323,8 +325,8 @@ public partial class MainPanel : PanelBase
     {
         if (nvYaoForeshowView == null || !nvYaoForeshowView.Owner.ActiveInHierarchy)
         {
-            var guide = CombatServices.Guide;
-            if (guide.CheckIfAccomplishedGuide(NvYaoAppearGuide) && !guide.CheckIfAccomplishedGuide(NvYaoFightGuide))
+            var guide = NewGuideManager.Instance;
+            if (guide.CheckIfAccomplishedGuide(NewGuideManager.NvYaoAppearGuide) && !guide.CheckIfAccomplishedGuide(NewGuideManager.NvYaoFightGuide))
                 nvYaoForeshowView = AddSingle<NvYaoForeshowView>(trans_foreCastParent, btn_addLevel.Owner.Rect.WorldPosition);
             else
                 CloseNvYaoForecast();
@@ -339,7 +341,7 @@ public partial class MainPanel : PanelBase
 
     void OnAccomplishedGuide(object[] args)
     {
-        if (args.Length > 0 && args[0] is NvYaoAppearGuide) AddSingle<NvYaoAnimView>(trans_effectParent);
+        if (args.Length > 0 && args[0] is NewGuideManager.NvYaoAppearGuide) AddSingle<NvYaoAnimView>(trans_effectParent);
         RefreshNewGuideShow();
     }
 

@@ -12,8 +12,7 @@ public partial class SingleGameManager
     /// <summary>One fight frame of <paramref name="t"/> scaled seconds.</summary>
     public void Tick(float t)
     {
-        var guide = CombatServices.Guide;
-        if (guide.GuideShowing || guide.DialogShowing) return;
+        if (NewGuideManager.Instance.guideCanvas != null || DialogManager.Instance.curDialogPanel != null) return;
 
         var player = gameInfo.playerP!;
         if (player.dead)

@@ -200,7 +200,7 @@ public partial class SingleGameManager : CommonInstance<SingleGameManager>
         if (levelBoss)
         {
             Screens.ShowToast("新的关卡已解锁");
-            CombatServices.Progress.RefreshShopItem();
+            ShopManager.Instance.RefreshShopItem();
             EventCenter.Broadcast(TheEventType.UnlockNewLevel, 0);
         }
         else if (before == KillsToChallenge - 1 && soldier)
@@ -211,7 +211,7 @@ public partial class SingleGameManager : CommonInstance<SingleGameManager>
 
         GenerateAward(p);
         if (p.enemyShowSetting != null)
-            CombatServices.Progress.OnChaoDu(soldier ? p.enemyShowSetting.Name : p.enemyShowSetting.BossName, 1);
+            TuJianManager.Instance.OnChaoDu(soldier ? p.enemyShowSetting.Name : p.enemyShowSetting.BossName, 1);
 
         var battle = BattleManager.Instance;
         battle.FullHP(playerP);
@@ -263,15 +263,15 @@ public partial class SingleGameManager : CommonInstance<SingleGameManager>
 
     void ShowGuides()
     {
-        var guide = CombatServices.Guide;
-        if (!guide.CheckIfAccomplishedGuide(10003) && Screens.TopLayerChildCount <= 1)
+        var guide = NewGuideManager.Instance;
+        if (!guide.CheckIfAccomplishedGuide(NewGuideManager.TapUpgradeGuide) && Screens.TopLayerChildCount <= 1)
         {
             var tap = SkillManager.Instance.FindSkill(playerP, (int)SkillIdType.Qiao);
             if (tap != null
                 && ItemManager.Instance.CheckIfItemEnough((int)ItemIdType.GongDe, CombatTables.UpgradeRow(tap.id, tap.TheCurLevel).GongDeNeed))
-                guide.ShowGuide(10003);
+                guide.ShowGuide(NewGuideManager.TapUpgradeGuide);
         }
-        if (Game.totalKilledEnemyNum > 0) guide.ShowGuide(10009);
+        if (Game.totalKilledEnemyNum > 0) guide.ShowGuide(NewGuideManager.NvYaoAppearGuide);
     }
 
     static int MeritRow(BasePeopleData p) =>
@@ -386,11 +386,12 @@ public partial class SingleGameManager : CommonInstance<SingleGameManager>
                 Screens.ShowOkCancelHint(
                     "需要挑战第" + game.curLevel + "关boss，是否前往挑战？\n死了没关系，无条件复活只要10秒！", ChallengeBoss);
             }
-            else if (game.curLevel == 10 && !CombatServices.Guide.CheckIfAccomplishedGuide(10011))
+            else if (game.curLevel == 10 && !NewGuideManager.Instance.CheckIfAccomplishedGuide(NewGuideManager.NvYaoSavedGuide))
             {
                 RemoveCurrentEnemy();
                 BattleManager.Instance.FullHP(playerP);
-                if (!CombatServices.Guide.DialogShowing) GenerateSingleEnemy((int)PeopleIdType.NvYao, game.curLevel);
+                // The tutorial's own dialogue, not just any: a guide's lines come first, then she appears.
+                if (NewGuideManager.Instance.curDialogPanel == null) GenerateSingleEnemy((int)PeopleIdType.NvYao, game.curLevel);
             }
             else
             {
@@ -442,7 +443,7 @@ public partial class SingleGameManager : CommonInstance<SingleGameManager>
 
     void OnAccomplishedGuide(object[] args)
     {
-        if (args.Length == 0 || args[0] is not int guideId || guideId != 10010) return;
+        if (args.Length == 0 || args[0] is not int guideId || guideId != NewGuideManager.NvYaoFightGuide) return;
         RemoveCurrentEnemy();
         GenerateSingleEnemy((int)PeopleIdType.NvYao, Game.curLevel);
     }

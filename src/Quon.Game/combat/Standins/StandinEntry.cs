@@ -24,6 +24,7 @@ public static class StandinEntry
         ItemManager.Instance.Init();
         SkillManager.Instance.Init();
         TrainManager.Instance.Init();
+        NewGuideManager.Instance.Init();
         SingleGameManager.Instance.Init();
         BattleManager.Instance.Init();
         BuffManager.Instance.Init();

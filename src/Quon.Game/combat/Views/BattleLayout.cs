@@ -23,6 +23,19 @@ static class BattleLayout
         return button;
     }
 
+    /// <summary>A progress bar: its back named <paramref name="name"/>, holding the horizontal fill "img_bar", which is returned.</summary>
+    public static Image Bar(SceneObject parent, string name, Vector2 size, Vector2 position)
+    {
+        var back = ViewParts.Holder(parent, name, size, position);
+        var image = back.AddComponent<Image>();
+        image.SpriteKey = BattleArt.BarBack;
+        image.RaycastTarget = false;
+        var fill = Picture(back, "img_bar", BattleArt.BarFill, size - new Vector2(16, 16), Vector2.Zero);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        return fill;
+    }
+
     public static SceneObject RedPoint(SceneObject parent, string name, Vector2 position)
     {
         var dot = UiParts.Box(parent, name, new Vector2(30, 30), position, "#FF3B30");

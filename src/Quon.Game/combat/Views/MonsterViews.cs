@@ -24,14 +24,12 @@ public class BoxMonsterView : SingleMonsterView
 /// <summary>The demon maiden between levels 10 and 11; beating her shows the companion guide.</summary>
 public class NvYaoView : SingleMonsterView
 {
-    const int NvYaoGuide = 10011;
-
     protected override void BuildExtras(SceneObject picture) => MonsterMarks.Halo(picture, FigureSize, "#FF9AD5");
 
     public override void BeKilled()
     {
         base.BeKilled();
-        CombatServices.Guide.ShowGuide(NvYaoGuide);
+        NewGuideManager.Instance.ShowGuide(NewGuideManager.NvYaoSavedGuide);
     }
 }
 

@@ -18,18 +18,17 @@ public class HandleItemTipsPanel : ItemTipsPanel
     public Text txt_use = null!;
     public SceneObject trans_boxKeyGrid = null!;
 
-    protected override Vector2 CardSize => new(860, 960);
-
-    protected override float AquireY(Vector2 size) => -size.Y / 2 + 330;
-
     protected override void BuildTemplate()
     {
         base.BuildTemplate();
-        float bottom = -CardSize.Y / 2;
-        trans_boxKeyGrid = ViewParts.Holder(card, "trans_boxKeyGrid", new Vector2(240, 200), new Vector2(-200, bottom + 130));
-        btn_use = BattleLayout.Button(card, "btn_use", new Vector2(300, 110), new Vector2(160, bottom + 130), "#C8842F", "使用", 44);
+        trans_boxKeyGrid = ViewParts.Holder(card, "trans_boxKeyGrid", new Vector2(240, 200), new Vector2(-200, 0));
+        btn_use = BattleLayout.Button(card, "btn_use", new Vector2(300, 110), new Vector2(160, 0), "#C8842F", "使用", 44);
         txt_use = UiParts.LabelOf(btn_use);
     }
+
+    // The use row sits below the rest; the key cost shares it when the entry is a box.
+    protected override IEnumerable<(SceneObject[] row, float height)> Rows() =>
+        base.Rows().Append(([btn_use.Owner, trans_boxKeyGrid], trans_boxKeyGrid.Rect.SizeDelta.Y));
 
     public override void Init(object[] args)
     {

@@ -9,7 +9,8 @@ namespace Quon.Game;
 
 /// <summary>
 /// The tips of one item: its picture, name and description, a slot keepsake's properties, and links to where the
-/// item is obtained. A tap outside the card closes it. Opened on layer 4 with [ItemData] or [ItemData, position].
+/// item is obtained, on a card that fits them. A tap outside the card closes it. Opened on layer 4 with [ItemData]
+/// or [ItemData, position of the card's top edge].
 /// </summary>
 public class ItemTipsPanel : PanelBase
 {
@@ -33,7 +34,9 @@ public class ItemTipsPanel : PanelBase
 
     protected SceneObject card = null!;
 
-    protected virtual Vector2 CardSize => new(860, 760);
+    protected const float CardWidth = 860;
+    protected const float Inner = CardWidth - 80;
+    const float Margin = 40, Gap = 24, MinTextHeight = 44;
 
     protected override void BuildTemplate()
     {
@@ -41,39 +44,64 @@ public class ItemTipsPanel : PanelBase
         Rect.Stretch();
         Owner.AddComponent<Image>().Color = new Color(0, 0, 0, 0.5f);
         btn_emptyClose = Owner.AddComponent<Button>();
-        trans_contentPos = ViewParts.Holder(Owner, "trans_contentPos", Vector2.One, new Vector2(0, 80));
+        // Where the card's top edge sits unless the opener gives a place.
+        trans_contentPos = ViewParts.Holder(Owner, "trans_contentPos", Vector2.One, new Vector2(0, 420));
 
-        var size = CardSize;
-        card = UiParts.Box(Owner, "content", size, Vector2.Zero, "#3E2A1A").Owner;
+        card = UiParts.Box(Owner, "content", new Vector2(CardWidth, 600), Vector2.Zero, "#3E2A1A").Owner;
+        card.Rect.Pivot = new Vector2(0.5f, 1f);
         // The card takes its own taps, so only a tap beside it closes the tips.
         card.AddComponent<Button>();
         trans_content = card.Rect;
-        float top = size.Y / 2;
 
-        img_bg = UiParts.Box(card, "img_bg", new Vector2(150, 150), new Vector2(-size.X / 2 + 115, top - 115), "#FFFFFF");
+        img_bg = UiParts.Box(card, "img_bg", new Vector2(150, 150), new Vector2(-CardWidth / 2 + 115, 0), "#FFFFFF");
         img_icon = UiParts.Box(card, "img_icon", new Vector2(120, 120), img_bg.Rect.AnchoredPosition, "#FFFFFF");
         img_bg.RaycastTarget = img_icon.RaycastTarget = false;
-        txt_label = UiParts.Label(card, "txt_label", new Vector2(size.X - 260, 70), new Vector2(90, top - 80), 46, "#FFFFFF",
+        txt_label = UiParts.Label(card, "txt_label", new Vector2(CardWidth - 260, 70), new Vector2(90, 0), 46, "#FFFFFF",
             TextAlignment.MiddleLeft);
-        txt_content = UiParts.Label(card, "txt_content", new Vector2(size.X - 80, 230), new Vector2(0, top - 330), 32, "#FFF3D6",
+        txt_content = UiParts.Label(card, "txt_content", new Vector2(Inner, MinTextHeight), Vector2.Zero, 32, "#FFF3D6",
             TextAlignment.UpperLeft);
         txt_content.Wrap = true;
 
-        trans_xinWu = ViewParts.Holder(card, "trans_xinWu", new Vector2(size.X - 80, 180), new Vector2(0, top - 540));
+        trans_xinWu = ViewParts.Holder(card, "trans_xinWu", new Vector2(Inner, 180));
         trans_xinWuMainProGrid = PropertyColumn(trans_xinWu, "trans_xinWuMainProGrid", "主属性", -195);
         trans_xinWuViceProGrid = PropertyColumn(trans_xinWu, "trans_xinWuViceProGrid", "副属性", 195);
 
-        trans_aquire = ViewParts.Holder(card, "trans_aquire", new Vector2(size.X - 80, 150), new Vector2(0, AquireY(size)));
-        LanguageUtil.SetText(UiParts.Label(trans_aquire, "txt_title", new Vector2(size.X - 80, 44), new Vector2(0, 50), 30, "#FFCC80",
+        trans_aquire = ViewParts.Holder(card, "trans_aquire", new Vector2(Inner, 130));
+        LanguageUtil.SetText(UiParts.Label(trans_aquire, "txt_title", new Vector2(Inner, 44), new Vector2(0, 43), 30, "#FFCC80",
             TextAlignment.MiddleLeft), "获取途径");
-        grid_aquire = ViewParts.Holder(trans_aquire, "grid_aquire", new Vector2(size.X - 80, 80), new Vector2(0, -20));
+        grid_aquire = ViewParts.Holder(trans_aquire, "grid_aquire", new Vector2(Inner, 80), new Vector2(0, -25));
         var row = grid_aquire.AddComponent<HorizontalLayout>();
         row.Spacing = 16;
         row.ChildAlignment = TextAlignment.MiddleLeft;
     }
 
-    /// <summary>Where the obtain links sit on the card: at the bottom, above whatever a variant adds below them.</summary>
-    protected virtual float AquireY(Vector2 size) => -size.Y / 2 + 110;
+    /// <summary>The card's rows from the top, each with its height; a row shows when its first object is active.</summary>
+    protected virtual IEnumerable<(SceneObject[] row, float height)> Rows() =>
+    [
+        ([img_bg.Owner, img_icon.Owner, txt_label.Owner], img_bg.Rect.SizeDelta.Y),
+        ([txt_content.Owner], txt_content.Rect.SizeDelta.Y),
+        ([trans_xinWu], trans_xinWu.Rect.SizeDelta.Y),
+        ([trans_aquire], trans_aquire.Rect.SizeDelta.Y),
+    ];
+
+    /// <summary>Stacks the shown rows below the card's top edge and fits the card around them.</summary>
+    protected void Arrange()
+    {
+        txt_content.Rect.SizeDelta = new Vector2(Inner, MathF.Max(MinTextHeight, txt_content.PreferredHeight));
+        float y = Margin;
+        foreach (var (row, height) in Rows())
+        {
+            if (!row[0].ActiveSelf)
+                continue;
+            foreach (var o in row)
+            {
+                o.Rect.AnchorMin = o.Rect.AnchorMax = new Vector2(0.5f, 1f);
+                o.Rect.AnchoredPosition = new Vector2(o.Rect.AnchoredPosition.X, -(y + height / 2));
+            }
+            y += height + Gap;
+        }
+        card.Rect.SizeDelta = new Vector2(CardWidth, y - Gap + Margin);
+    }
 
     static SceneObject PropertyColumn(SceneObject parent, string name, string title, float x)
     {
@@ -111,6 +139,7 @@ public class ItemTipsPanel : PanelBase
         trans_xinWu.SetActive(slotKeepsake);
         if (slotKeepsake)
             ShowXinWuProperties();
+        Arrange();
     }
 
     /// <summary>The description (with a privilege card's expiry) and one link per place the item is obtained.</summary>

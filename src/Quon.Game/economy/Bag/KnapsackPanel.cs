@@ -11,8 +11,8 @@ namespace Quon.Game;
 /// </summary>
 public class KnapsackPanel : PanelBase
 {
-    const string ChosenTab = ConstantVal.baseUIPath + "btn_beibao_anniu2";
-    const string OtherTab = ConstantVal.baseUIPath + "btn_beibao_anniu1";
+    const string ChosenTab = TabSprites.Chosen;
+    const string OtherTab = TabSprites.Other;
 
     public Button btn_boxTag = null!;
     public Button btn_matTag = null!;
@@ -26,7 +26,7 @@ public class KnapsackPanel : PanelBase
 
     protected override void BuildTemplate()
     {
-        RegisterTabSprites();
+        TabSprites.EnsureRegistered();
         Rect.Stretch();
         Owner.AddComponent<Image>().Color = Color.FromHex("#241A12");
         float top = Canvas.Height / 2;
@@ -51,14 +51,6 @@ public class KnapsackPanel : PanelBase
         grid.Columns = 5;
         grid.Padding = new Padding(18, 18, 24, 24);
         grid.FitContent = true;
-    }
-
-    static void RegisterTabSprites()
-    {
-        if (SpriteRegistry.IsKnown(ChosenTab))
-            return;
-        SpriteRegistry.Register(ChosenTab, new SpriteDescriptor(SpriteShape.RoundedRect, Color.FromHex("#C8842F"), Color.FromHex("#FFE0A3"), 4f, CornerRadius: 0.2f));
-        SpriteRegistry.Register(OtherTab, new SpriteDescriptor(SpriteShape.RoundedRect, Color.FromHex("#5D4037"), Color.Clear, CornerRadius: 0.2f));
     }
 
     static Button Tab(SceneObject parent, string name, string label, int index)

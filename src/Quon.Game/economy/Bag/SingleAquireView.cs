@@ -44,7 +44,7 @@ public class SingleAquireView : SingleViewBase
         switch (str)
         {
             case "道侣游历":
-                if (!CombatServices.Guide.CheckIfAccomplishedGuide(DaoLvGuide))
+                if (!NewGuideManager.Instance.CheckIfAccomplishedGuide(DaoLvGuide))
                     PanelManager.Instance.OpenFloatWindow(DaoLvLockedText);
                 else
                     GoToScene(SceneType.DaoLv);

@@ -17,8 +17,6 @@ public class ItemManager : CommonInstance<ItemManager>
     public List<int> settingList = new();
     public List<ulong> onlyIdList = new();
 
-    const int BoxGuideId = 10002;
-
     // Init creates the list, so it is there for every later call.
     List<ItemData> Items => curGameInfo.itemList!;
 
@@ -98,7 +96,7 @@ public class ItemManager : CommonInstance<ItemManager>
                     SkillManager.Instance.OnStudySkill(DataTable.FindSkillSetting(skillId));
                 break;
             case ItemType.Box:
-                CombatServices.Guide.ShowGuide(BoxGuideId);
+                NewGuideManager.Instance.ShowGuide(NewGuideManager.BoxGuide);
                 break;
             case ItemType.OldXinWu:
                 if (entry.oldXinWuData == null)

@@ -16,6 +16,8 @@ public class HeadItemView : ItemView
         Rect.SizeDelta = new Vector2(260, 70);
         icon = UiParts.Box(Owner, "icon", new Vector2(60, 60), new Vector2(-95, 0), "#FFFFFF");
         txt_num = UiParts.Label(Owner, "txt_num", new Vector2(180, 60), new Vector2(30, 0), 30, "#FFFFFF", TextAlignment.MiddleLeft);
+        // The whole counter takes the touch, not only its icon.
+        Owner.AddComponent<Image>().Color = Color.Clear;
         btn = Owner.AddComponent<Button>();
     }
 

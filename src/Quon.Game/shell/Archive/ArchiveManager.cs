@@ -51,6 +51,8 @@ public sealed class ArchiveManager : CommonInstance<ArchiveManager>
         }
         catch (ArchiveSaveException e)
         {
+            FailedSaves++;
+            LastSaveFailure = e.Reason;
             Log.Error(e.Message);
             TellSaveFailed(e.Reason);
             return false;
@@ -58,6 +60,11 @@ public sealed class ArchiveManager : CommonInstance<ArchiveManager>
         Log.Info("保存成功");
         return true;
     }
+
+    /// How many saves of this run failed, and the player's words for the last failure.
+    public int FailedSaves { get; private set; }
+
+    public string LastSaveFailure { get; private set; } = "";
 
     OnlyOkHintPanel? saveFailedHint;
 

@@ -13,25 +13,23 @@ public sealed partial class PanelManager
     }
 
     /// <summary>
-    /// Opens an <c>UnlockFunctionPanel</c> on layer 4 with the first queued name and callback, even over a notice
-    /// already on screen; the notice then calls <see cref="CloseUnlockFunction"/>, closes, runs its callback and shows
-    /// the queue again. Without the notice's screen in this build the queue waits.
+    /// Opens a notice on layer 4 for the first queued name, even over a notice already on screen (each closes after
+    /// its two seconds and asks for the next), and tells the main screen to refresh its function buttons.
     /// </summary>
     public void ShowUnlockFunction()
     {
         if (waitToShowUnlockFunctionList.Count > 0)
-            OpenRegisteredPanel(ObjectPoolSingle.UnlockFunctionPanel, trans_layer4,
-                waitToShowUnlockFunctionList[0], afterUnlockFuncCallBackList[0]!);
+            OpenPanel<UnlockFunctionPanel>(trans_layer4, waitToShowUnlockFunctionList[0], afterUnlockFuncCallBackList[0]!);
         EventCenter.Broadcast(TheEventType.ShowUnlockFunction);
     }
 
     /// <summary>Records the notice's function as shown and takes its first queue entry off.</summary>
-    public void CloseUnlockFunction(string functionName)
+    public void CloseUnlockFunction(UnlockFunctionPanel panel)
     {
         var shown = RoleManager.Instance.CurGameInfo.accomplishedUnlockFunctionList;
-        if (!shown.Contains(functionName))
-            shown.Add(functionName);
-        int index = waitToShowUnlockFunctionList.IndexOf(functionName);
+        if (!shown.Contains(panel.functionName))
+            shown.Add(panel.functionName);
+        int index = waitToShowUnlockFunctionList.IndexOf(panel.functionName);
         if (index < 0)
             return;
         waitToShowUnlockFunctionList.RemoveAt(index);

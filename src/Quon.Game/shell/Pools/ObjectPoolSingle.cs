@@ -122,6 +122,7 @@ public enum ObjectPoolSingle
     wupinghuoqu_5,
     AwardItemView,
     WuWoLingYuPanel,
+    SingleWuWoLingYuView,
     FuMoDianResultPanel,
     ShangGuXiongShouView,
     FuMoDianPanel,
@@ -138,4 +139,5 @@ public enum ObjectPoolSingle
     ADBtnShowView,
     LocalAdPanel,
     BoxBtnView,
+    InsideSkillPosView,
 }

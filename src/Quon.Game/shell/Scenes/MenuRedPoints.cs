@@ -6,12 +6,10 @@ namespace Quon.Game;
 /// <summary>When each red point of the bottom menu shows: something can be done behind its button.</summary>
 public static class MenuRedPoints
 {
-    static readonly int XinShiId = (int)ItemIdType.XinShi;
     const int SecretRealmDaoXin = 100;
     const int SecretRealmBossLevel = 4;
     const int LastPaidKeepsakeLevel = 4;
     const int MaxStarBeforeLimit = 4;
-    const int GuideOfDates = 10011;
 
     static GameInfo Info => RoleManager.Instance.CurGameInfo;
     static ItemManager Bag => ItemManager.Instance;
@@ -54,29 +52,17 @@ public static class MenuRedPoints
 
     static bool LearntBook(int bookId) => Info.playerP!.curSkillList.Any(skill => skill.skillSetting?.ItemId == bookId);
 
-    public static bool Train() => TrainManager.Instance.IfCanTuPo(Info.playerP!) || KeepsakeUpgradable() || DomainUpgradable()
-        || (Info.tiLiNum >= ConstantVal.yueHuiNeedTiLi && Info.accomplishedNewGuideIdList.Contains(GuideOfDates));
+    public static bool Train() => TrainManager.Instance.IfCanTuPo(Info.playerP!) || Keepsake()
+        || WuWoLingYuManager.Instance.CanAffordAnyUpgrade() || DaoLv();
 
-    static bool KeepsakeUpgradable() => Bag.curGameInfo.itemList?.Any(item =>
+    /// <summary>The stamina held covers a date, once the companions are open.</summary>
+    public static bool DaoLv() =>
+        Info.tiLiNum >= ConstantVal.yueHuiNeedTiLi && NewGuideManager.Instance.CheckIfAccomplishedGuide(NewGuideManager.NvYaoSavedGuide);
+
+    /// <summary>Some keepsake has what its next level needs.</summary>
+    public static bool Keepsake() => Bag.curGameInfo.itemList?.Any(item =>
         item.itemSetting?.Type == ItemType.OldXinWu && item.oldXinWuData is { } keepsake
         && keepsake.TheCurLevel <= LastPaidKeepsakeLevel
         && Bag.CheckIfItemEnough(item.settingId, keepsake.nextLevelNeedSuiPianNum)
         && (keepsake.TheCurLevel == 0 || Bag.CheckIfItemEnough((int)ItemIdType.Nian, keepsake.nextLevelNeedNianNum))) == true;
-
-    static bool DomainUpgradable()
-    {
-        if (Info.allWuWoLingYuData == null) return false;
-        foreach (var domain in Info.allWuWoLingYuData.dataList)
-        {
-            var row = DataTable.table.TbWuWoLingYuSetting.GetOrDefault(domain.id);
-            int level = domain.level;
-            if (row == null || level < 0 || level >= row.NeedGongDe.Count || level >= row.NeedWuWoShi.Count) continue;
-            long xinShi = level < row.NeedXinShi.Count ? row.NeedXinShi[level] : 0;
-            if (Bag.CheckIfItemEnough((int)ItemIdType.GongDe, row.NeedGongDe[level])
-                && Bag.CheckIfItemEnough(row.WuWoShiId, row.NeedWuWoShi[level])
-                && (xinShi <= 0 || Bag.CheckIfItemEnough(XinShiId, xinShi)))
-                return true;
-        }
-        return false;
-    }
 }

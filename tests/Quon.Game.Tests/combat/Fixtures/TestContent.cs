@@ -26,6 +26,17 @@ public sealed class TestContent
         return this;
     }
 
+    /// <summary>A guide row; each speaker is a name whose portrait is "guide/" + name.</summary>
+    public TestContent Guide(int id, string objPath = "", string txt = "", string dialog = "", string choose = "", params string[] speakers)
+    {
+        File("tbnewguide").Add(new()
+        {
+            ["id"] = id, ["comment"] = "", ["objPath"] = objPath, ["txt"] = txt, ["dialogContent"] = dialog, ["dialogChoose"] = choose,
+            ["dialogPList"] = speakers.Select(n => new Dictionary<string, object> { ["haveP"] = true, ["pName"] = n, ["pIcon"] = "guide/" + n }).ToList(),
+        });
+        return this;
+    }
+
     public TestContent People(int id, int pType, string basePro, string param = "")
     {
         File("tbpeople").Add(new()
@@ -79,13 +90,13 @@ public sealed class TestContent
     /// <summary>One level row of a skill; levels are the rows in the order they are added.</summary>
     public TestContent SkillLevel(int skillId, string param1 = "1", string param2 = "", string param3 = "",
         string param4 = "", string param5 = "", int unlock = 0, string proAdd = "", long lingZhuNeed = 0,
-        long gongDeNeed = 0)
+        long gongDeNeed = 0, string des = "", string desReplace = "")
     {
         File("tbskillupgrade").Add(new()
         {
             ["id"] = nextUpgradeRowId++, ["skillId"] = skillId, ["name"] = "s" + skillId, ["lv"] = 0,
             ["param1"] = param1, ["param2"] = param2, ["param3"] = param3, ["param4"] = param4, ["param5"] = param5,
-            ["unlock"] = unlock, ["des"] = "", ["desReplace"] = "", ["proAdd"] = proAdd, ["lingZhuNeed"] = lingZhuNeed,
+            ["unlock"] = unlock, ["des"] = des, ["desReplace"] = desReplace, ["proAdd"] = proAdd, ["lingZhuNeed"] = lingZhuNeed,
             ["gongDeNeed"] = gongDeNeed, ["shuNeed"] = 0, ["comment"] = "",
         });
         return this;

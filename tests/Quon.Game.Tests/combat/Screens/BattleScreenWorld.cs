@@ -65,9 +65,13 @@ public sealed class BattleScreenWorld : IDisposable
         });
     });
 
-    /// <summary>One press and release of the Quon, then enough frames for the next tap to count.</summary>
+    /// <summary>
+    /// One press and release of the Quon, then enough frames for the next tap to count; a guide in the way is read
+    /// first, as a player would.
+    /// </summary>
     public void TapQuon(int framesAfter = 5)
     {
+        Guide.TutorialReader.Finish(Host);
         Host.Press(QuonPath);
         Host.Release(QuonPath);
         Host.Advance(framesAfter);
@@ -78,7 +82,7 @@ public sealed class BattleScreenWorld : IDisposable
     {
         for (int i = 0; i < 20; i++)
         {
-            if (PanelManager.Instance.GetPanel<DialogPanel>() is { } dialog) Host.Click(dialog.btn_next.Owner.Path);
+            if (Guide.TutorialReader.TopDialog() is { } dialog) Host.ClickAt(dialog.btn_next.Rect.GetWorldRect().Center);
             else if (PanelManager.Instance.GetPanel<OnlyOkHintPanel>() is { } hint) Host.Click(hint.btn_ok.Owner.Path);
             else return;
         }

@@ -22,6 +22,10 @@ public sealed class NewPlayerScenarioTests
         Assert.True(taps * 6 / 60f < 5f, $"{taps} taps took too long");
         Assert.NotSame(first, world.Game.curEnemy);
         Assert.True(world.Count(DaoXin) > 0);
+        // The first kill's guide tells of the demon maiden; the fight waits while it is read.
+        Assert.NotNull(NewGuideManager.Instance.curDialogPanel);
+        Guide.TutorialReader.Finish(host);
+        Assert.True(NewGuideManager.Instance.CheckIfAccomplishedGuide(NewGuideManager.NvYaoAppearGuide));
 
         // Drops jump out and reach the bag (and the merit counter) after their flight.
         Assert.NotEmpty(world.MainPanel.trans_effectParent.GetComponentsInChildren<PickItemView>());
@@ -48,6 +52,7 @@ public sealed class NewPlayerScenarioTests
         while (world.Game.maxKilledLevelBoss == 0 && taps++ < 400) world.TapQuon();
         var award = PanelManager.Instance.GetPanel<BossAwardPanel>();
         Assert.NotNull(award);
+        Guide.TutorialReader.Finish(host);
         host.Click(award!.btn_getAward.Owner.Path);
         // The first boss hints at the first companion.
         Assert.NotNull(PanelManager.Instance.GetPanel<DialogPanel>());

@@ -140,7 +140,8 @@ public sealed class AutoTapTests
     [Fact]
     public void Automatic_taps_strike_every_half_second_and_only_with_network_time()
     {
-        using var world = BattleScreenWorld.WithShippedContent();
+        // Without the first kill's guide, whose dialogue would pause the taps.
+        using var world = BattleScreenWorld.WithShippedContent(w => w.Info.accomplishedNewGuideIdList.Add(NewGuideManager.NvYaoAppearGuide));
         int taps = 0;
         EventCenter.Register(TheEventType.OnQiao, () => taps++);
         EventCenter.Broadcast(TheEventType.OnLianDian);

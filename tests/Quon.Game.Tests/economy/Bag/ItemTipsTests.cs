@@ -27,6 +27,17 @@ public sealed class ItemTipsTests : BagFixture
     }
 
     [Fact]
+    public void TouchingATopBarCounterAnywhereOnItShowsTheItemsTips()
+    {
+        Bag.GetItem(Merit, 1234);
+        var counter = Panels.OpenSingle<HeadItemView>(Panels.trans_layer3, HeadItemView.EntryFor(Merit));
+
+        Tap(counter.Owner);
+
+        Assert.Equal("物品10001", Panels.GetPanel<ItemTipsPanel>()!.txt_label.Content);
+    }
+
+    [Fact]
     public void AnItemWithNoSourcesShowsNoLinkBlockAndReopenedTipsDoNotKeepOldLinks()
     {
         var first = OpenTips(Key);
@@ -76,7 +87,6 @@ public sealed class ItemTipsTests : BagFixture
     [Theory]
     [InlineData(Key, "商城", 16, false, SceneType.None)]
     [InlineData(Pearl, "商城抽奖", 16, false, SceneType.None)]
-    [InlineData(Key, "成就", 14, false, SceneType.None)]
     [InlineData(Pearl, "遥视", 5, true, SceneType.MiJing)]
     [InlineData(Pearl, "副本", 18, true, SceneType.MiJing)]
     [InlineData(Keepsake, "伏魔殿", 30, true, SceneType.MiJing)]
@@ -92,6 +102,18 @@ public sealed class ItemTipsTests : BagFixture
         Assert.Equal(scene, GameSceneManager.Instance.curSceneType);
         Assert.Contains(log.Lines, l => l.Message.Contains("in this build"));
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void TheTaskLinkOpensTheTaskScreenOverTheTips()
+    {
+        Beat(14);
+        var tips = OpenTips(Key);
+
+        Tap(Link(tips, "成就"));
+
+        Assert.NotNull(Panels.GetPanel<TaskPanel>());
+        Assert.Same(tips, Panels.GetPanel<ItemTipsPanel>());
     }
 
     [Fact]

@@ -13,7 +13,8 @@ public sealed class ShippedBagTests
 
     static BattleScreenWorld World()
     {
-        var world = BattleScreenWorld.WithShippedContent();
+        // The box guide is taken as read: these tests open the bag themselves.
+        var world = BattleScreenWorld.WithShippedContent(w => w.Info.accomplishedNewGuideIdList.Add(NewGuideManager.BoxGuide));
         PanelManager.Instance.OpenPanel<MenuPanel>(PanelManager.Instance.trans_layer4);
         return world;
     }

@@ -35,8 +35,9 @@ public sealed class EntryScenarioTests : IDisposable
         Assert.Equal(1, LoginDays());
         Assert.NotNull(world.Info.curGame!.curEnemy);
         Assert.True(File.Exists(Path.Combine(world.Data, "res/DataTable/tbpeople.json")));
-        // A blank nickname asks for a name instead of starting the first guide.
-        Assert.Empty(((StandinNewGuideManager)CombatServices.Guide).Shown);
+        // This build has no name panel, so a player without a name gets the first guide at once.
+        Assert.NotNull(NewGuideManager.Instance.curDialogPanel);
+        Assert.StartsWith("徒儿", NewGuideManager.Instance.curDialogPanel!.dialogList[0].content);
 
         world.Info.nickName = "道友";
         ItemManager.Instance.GetItem((int)ItemIdType.GongDe, 777);
@@ -49,7 +50,7 @@ public sealed class EntryScenarioTests : IDisposable
         Assert.Equal(777, ItemManager.Instance.FindItemNum((int)ItemIdType.GongDe));
         Assert.Equal(100, ItemManager.Instance.FindItemNum((int)ItemIdType.BoxKey));
         Assert.Equal(1, LoginDays());
-        Assert.Equal([10001], ((StandinNewGuideManager)CombatServices.Guide).Shown);
+        Assert.Contains(NewGuideManager.FirstGuide, world.Info.accomplishedNewGuideIdList);
     }
 
     [Theory]

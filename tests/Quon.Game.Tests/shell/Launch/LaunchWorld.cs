@@ -48,11 +48,11 @@ public sealed class LaunchWorld : IDisposable
     }
 
     /// <summary>A fresh engine and fresh managers, then the game's start-up; the first frame has run.</summary>
-    public LaunchWorld Start()
+    public LaunchWorld Start(AppSettings? settings = null, IServerLink? link = null)
     {
         ResetStatics();
         Host = new HeadlessHost();
-        Game = GameStartup.Launch(Settings, timeSource: new SystemClockTimeSource());
+        Game = GameStartup.Launch(settings ?? Settings, timeSource: new SystemClockTimeSource(), link: link);
         Host.Advance();
         return this;
     }
@@ -63,6 +63,8 @@ public sealed class LaunchWorld : IDisposable
         Host.Click(Hint + "btn_ok");
         Host.Click(Login + "btn_enterGame");
         AwaitEntry();
+        // The first guide follows entry; the player reads it and taps where it points.
+        if (Game.gameEntered) Guide.TutorialReader.Finish(Host);
         return this;
     }
 

@@ -38,7 +38,7 @@ public static class PanelFixtures
     }
 
     /// <summary>Weight 10.</summary>
-    public sealed class TaskPanel : JournalPanel
+    public sealed class YunCunDangPanel : JournalPanel
     {
         protected override void BuildTemplate()
         {

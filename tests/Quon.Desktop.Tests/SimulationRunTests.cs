@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Quon.Engine;
+
+namespace Quon.Desktop.Tests;
+
+public class SimulationRunTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("quon-sim-test-").FullName;
+
+    public void Dispose()
+    {
+        Log.Sink = new ConsoleLogSink();
+        Directory.Delete(_data, recursive: true);
+    }
+
+    private string Save => Path.Combine(_data, "Archives", "archive_0", "GameInfo.es3");
+
+    private Process Start(int seconds) => Process.Start(new ProcessStartInfo("dotnet")
+    {
+        ArgumentList = { Path.Combine(AppContext.BaseDirectory, "Quon.Desktop.dll"), "--headless", "--sim-seconds", seconds.ToString(), "--data-dir", _data },
+        RedirectStandardOutput = true,
+        RedirectStandardError = true,
+        Environment = { ["QUON_ASSETS_DIR"] = DesktopAssets() },
+    })!;
+
+    // The tables and manifest the desktop build writes beside its own executable.
+    private static string DesktopAssets()
+    {
+        var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        var root = output;
+        while (!File.Exists(Path.Combine(root.FullName, "Quon.slnx"))) root = root.Parent!;
+        return Path.Combine(root.FullName, "src/Quon.Desktop/bin", output.Parent!.Name, output.Name, "assets");
+    }
+
+    private static async Task<(int code, string stdout, string stderr)> Finish(Process process)
+    {
+        var stderr = process.StandardError.ReadToEndAsync();
+        var stdout = await process.StandardOutput.ReadToEndAsync();
+        await process.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(60));
+        return (process.ExitCode, stdout, await stderr);
+    }
+
+    [Fact]
+    public async Task A_damaged_save_notice_at_entry_is_pressed_through_and_the_run_saves_at_its_end()
+    {
+        using (var first = Start(120)) Assert.Equal(0, (await Finish(first)).code);
+        File.WriteAllBytes(Save, new byte[100]);
+
+        using var second = Start(120);
+        var (code, stdout, stderr) = await Finish(second);
+
+        Assert.True(code == 0, stderr);
+        var result = JsonDocument.Parse(stdout).RootElement;
+        Assert.Equal(0, result.GetProperty("failedSaves").GetInt32());
+        Assert.Contains("pressed OK on a notice: 存档文件已损坏，已读取上一次保存的存档。", File.ReadAllText(Path.Combine(_data, DesktopLog.FileName)));
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(Save)!, "*.damaged-*"));
+        Assert.True(File.Exists(Save));
+    }
+
+    [Fact]
+    public async Task A_stop_signal_ends_the_run_with_a_save_and_its_result()
+    {
+        using var process = Start(604800);
+        var finished = Finish(process);
+        var clock = Stopwatch.StartNew();
+        while (!File.Exists(Save) && clock.Elapsed < TimeSpan.FromSeconds(60)) await Task.Delay(50);
+        var entrySave = File.ReadAllBytes(Save);
+        await Task.Delay(500);
+
+        using (var kill = Process.Start("kill", ["-TERM", process.Id.ToString()])) await kill.WaitForExitAsync();
+        var (code, stdout, stderr) = await finished;
+
+        Assert.True(code == 0, stderr);
+        var result = JsonDocument.Parse(stdout).RootElement;
+        Assert.True(result.GetProperty("stoppedBySignal").GetBoolean());
+        Assert.InRange(result.GetProperty("playedSeconds").GetDouble(), 1, 604799);
+        Assert.NotEqual(entrySave, File.ReadAllBytes(Save));
+    }
+}
