@@ -191,6 +191,12 @@ public partial class MainPanel : PanelBase
         addBtnListener(btn_deLevel, () => stage.ChangeLevel(false));
         addBtnListener(btn_addLevel, () =>
         {
+            // A refused step (an important enemy stands) keeps the prompt: the boss can still be challenged after it.
+            if (!stage.LevelStepAllowed())
+            {
+                stage.ChangeLevel(true);
+                return;
+            }
             CloseLevelForecast();
             obj_canAddLevel.SetActive(false);
             stage.ChangeLevel(true);
