@@ -106,4 +106,17 @@ public sealed class MainScreenReadabilityTests
         Assert.True(lastPickUp >= 0, "a pick-up should be on screen");
         Assert.True(lastPickUp < DrawIndexOf(list, o => o == panel.Owner), "the hint's shade covers every pick-up");
     }
+
+    [Fact]
+    public void The_automatic_tapping_labels_agree_from_the_first_frame_and_name_the_mode_that_runs()
+    {
+        using var world = BattleScreenWorld.WithShippedContent();
+        string tap = BattleScreenWorld.Main + "btn_lianDianQi/";
+        Assert.Equal((true, false), (world.Shown(tap + "obj_lianDian"), world.Shown(tap + "obj_speedLianDian")));
+        world.MainPanel.OnLianDian();
+        Assert.Equal((false, true), (world.Shown(tap + "obj_lianDian"), world.Shown(tap + "obj_speedLianDian")));
+        Assert.Equal("自动敲击中", world.Text(tap + "obj_speedLianDian"));
+        world.MainPanel.OnSpeedLianDian();
+        Assert.Equal("手速Max", world.Text(tap + "obj_speedLianDian"));
+    }
 }
