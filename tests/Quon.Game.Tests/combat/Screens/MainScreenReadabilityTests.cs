@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quon.Engine;
 using Quon.Game.Tests.Combat;
 
@@ -108,6 +109,23 @@ public sealed class MainScreenReadabilityTests
     }
 
     [Fact]
+    public void Drops_land_below_the_enemy_clear_of_its_name_and_hp_bar()
+    {
+        using var world = BattleScreenWorld.WithShippedContent();
+        for (int i = 0; i < 4; i++) KillCurrent(world);
+        var drops = Drops(world).Where(d => !d.fly).ToList();
+        Assert.NotEmpty(drops);
+        float hpBarBottom = world.MainPanel.enemyHPBarView.Owner.Rect.GetWorldRect().Y;
+        float quonTop = world.MainPanel.btn_hit.Owner.Rect.GetWorldRect().Max.Y;
+        foreach (var drop in drops)
+        {
+            var at = drop.Rect.GetWorldRect();
+            Assert.True(at.Max.Y < hpBarBottom, $"a drop at {at} covers the HP bar");
+            Assert.True(at.Center.Y > quonTop, $"a drop at {at} lies on the Quon");
+        }
+    }
+
+    [Fact]
     public void The_automatic_tapping_labels_agree_from_the_first_frame_and_name_the_mode_that_runs()
     {
         using var world = BattleScreenWorld.WithShippedContent();
@@ -119,4 +137,21 @@ public sealed class MainScreenReadabilityTests
         world.MainPanel.OnSpeedLianDian();
         Assert.Equal("手速Max", world.Text(tap + "obj_speedLianDian"));
     }
+
+    [Fact]
+    public void The_side_buttons_stand_clear_of_the_enemy_walk_in_path()
+    {
+        using var world = BattleScreenWorld.WithShippedContent();
+        var scene = world.Scene;
+        var start = scene.trans_enemyStartPos.Rect.WorldPosition;
+        var stand = scene.trans_enemy.Rect.WorldPosition;
+        // A plain enemy's or a box carrier's figure with its shadow below it; the bigger beasts come only in special
+        // fights, which hide these buttons.
+        var path = new RectF(stand.X - 150, stand.Y - 180, start.X - stand.X + 300, 330);
+        foreach (var button in world.MainPanel.trans_btns.Children)
+            Assert.False(Overlaps(button.Rect.GetWorldRect(), path), $"{button.Name} covers the walk-in path");
+    }
+
+    static bool Overlaps(RectF a, RectF b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 }
