@@ -14,6 +14,8 @@ public static class GalleryPages
     [
         new("login-offline-hint", "登录界面 on start, with the offline hint over it (no server here)", _ => { }, Entered: false),
         new("login", "登录界面 after the offline hint is answered: nickname, 进入游戏 and the cloud-save button", LoginScreen, Entered: false),
+        new("login-damaged-save", "登录界面 when the save and its copy are both damaged: the hint naming the files kept aside", DamagedSave, Entered: false),
+        new("login-damaged-save-next", "登录界面 after that hint's 确定: what the player can do now", DamagedSaveNext, Entered: false),
         new("main-fight", "the main screen in a fight: taps on the Quon, damage numbers, HP bars, drops and the top-bar counters", Fight) { Frames = 8 },
         new("boss-entrance", "a level boss's entrance on the darkened screen, half-way through", BossEntrance) { Frames = 1 },
         new("boss-fight", "the main screen fighting a level boss: special-fight controls (退出) instead of the level strip", BossFight) { Frames = 8 },
@@ -22,6 +24,7 @@ public static class GalleryPages
         new("hint-toast", "a toast (float window): the menu's save button answering", Toast) { Frames = 12 },
         new("hint-common", "the OK/cancel hint of the level button, asking to challenge the level boss", ChallengeQuestion),
         new("hint-only-ok", "the OK-only hint that a companion can be met", OnlyOk),
+        new("hint-save-failed", "the hint when a save cannot be written (a folder stands in its temporary file's place)", SaveFailed),
         new("hint-tips", "the tips bubble of the level strip's question mark (what the level's boss awards)", LevelTips),
         new("hint-float-tips", "the item tips bubble over a top-bar counter", FloatTips),
         new("hint-auto-tap", "the auto-tap (golden finger) offer from its button", AutoTapOffer),
@@ -57,6 +60,13 @@ public static class GalleryPages
         new("auto-tap-slow", "the automatic tapping switch while the slow mode runs", AutoTapSlow),
         new("auto-tap-fast", "fast automatic tapping for a few seconds: the drops of every kill on the way to the counters", AutoTapFast) { Frames = 1 },
         new("notices-eight", "eight item notices at once over the fight", NoticesEight) { Frames = 4 },
+        new("main-skill-slots", "the main screen's five skill slots firing, with their cool-down fills and the locked slot", MainSkillSlots) { Frames = 30 },
+        new("skills", "功法: the five ground slots, then every skill card (learnt, or books held against books needed)", s => OpenSkills(s)),
+        new("skill-tips-study", "a skill not learnt: 未习得, its book cost and its locked effect", SkillTipsStudy),
+        new("skill-tips-common", "a learnt skill's details: level and cap, damage, properties, effect, 升级 升星 下阵 遗忘", s => OpenSkillTips(s)),
+        new("skill-tips-upgrade", "the upgrade page: level before and after, the increases in green, merit and pearl costs", s => SkillTipsPage(s, "btn_upgradePage")),
+        new("skill-tips-star", "the star-up page: stars before and after, the book-copy cost and the explanation", s => SkillTipsPage(s, "btn_shengXingPage")),
+        new("skill-forget", "the forget confirmation with the merit and pearls given back", SkillForget),
     ];
 
     // The mid-game save finished the tutorial long ago; its first guide's pointer is shown as a new player meets it.
@@ -179,6 +189,69 @@ public static class GalleryPages
     static void Tasks(GalleryStage s) => OpenTasks(s);
 
     static void TasksAchievement(GalleryStage s) => s.Click(OpenTasks(s).btn_chengJiuTask);
+
+    static SingleSkillData SlottedSkill() =>
+        SkillManager.Instance.OnGroundSkills().FirstOrDefault() ?? throw new InvalidOperationException("no skill in a slot");
+
+    static void MainSkillSlots(GalleryStage s)
+    {
+        s.AdvanceSeconds(1.5f);
+        s.TapQuon(6);
+    }
+
+    static SkillPanel OpenSkills(GalleryStage s)
+    {
+        s.Click(Panels.GetPanel<MenuPanel>()!.btn_skill);
+        s.Advance();
+        return Panels.GetPanel<SkillPanel>()!;
+    }
+
+    static SkillTipsPanel OpenSkillTips(GalleryStage s)
+    {
+        var skill = SlottedSkill();
+        ItemManager.Instance.GetItem((int)ItemIdType.GongDe, 1_000_000);
+        ItemManager.Instance.GetItem(skill.id, 2);
+        var panel = OpenSkills(s);
+        s.Click(panel.knapsackSkillViewList.First(v => v.data.id == skill.id).btn);
+        return Panels.GetPanel<SkillTipsPanel>()!;
+    }
+
+    static void SkillTipsPage(GalleryStage s, string page)
+    {
+        OpenSkillTips(s);
+        s.Click(Quon.Engine.Scene.Find("Canvas/Panel/Layer4/SkillTipsPanel/content/trans_common/" + page)!.GetComponent<Quon.Engine.Button>()!);
+    }
+
+    static void SkillTipsStudy(GalleryStage s)
+    {
+        var book = Framework.Data.DataTable.table.TbSkill.DataList
+            .Last(r => r.ItemId > 0 && !SkillManager.Instance.CheckIfHaveIdSkill(r.Id));
+        ItemManager.Instance.GetItem(book.ItemId, 1);
+        var panel = OpenSkills(s);
+        s.Click(panel.knapsackSkillViewList.First(v => v.data.id == book.Id).btn);
+    }
+
+    static void SkillForget(GalleryStage s) => s.Click(OpenSkillTips(s).btn_forget);
+
+    static void DamagedSave(GalleryStage s)
+    {
+        var save = ConstantVal.GetArchiveSavePath(0);
+        File.WriteAllBytes(save, new byte[64]);
+        File.WriteAllBytes(Quon.Platform.AtomicFile.BackupPath(save), new byte[64]);
+        s.Click(Panels.GetPanel<OnlyOkHintPanel>()!.btn_ok);
+    }
+
+    static void DamagedSaveNext(GalleryStage s)
+    {
+        DamagedSave(s);
+        s.Click(Panels.GetPanel<OnlyOkHintPanel>()!.btn_ok);
+    }
+
+    static void SaveFailed(GalleryStage s)
+    {
+        Directory.CreateDirectory(ConstantVal.GetArchiveSavePath(0) + ".tmp");
+        s.Click(Panels.GetPanel<MenuPanel>()!.btn_save);
+    }
 
     static void LoginScreen(GalleryStage s)
     {

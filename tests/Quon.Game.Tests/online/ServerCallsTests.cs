@@ -103,6 +103,18 @@ public sealed class ServerCallsTests : IDisposable
     }
 
     [Fact]
+    public void The_store_identity_is_kept_for_the_next_start_even_before_the_game_is_entered()
+    {
+        Game.IfForceUpgrade(false);
+        world.Host.Click(LaunchWorld.Login + "btn_login");
+        var again = new RecordingLink();
+        world.Start(link: again);
+        world.Game.IfForceUpgrade(false);
+        world.Host.Click(LaunchWorld.Login + "btn_login");
+        Assert.Equal(link.Sent.Single(s => s.Name == "Login").Arguments[0], again.Sent.Single(s => s.Name == "Login").Arguments[0]);
+    }
+
+    [Fact]
     public void A_login_answer_without_its_record_changes_nothing()
     {
         Game.useFuWuQi = false;

@@ -78,6 +78,7 @@ public partial class MainPanel : PanelBase
         btn_quitBoss = Button(Owner, "btn_quitBoss", new Vector2(200, 90), new Vector2(400, 780), "#8E2A2A", "退出", 40);
         buffGrid = ViewParts.Holder(Owner, "buffGrid", new Vector2(400, 60), new Vector2(-340, 60));
         enemybuffGrid = ViewParts.Holder(Owner, "enemybuffGrid", new Vector2(400, 60), new Vector2(0, 430));
+        BuildSkillSlots();
         // The scene's enemy stands at (0, 230): drops pop out of it, numbers and names are placed by world position.
         trans_effectParent = ViewParts.Holder(Owner, "trans_effectParent", Vector2.Zero, new Vector2(0, 230));
         trans_fuHuoParent = ViewParts.Holder(Owner, "trans_fuHuoParent", Vector2.Zero, Vector2.Zero);
@@ -180,6 +181,7 @@ public partial class MainPanel : PanelBase
         hitSkill = SkillManager.Instance.FindSkill(Info.playerP!, (int)SkillIdType.Qiao);
         BindButtons();
         RegisterEvents();
+        OpenSkillSlots();
         playerView.Clear();
         playerView.Init([Info.playerP!]);
         playerView.OnOpenIng();
@@ -298,6 +300,7 @@ public partial class MainPanel : PanelBase
         panels.CloseAllSingle(buffGrid);
         panels.CloseAllSingle(enemybuffGrid);
         panels.CloseAllSingle(trans_foreCastParent);
+        ClearSkillSlots();
         monsterNameViewDic.Clear();
         obj_canAddLevel.SetActive(false);
         levelForeShowView = null;
@@ -308,6 +311,7 @@ public partial class MainPanel : PanelBase
     public override void OnClose()
     {
         base.OnClose();
+        CloseSkillSlots();
         onHitPress = false;
     }
 

@@ -200,7 +200,7 @@ public partial class SingleGameManager : CommonInstance<SingleGameManager>
         if (levelBoss)
         {
             Screens.ShowToast("新的关卡已解锁");
-            CombatServices.Progress.RefreshShopItem();
+            ShopManager.Instance.RefreshShopItem();
             EventCenter.Broadcast(TheEventType.UnlockNewLevel, 0);
         }
         else if (before == KillsToChallenge - 1 && soldier)
@@ -211,7 +211,7 @@ public partial class SingleGameManager : CommonInstance<SingleGameManager>
 
         GenerateAward(p);
         if (p.enemyShowSetting != null)
-            CombatServices.Progress.OnChaoDu(soldier ? p.enemyShowSetting.Name : p.enemyShowSetting.BossName, 1);
+            TuJianManager.Instance.OnChaoDu(soldier ? p.enemyShowSetting.Name : p.enemyShowSetting.BossName, 1);
 
         var battle = BattleManager.Instance;
         battle.FullHP(playerP);
