@@ -285,6 +285,8 @@ public abstract class StoreContract : IAsyncLifetime
         await anonymous.HandleAsync("RequestMailList", []);
         await anonymous.HandleAsync("ChangeName", ["secret-name"]);
         await anonymous.HandleAsync("DownloadArchive", ["handle", "SECRETCODE"]);
+        await anonymous.HandleAsync("Login", ["guid-secret-identity", "", "", "not a flag"]);
+        await anonymous.HandleAsync("Login", [7, "", "", false]);
         Assert.Empty(anonymousClient.Calls);
 
         var (session, _) = await _server.LoginAsync("guid-secret-identity");

@@ -11,7 +11,7 @@ public sealed class GameSession
 
     readonly ServerContext _server;
     readonly Channel<(string Method, object?[] Args)> _calls = Channel.CreateBounded<(string, object?[])>(
-        new BoundedChannelOptions(256) { SingleReader = true, FullMode = BoundedChannelFullMode.DropWrite });
+        new BoundedChannelOptions(256) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
     readonly Task _resumed, _loop;
     int _restoreFailures;
     volatile int _roleId;
@@ -108,7 +108,7 @@ public sealed class GameSession
                 var minimum = await _server.Store.GetConfigAsync(ServerContext.MinVersionKey);
                 Connection.Call("IfForceUpgrade", Rules.VersionCheck.IsOlder(version, minimum));
                 return;
-            case "Login" when args is [string guid, _, var icon, _] && (icon is null or string):
+            case "Login" when args is [string guid, var name, var icon, bool] && (name is null or string) && (icon is null or string):
                 await LoginAsync(guid, icon as string ?? "");
                 return;
             case "REQUESTFORCEUPGRADE" or "Login":
