@@ -13,4 +13,15 @@ static class ViewParts
         child.Rect.AnchoredPosition = position;
         return child;
     }
+
+    /// <summary>
+    /// Lays out the holder's one cell over its whole rectangle: a pooled cell keeps the anchors a layout gave it
+    /// elsewhere, so a holder that takes such cells places them itself.
+    /// </summary>
+    public static void OneCell(SceneObject holder)
+    {
+        var grid = holder.AddComponent<GridLayout>();
+        grid.CellSize = holder.Rect.SizeDelta;
+        grid.Columns = 1;
+    }
 }
