@@ -60,6 +60,7 @@ public static class GalleryPages
         new("skill-tips-upgrade", "the upgrade page: level before and after, the increases in green, merit and pearl costs", s => SkillTipsPage(s, "btn_upgradePage")),
         new("skill-tips-star", "the star-up page: stars before and after, the book-copy cost and the explanation", s => SkillTipsPage(s, "btn_shengXingPage")),
         new("skill-forget", "the forget confirmation with the merit and pearls given back", SkillForget),
+        new("offline-income", "离线收益 after two hours away: the enemies exorcised, the awards, the cap and the two claims", SideFightGalleryPages.OfflineIncome),
     ];
 
     // The mid-game save finished the tutorial long ago; its first guide's pointer is shown as a new player meets it.
