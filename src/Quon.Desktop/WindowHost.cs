@@ -65,7 +65,8 @@ public static unsafe class WindowHost
             frame++;
             var last = frameLimit == frame;
             if (last && options.ScreenshotPath is { } path && !SaveScreenshot(window, path)) result = 1;
-            if (input.TakeScreenshotRequest()) SaveScreenshot(window, Screenshot.NextPath(settings.DataDir, DateTime.Now));
+            // The toast comes after the picture is taken, so it is not in it.
+            if (input.TakeScreenshotRequest()) Quon.Game.ScreenshotToast.Show(SaveScreenshot(window, Screenshot.NextPath(settings.DataDir, DateTime.Now)));
             SDL_RenderPresent(window.Renderer);
             timer?.EndFrame();
             if (last) break;

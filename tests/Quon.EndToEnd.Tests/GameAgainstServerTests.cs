@@ -68,7 +68,7 @@ public sealed class GameAgainstServerTests : IDisposable
         Assert.Equal("登录成功！", _world.Text(LaunchWorld.Login + "txt_process"));
         var roleId = _world.Info.roleId;
         Assert.True(roleId > 0);
-        Assert.Equal(roleId.ToString(), _world.Text(LaunchWorld.Login + "txt_guid"));
+        Assert.Equal("角色ID：" + roleId, _world.Text(LaunchWorld.Login + "txt_guid"));
 
         _world.Host.Click(LaunchWorld.Login + "btn_enterGame");
         _world.AwaitEntry();
