@@ -254,6 +254,25 @@ public abstract class StoreContract : IAsyncLifetime
     }
 
     [SkippableFact]
+    public async Task A_restore_request_is_answered_by_the_code_and_a_guessing_session_is_cut_off()
+    {
+        await Ready();
+        var (session, client) = await _server.LoginAsync("guid-restore");
+        var code = await _server.Context.Restores.ApproveAsync("support-9", _server.Time + 3600);
+
+        await session.HandleAsync("DownloadArchive", ["support-9", code]);
+        await session.HandleAsync("DownloadArchive", ["support-9", code]);
+        var fresh = await _server.Context.Restores.ApproveAsync("support-9", _server.Time + 3600);
+        for (var i = 0; i < 3; i++)
+            await session.HandleAsync("DownloadArchive", ["support-9", "WRONGCODE" + i]);
+        await session.HandleAsync("DownloadArchive", ["support-9", fresh]);
+
+        Assert.Equal([true, false, false, false, false, false], client.Of("OnDownloadArchive").Select(a => (bool)a[0]!));
+        Assert.DoesNotContain(code, _server.LogText.ToString());
+        Assert.True(await _server.Context.Restores.TryUseAsync("support-9", fresh, _server.Time));
+    }
+
+    [SkippableFact]
     public async Task Operator_changes_are_pushed_to_the_roles_sessions()
     {
         await Ready();
@@ -275,6 +294,26 @@ public abstract class StoreContract : IAsyncLifetime
         Assert.Single(aliceClient.Of("FengHao"));
         Assert.Equal(false, bobClient.Last("LoginCallback")[0]);
         Assert.True(alice.Blocked && bob.Blocked);
+    }
+
+    [SkippableFact]
+    public async Task Two_servers_on_one_store_each_push_to_their_own_players()
+    {
+        await Ready();
+        var other = new TestServer(_store);
+        var pumps = new[] { new NoticePump(_server.Context), new NoticePump(other.Context) };
+        foreach (var pump in pumps)
+            await pump.PumpOnceAsync();
+        var (here, hereClient) = await _server.LoginAsync("guid-here");
+        var (there, thereClient) = await other.LoginAsync("guid-there");
+
+        await _store.SendMailAsync(null, "全服", "维护补偿", [new MailItem(10001, 1)], _server.Time);
+        foreach (var pump in pumps)
+            await pump.PumpOnceAsync();
+
+        Assert.Single(hereClient.Of("ReceiveMail"));
+        Assert.Single(thereClient.Of("ReceiveMail"));
+        Assert.NotEqual(here.RoleId, there.RoleId);
     }
 
     [SkippableFact]
