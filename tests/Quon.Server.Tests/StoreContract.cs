@@ -278,6 +278,26 @@ public abstract class StoreContract : IAsyncLifetime
     }
 
     [SkippableFact]
+    public async Task Two_servers_on_one_store_each_push_to_their_own_players()
+    {
+        await Ready();
+        var other = new TestServer(_store);
+        var pumps = new[] { new NoticePump(_server.Context), new NoticePump(other.Context) };
+        foreach (var pump in pumps)
+            await pump.PumpOnceAsync();
+        var (here, hereClient) = await _server.LoginAsync("guid-here");
+        var (there, thereClient) = await other.LoginAsync("guid-there");
+
+        await _store.SendMailAsync(null, "全服", "维护补偿", [new MailItem(10001, 1)], _server.Time);
+        foreach (var pump in pumps)
+            await pump.PumpOnceAsync();
+
+        Assert.Single(hereClient.Of("ReceiveMail"));
+        Assert.Single(thereClient.Of("ReceiveMail"));
+        Assert.NotEqual(here.RoleId, there.RoleId);
+    }
+
+    [SkippableFact]
     public async Task Calls_before_login_and_bad_names_are_refused_without_their_values()
     {
         await Ready();
