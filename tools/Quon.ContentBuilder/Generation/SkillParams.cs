@@ -16,7 +16,10 @@ public sealed record SkillRarity(int Rarity, double BaseRate, double CostFactor,
 /// <summary>Upgrade price of level L: (KillsBase + KillsPerLevel × (L − 1)) stage kills of merit, and pearls.</summary>
 public sealed record SkillCost(double KillsBase, double KillsPerLevel, double PearlBase, double PearlPerLevel);
 
-/// <summary>The tap skill: flat damage per tap and its price in stage kills.</summary>
+/// <summary>
+/// The tap skill: flat damage per tap and its price in stage kills; from <see cref="CostLateFromLevel"/> on the price
+/// grows by <see cref="CostLateGrowth"/> a level more, so the late stage asks for ever longer play between bosses.
+/// </summary>
 public sealed record TapSkill(
     int Id,
     string Name,
@@ -28,7 +31,9 @@ public sealed record TapSkill(
     double DamageBase,
     double DamageGrowth,
     double CostKillsBase,
-    double CostKillsPerLevel);
+    double CostKillsPerLevel,
+    int CostLateFromLevel = int.MaxValue,
+    double CostLateGrowth = 1);
 
 /// <summary>
 /// A skill taught by a book. Each of Param2..Param5 is either a fixed text or {"from": a, "to": b}, an integer

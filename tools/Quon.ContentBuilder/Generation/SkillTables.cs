@@ -24,7 +24,8 @@ public static class SkillTables
         for (var level = 1; level <= tap.Levels; level++)
         {
             var damage = Math.Floor(tap.DamageBase * Math.Pow(tap.DamageGrowth, level - 1)).ToString("0", CultureInfo.InvariantCulture);
-            var merit = level < tap.Levels ? Kills(curves, level, tap.CostKillsBase, tap.CostKillsPerLevel) : 0;
+            var late = Math.Pow(tap.CostLateGrowth, Math.Max(0, level - tap.CostLateFromLevel));
+            var merit = level < tap.Levels ? Kills(curves, level, tap.CostKillsBase * late, tap.CostKillsPerLevel * late) : 0;
             yield return LevelRow(tap.Id, tap.Name, level, "1", [damage, "", "", ""], 0, tap.LevelDes, damage, "", 0, merit);
         }
 
