@@ -9,7 +9,8 @@ namespace Quon.Bench.Game;
 /// <summary>
 /// A new player's session in the desktop window, played by a driver: the battle scene and the stage as at game
 /// entry, the main screen, then ten taps a second on the Quon; the driver challenges each level boss once ten
-/// enemies are down, claims the awards, reads through dialogues and opens the first box it gets.
+/// enemies are down, claims the awards, reads through dialogues, follows the tutorial's pointer and opens the first
+/// box it gets.
 /// </summary>
 static class BattleSession
 {
@@ -94,10 +95,24 @@ static class BattleSession
 
         bool Answer()
         {
-            if (Panels.GetPanel<CommonHintPanel>() is { } hint) hint.btn_ok.Click();
+            // The tutorial's overlay takes only a tap on its target, through the pointer.
+            if (NewGuideManager.Instance.guideCanvas is { } overlay)
+            {
+                if (overlay.obj_focuseBtn is not { } target) return true;
+                var at = target.Rect.GetWorldRect().Center;
+                Pointer.QueueDown(at);
+                Pointer.QueueUp(at);
+                pressed = false;
+            }
+            else if (Panels.GetPanel<CommonHintPanel>() is { } hint) hint.btn_ok.Click();
             else if (Panels.GetPanel<BossAwardPanel>() is { } award && awardTimer > 1.5f) award.btn_getAward.Click();
-            else if (Panels.GetPanel<DialogPanel>() is { } dialog) dialog.btn_next.Click();
+            else if (Panels.GetPanel<DialogPanel>() is { } dialog)
+            {
+                if (dialog.trans_choose.ActiveInHierarchy) dialog.trans_chooseBtnGrid.GetComponentInChildren<ChooseBtnView>()!.btn.Click();
+                else dialog.btn_next.Click();
+            }
             else if (Panels.GetPanel<OnlyOkHintPanel>() is { } ok) ok.btn_ok.Click();
+            else if (GameSceneManager.Instance.curSceneType != SceneType.Main) Panels.GetPanel<MenuPanel>()!.btn_battle.Click();
             else if (Panels.GetPanel<AwardPanel>() is { } shown && shown is not BossAwardPanel && awardTimer > 1.5f) Panels.ClosePanel(shown);
             else if (!boxOpened && carriedBox > 0 && ItemManager.Instance.FindItemBySettingId(carriedBox) is { } box
                      && ItemManager.Instance.CheckIfItemEnough((int)ItemIdType.BoxKey, 1) && Stage.curIndexLevelGetBoxNumList[1] > 0)

@@ -15,6 +15,8 @@ public sealed class DesktopOptions
     public bool Benchmark { get; private set; }
     public bool ColdStart { get; private set; }
     public bool DebugCanvas { get; private set; }
+    public string? ServerHost { get; private set; }
+    public string? ServerPort { get; private set; }
 
     private sealed record Option(string Name, string? Value, Action<DesktopOptions, string> Apply);
 
@@ -28,6 +30,8 @@ public sealed class DesktopOptions
         new("--benchmark", null, (o, _) => o.Benchmark = true),
         new("--cold-start", null, (o, _) => o.ColdStart = true),
         new("--debug-canvas", null, (o, _) => o.DebugCanvas = true),
+        new("--server-host", "HOST", (o, v) => o.ServerHost = v),
+        new("--server-port", "N", (o, v) => o.ServerPort = v),
     ];
 
     public static string Usage => "options: " + string.Join(", ", Table.Select(o => o.Value is null ? o.Name : $"{o.Name} {o.Value}"));
@@ -40,6 +44,8 @@ public sealed class DesktopOptions
             var overrides = new Dictionary<string, string>();
             if (DataDir is not null) overrides["DataDir"] = DataDir;
             if (DebugCanvas) overrides["DebugCanvas"] = "true";
+            if (ServerHost is not null) overrides["ServerHost"] = ServerHost;
+            if (ServerPort is not null) overrides["ServerPort"] = ServerPort;
             return overrides;
         }
     }

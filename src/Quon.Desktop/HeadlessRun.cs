@@ -17,7 +17,7 @@ public static class HeadlessRun
         using var stop = new StopSignal();
         var clock = Stopwatch.StartNew();
         long frame = 0;
-        while (!stop.Requested && (options.Frames is not { } limit || frame < limit))
+        while (!stop.Requested && !AppEvents.QuitRequested && (options.Frames is not { } limit || frame < limit))
         {
             host.Advance();
             frame++;

@@ -40,7 +40,7 @@ public static unsafe class WindowHost
         using var stop = new StopSignal();
         long frame = 0;
         var result = 0;
-        while (!stop.Requested)
+        while (!stop.Requested && !AppEvents.QuitRequested)
         {
             timer?.BeginFrame();
             var (width, height) = window.PixelSize;

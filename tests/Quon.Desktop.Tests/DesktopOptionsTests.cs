@@ -17,6 +17,8 @@ public class DesktopOptionsTests
         Assert.Empty(headless.SettingOverrides);
         Assert.True(DesktopOptions.Parse(["--benchmark"]).Benchmark);
         Assert.Equal("true", DesktopOptions.Parse(["--debug-canvas"]).SettingOverrides["DebugCanvas"]);
+        var server = DesktopOptions.Parse(["--server-host", "127.0.0.1", "--server-port", "9600"]).SettingOverrides;
+        Assert.Equal(("127.0.0.1", "9600"), (server["ServerHost"], server["ServerPort"]));
     }
 
     [Theory]
@@ -40,5 +42,5 @@ public class DesktopOptionsTests
 
     [Fact]
     public void The_usage_line_names_every_option() =>
-        Assert.Equal("options: --data-dir DIR, --headless, --frames N, --screenshot PATH, --benchmark, --cold-start, --debug-canvas", DesktopOptions.Usage);
+        Assert.Equal("options: --data-dir DIR, --headless, --frames N, --screenshot PATH, --benchmark, --cold-start, --debug-canvas, --server-host HOST, --server-port N", DesktopOptions.Usage);
 }

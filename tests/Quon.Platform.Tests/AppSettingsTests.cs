@@ -62,6 +62,18 @@ public class AppSettingsTests : IDisposable
     }
 
     [Fact]
+    public void No_server_is_named_by_default_and_each_layer_can_name_one()
+    {
+        Assert.Equal(("", 9543), (Load().ServerHost, Load().ServerPort));
+        Assert.Equal(65535, Load("""{ "ServerPort": "65535" }""").ServerPort);
+        _env["QUON_SERVER_HOST"] = "env.example";
+        _env["QUON_SERVER_PORT"] = "9000";
+        var settings = Load("""{ "ServerHost": "file.example", "ServerPort": "1" }""", new() { ["ServerHost"] = " 127.0.0.1 " });
+        Assert.Equal(("127.0.0.1", 9000), (settings.ServerHost, settings.ServerPort));
+        Assert.Contains("Server=127.0.0.1:9000", settings.ToString());
+    }
+
+    [Fact]
     public void Data_folder_follows_xdg_data_home()
     {
         _env["XDG_DATA_HOME"] = "/xdg";
@@ -78,6 +90,10 @@ public class AppSettingsTests : IDisposable
     [InlineData("""{ "NetworkTimeUrl": "ftp://x/" }""", "NetworkTimeUrl")]
     [InlineData("""{ "DataDir": " " }""", "DataDir")]
     [InlineData("""{ "DebugCanvas": "yes" }""", "DebugCanvas")]
+    [InlineData("""{ "ServerHost": "bad host" }""", "ServerHost")]
+    [InlineData("""{ "ServerPort": "0" }""", "ServerPort")]
+    [InlineData("""{ "ServerPort": "65536" }""", "ServerPort")]
+    [InlineData("""{ "ServerPort": "+80" }""", "ServerPort")]
     [InlineData("""{ "Colour": "red" }""", "unknown setting 'Colour'")]
     [InlineData("""{ "ConfigKey": 31415926 }""", "must be a string")]
     [InlineData("""{ "ConfigKey": """, "cannot be read")]

@@ -14,6 +14,8 @@ public static class GalleryPages
     [
         new("login-offline-hint", "登录界面 on start, with the offline hint over it (no server here)", _ => { }, Entered: false),
         new("login", "登录界面 after the offline hint is answered: nickname, 进入游戏 and the cloud-save button", LoginScreen, Entered: false),
+        new("login-damaged-save", "登录界面 when the save and its copy are both damaged: the hint naming the files kept aside", DamagedSave, Entered: false),
+        new("login-damaged-save-next", "登录界面 after that hint's 确定: what the player can do now", DamagedSaveNext, Entered: false),
         new("main-fight", "the main screen in a fight: taps on the Quon, damage numbers, HP bars, drops and the top-bar counters", Fight) { Frames = 8 },
         new("boss-entrance", "a level boss's entrance on the darkened screen, half-way through", BossEntrance) { Frames = 1 },
         new("boss-fight", "the main screen fighting a level boss: special-fight controls (退出) instead of the level strip", BossFight) { Frames = 8 },
@@ -22,6 +24,7 @@ public static class GalleryPages
         new("hint-toast", "a toast (float window): the menu's save button answering", Toast) { Frames = 12 },
         new("hint-common", "the OK/cancel hint of the level button, asking to challenge the level boss", ChallengeQuestion),
         new("hint-only-ok", "the OK-only hint that a companion can be met", OnlyOk),
+        new("hint-save-failed", "the hint when a save cannot be written (a folder stands in its temporary file's place)", SaveFailed),
         new("hint-tips", "the tips bubble of the level strip's question mark (what the level's boss awards)", LevelTips),
         new("hint-float-tips", "the item tips bubble over a top-bar counter", FloatTips),
         new("hint-auto-tap", "the auto-tap (golden finger) offer from its button", AutoTapOffer),
@@ -38,6 +41,9 @@ public static class GalleryPages
         new("box-animation", "the box-opening animation with its skip button, half-way through", BoxAnimation) { Frames = 1 },
         new("item-tips", "the plain item tips from a touch on a top-bar counter: name, description and where to get it", ItemTips),
         new("box-list", "the box list (宝箱一览 in the bag): the five box kinds with their counts", BoxList),
+        new("guide-overlay", "the tutorial's pointer overlay of the first guide: the shade, the Quon lifted above it, the finger and the hint", GuideOverlay),
+        new("unlock-notice", "the function-unlock notice of remote viewing (遥视) after the fifth boss", UnlockNotice),
+        new("debug-canvas", "the developer's debug canvas (only with the DebugCanvas setting), unfolded", DebugCanvas),
         new("train", "修炼: the realm and its XiuWei bar, the breakthrough button, pills, properties and the ways on", Train),
         new("train-soul-damaged", "修炼 after a failed breakthrough: the soul-damage countdown with its ad revival", TrainSoulDamaged),
         new("tupo-confirm", "the breakthrough question below 100 %, with the ad for +50 %", TuPoConfirm),
@@ -48,6 +54,22 @@ public static class GalleryPages
         new("tasks", "任务: the daily tasks, a claimable one first, and the five progress boxes", Tasks),
         new("tasks-achievement", "任务 on the achievement tab", TasksAchievement),
     ];
+
+    // The mid-game save finished the tutorial long ago; its first guide's pointer is shown as a new player meets it.
+    static void GuideOverlay(GalleryStage s)
+    {
+        NewGuideManager.Instance.ShowGuideCanvas(Framework.Data.DataTable.table.TbNewGuide.Get(NewGuideManager.FirstGuide));
+        s.AdvanceSeconds(0.3f);
+    }
+
+    static void UnlockNotice(GalleryStage s)
+    {
+        Panels.AddUnlockFunction("遥视", null);
+        Panels.ShowUnlockFunction();
+    }
+
+    // Placed as the start-up places it when the setting is on.
+    static void DebugCanvas(GalleryStage s) => s.Click(GMCanvas.Create().closeContent);
 
     const string BagTabs = "Canvas/Panel/Layer3/KnapsackPanel/trans_tags/";
 
@@ -154,6 +176,26 @@ public static class GalleryPages
 
     static void TasksAchievement(GalleryStage s) => s.Click(OpenTasks(s).btn_chengJiuTask);
 
+    static void DamagedSave(GalleryStage s)
+    {
+        var save = ConstantVal.GetArchiveSavePath(0);
+        File.WriteAllBytes(save, new byte[64]);
+        File.WriteAllBytes(Quon.Platform.AtomicFile.BackupPath(save), new byte[64]);
+        s.Click(Panels.GetPanel<OnlyOkHintPanel>()!.btn_ok);
+    }
+
+    static void DamagedSaveNext(GalleryStage s)
+    {
+        DamagedSave(s);
+        s.Click(Panels.GetPanel<OnlyOkHintPanel>()!.btn_ok);
+    }
+
+    static void SaveFailed(GalleryStage s)
+    {
+        Directory.CreateDirectory(ConstantVal.GetArchiveSavePath(0) + ".tmp");
+        s.Click(Panels.GetPanel<MenuPanel>()!.btn_save);
+    }
+
     static void LoginScreen(GalleryStage s)
     {
         s.Click(Panels.GetPanel<OnlyOkHintPanel>()!.btn_ok);
@@ -213,11 +255,24 @@ public static class GalleryPages
 
     static void Toast(GalleryStage s) => s.Click(Panels.GetPanel<MenuPanel>()!.btn_save);
 
-    // The simulated player stops on the level whose boss beat it, with its ten kills made.
+    // Ten kills on a level whose boss still stands: the level button asks before the challenge.
     static void ChallengeQuestion(GalleryStage s)
     {
+        for (int up = 0; up < 20 && Stage.maxKilledLevelBoss >= Stage.curLevel; up++)
+        {
+            HaveTenKills();
+            s.Click(Main.btn_addLevel);
+        }
+        HaveTenKills();
         s.Click(Main.btn_addLevel);
         s.AdvanceUntil(() => Panels.GetPanel<CommonHintPanel>() != null, "the challenge question");
+    }
+
+    static void HaveTenKills()
+    {
+        var kills = Stage.curIndexLevelKilledPNumList;
+        while (kills.Count < Stage.curLevel) kills.Add(0);
+        kills[Stage.curLevel - 1] = Math.Max(kills[Stage.curLevel - 1], 10);
     }
 
     static void OnlyOk(GalleryStage s) => Panels.OpenOnlyOkHint("青云山似乎有你可能认识的人，抽空去看看吧！", null);

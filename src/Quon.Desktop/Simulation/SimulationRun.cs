@@ -88,7 +88,8 @@ public static class SimulationRun
     {
         var host = new HeadlessHost();
         var time = new SimulatedTimeSource(DateTimeOffset.UtcNow.ToUnixTimeSeconds());
-        var game = GameStartup.Launch(settings, timeSource: time);
+        // The simulation plays offline whatever server the settings name, so its runs compare.
+        var game = GameStartup.Launch(settings, timeSource: time, link: new NoServerLink());
         EnterOffline(host, game);
         var info = RoleManager.Instance.CurGameInfo;
         int deaths = 0;

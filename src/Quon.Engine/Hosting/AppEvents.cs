@@ -18,6 +18,12 @@ public static class AppEvents
     /// <summary>True while the window has focus.</summary>
     public static bool HasFocus { get; private set; } = true;
 
+    /// <summary>True once the game asked to close; the host ends its loop after the frame.</summary>
+    public static bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to close after the current frame; it then runs <see cref="Quit"/> as on any close.</summary>
+    public static void RequestQuit() => QuitRequested = true;
+
     /// <summary>True once <see cref="Quitting"/> ran.</summary>
     public static bool IsQuitting { get; private set; }
 
@@ -50,7 +56,7 @@ public static class AppEvents
         PauseChanged = new();
         FocusChanged = new();
         Quitting = new();
-        IsPaused = IsQuitting = false;
+        IsPaused = IsQuitting = QuitRequested = false;
         HasFocus = true;
     }
 }

@@ -32,6 +32,15 @@ public sealed class AppSettings
     /// <summary>Whether the developer's cheat overlay is placed in the game; off unless turned on.</summary>
     public bool DebugCanvas { get; private set; }
 
+    /// <summary>The game server's port unless another is set.</summary>
+    public const int DefaultServerPort = 9543;
+
+    /// <summary>The game server's host name or address; empty means no server (the game plays offline).</summary>
+    public string ServerHost { get; private set; } = "";
+
+    /// <summary>The game server's TCP port.</summary>
+    public int ServerPort { get; private set; } = DefaultServerPort;
+
     /// <summary>The key as the 8 bytes of its ASCII digits.</summary>
     public byte[] ConfigKeyBytes() => System.Text.Encoding.ASCII.GetBytes(ConfigKey);
 
@@ -39,7 +48,8 @@ public sealed class AppSettings
     public byte[] ConfigIvBytes() => Convert.FromHexString(ConfigIv);
 
     private static readonly string[] Names =
-        [nameof(ConfigKey), nameof(ConfigIv), nameof(ArchivePassword), nameof(NetworkTimeUrl), nameof(DataDir), nameof(AssetsDir), nameof(DebugCanvas)];
+        [nameof(ConfigKey), nameof(ConfigIv), nameof(ArchivePassword), nameof(NetworkTimeUrl), nameof(DataDir), nameof(AssetsDir), nameof(DebugCanvas),
+         nameof(ServerHost), nameof(ServerPort)];
 
     /// <summary>Settings with every default and the given folders (tests and tools).</summary>
     public static AppSettings Defaults(string dataDir, string assetsDir) => new() { DataDir = dataDir, AssetsDir = assetsDir };
@@ -76,7 +86,8 @@ public sealed class AppSettings
     public override string ToString() =>
         $"DataDir={DataDir} AssetsDir={AssetsDir} NetworkTimeUrl={(NetworkTimeUrl.Length == 0 ? "(system clock)" : ServerOnly(NetworkTimeUrl))} " +
         $"ConfigKey={(ConfigKey == DefaultConfigKey ? "default" : "custom")} ConfigIv={(ConfigIv == DefaultConfigIv ? "default" : "custom")} " +
-        $"ArchivePassword={(ArchivePassword == ConfigKey ? "same as ConfigKey" : "custom")} DebugCanvas={DebugCanvas}";
+        $"ArchivePassword={(ArchivePassword == ConfigKey ? "same as ConfigKey" : "custom")} DebugCanvas={DebugCanvas} " +
+        $"Server={(ServerHost.Length == 0 ? "(none)" : ServerHost + ":" + ServerPort)}";
 
     // A URL may carry credentials or tokens; the log shows only where it points.
     private static string ServerOnly(string url) =>
@@ -107,6 +118,19 @@ public sealed class AppSettings
         if (values.TryGetValue(nameof(DataDir), out var data)) DataDir = FullFolder(nameof(DataDir), data);
         if (values.TryGetValue(nameof(AssetsDir), out var assets)) AssetsDir = FullFolder(nameof(AssetsDir), assets);
         if (values.TryGetValue(nameof(DebugCanvas), out var debug)) DebugCanvas = Switch(nameof(DebugCanvas), debug);
+        if (values.TryGetValue(nameof(ServerHost), out var host))
+        {
+            host = host.Trim();
+            if (host.Length > 0 && Uri.CheckHostName(host) == UriHostNameType.Unknown)
+                throw new SettingsException($"ServerHost '{host}' is not a host name or address");
+            ServerHost = host;
+        }
+        if (values.TryGetValue(nameof(ServerPort), out var port))
+        {
+            if (!int.TryParse(port, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number) || number is < 1 or > 65535)
+                throw new SettingsException($"ServerPort must be a whole number from 1 to 65535, not '{port}'");
+            ServerPort = number;
+        }
     }
 
     private static bool Switch(string name, string value) => value.Trim().ToLowerInvariant() switch

@@ -34,7 +34,7 @@ public sealed record ServerOptions
             {
                 case "--port":
                     var port = Value();
-                    options = options with { Port = int.TryParse(port, out var p) && p is > 0 and < 65536 ? p : throw new UsageException("--port takes a number from 1 to 65535") };
+                    options = options with { Port = int.TryParse(port, out var p) && p is >= 0 and < 65536 ? p : throw new UsageException("--port takes a number from 0 (any free port) to 65535") };
                     break;
                 case "--host":
                     options = options with { Host = IPAddress.TryParse(Value(), out var host) ? host : throw new UsageException("--host takes an IP address") };

@@ -32,7 +32,7 @@ public static class ServerProgram
             }
             if (rest.Count > 0)
                 throw new UsageException($"unknown argument {rest[0]}");
-            throw new UsageException("the listener is not built yet");
+            return await ServerHost.RunAsync(options, new ServerLog(output));
         }
         catch (UsageException e)
         {

@@ -15,7 +15,7 @@ public sealed class GameSession
     readonly Task _loop;
     int _restoreFailures;
     volatile int _roleId;
-    volatile bool _blocked;
+    volatile bool _blocked, _ended;
 
     internal GameSession(ServerContext server, IClientConnection connection, int resumedRoleId)
     {
@@ -41,13 +41,14 @@ public sealed class GameSession
     /// <summary>Queues a call from the client; a client that floods the queue loses the calls past it.</summary>
     public void Receive(string method, object?[] args)
     {
-        if (!_calls.Writer.TryWrite((method, args)))
+        if (!_calls.Writer.TryWrite((method, args)) && !_ended)
             Refuse(method, "too many calls waiting");
     }
 
     /// <summary>Ends the session once its queued calls have run.</summary>
     public async Task EndAsync(bool saidGoodbye)
     {
+        _ended = true;
         _calls.Writer.TryComplete();
         await _loop;
         _server.Sessions.Remove(this, saidGoodbye, _server.Now(), _server.ReconnectGraceSeconds);

@@ -13,13 +13,16 @@ public abstract class DbStore : IServerStore
 
     protected abstract ValueTask<DbConnection> OpenAsync();
 
+    /// <summary>A connection for a change; a backend with one writer at a time queues writers here.</summary>
+    protected virtual ValueTask<DbConnection> OpenForWriteAsync() => OpenAsync();
+
     public abstract Task InitializeAsync();
 
     public abstract ValueTask DisposeAsync();
 
     public async Task<RoleRow> LoginAsync(string guid, string iconUrl, long now)
     {
-        await using var db = await OpenAsync();
+        await using var db = await OpenForWriteAsync();
         await using var cmd = Command(db,
             "INSERT INTO roles (guid, icon_url, created_at) VALUES (@guid, @icon, @now) " +
             "ON CONFLICT (guid) DO UPDATE SET icon_url = excluded.icon_url " +
@@ -47,7 +50,7 @@ public abstract class DbStore : IServerStore
 
     public async Task SetNickNameAsync(int roleId, string nickName)
     {
-        await using var db = await OpenAsync();
+        await using var db = await OpenForWriteAsync();
         await using var cmd = Command(db, "UPDATE roles SET nickname = @name WHERE id = @id", ("name", nickName), ("id", roleId));
         await cmd.ExecuteNonQueryAsync();
     }
@@ -60,7 +63,7 @@ public abstract class DbStore : IServerStore
 
     public async Task<MailRow?> ReadMailAsync(int roleId, int mailId)
     {
-        await using var db = await OpenAsync();
+        await using var db = await OpenForWriteAsync();
         await using (var cmd = Command(db, "UPDATE mails SET status = 2 WHERE id = @id AND role_id = @role AND status = 1",
                          ("id", mailId), ("role", roleId)))
             await cmd.ExecuteNonQueryAsync();
@@ -70,7 +73,7 @@ public abstract class DbStore : IServerStore
 
     public async Task<MailRow?> ClaimMailAsync(int roleId, int mailId)
     {
-        await using var db = await OpenAsync();
+        await using var db = await OpenForWriteAsync();
         await using var tx = await db.BeginTransactionAsync();
         int changed;
         await using (var cmd = Command(db, $"UPDATE mails SET status = 3 WHERE id = @id AND role_id = @role AND {Claimable}",
@@ -91,7 +94,7 @@ public abstract class DbStore : IServerStore
 
     public async Task<IReadOnlyList<MailRow>> ClaimAllMailsAsync(int roleId)
     {
-        await using var db = await OpenAsync();
+        await using var db = await OpenForWriteAsync();
         await using var tx = await db.BeginTransactionAsync();
         var claimed = new List<int>();
         await using (var cmd = Command(db, $"UPDATE mails SET status = 3 WHERE role_id = @role AND {Claimable} RETURNING id", ("role", roleId)))
@@ -109,21 +112,21 @@ public abstract class DbStore : IServerStore
 
     public async Task<bool> DeleteMailAsync(int roleId, int mailId)
     {
-        await using var db = await OpenAsync();
+        await using var db = await OpenForWriteAsync();
         await using var cmd = Command(db, $"DELETE FROM mails WHERE id = @id AND role_id = @role AND {Deletable}", ("id", mailId), ("role", roleId));
         return await cmd.ExecuteNonQueryAsync() == 1;
     }
 
     public async Task<int> DeleteReadMailsAsync(int roleId)
     {
-        await using var db = await OpenAsync();
+        await using var db = await OpenForWriteAsync();
         await using var cmd = Command(db, $"DELETE FROM mails WHERE role_id = @role AND {Deletable}", ("role", roleId));
         return await cmd.ExecuteNonQueryAsync();
     }
 
     public async Task<int> SendMailAsync(int? roleId, string label, string content, IReadOnlyList<MailItem> items, long now)
     {
-        await using var db = await OpenAsync();
+        await using var db = await OpenForWriteAsync();
         await using var tx = await db.BeginTransactionAsync();
         var mailIds = new List<int>();
         var insert = "INSERT INTO mails (role_id, label, content, status, sent_at) SELECT id, @label, @content, 1, @now FROM roles";
@@ -152,7 +155,7 @@ public abstract class DbStore : IServerStore
 
     public async Task<bool> BanAsync(int roleId, long lockTill, long now)
     {
-        await using var db = await OpenAsync();
+        await using var db = await OpenForWriteAsync();
         await using var tx = await db.BeginTransactionAsync();
         await using var cmd = Command(db, "UPDATE roles SET lock_till = @till WHERE id = @id", ("till", lockTill), ("id", roleId));
         cmd.Transaction = tx;
@@ -165,7 +168,7 @@ public abstract class DbStore : IServerStore
 
     public async Task<bool> SetFlaggedAsync(int roleId, string? info, long now)
     {
-        await using var db = await OpenAsync();
+        await using var db = await OpenForWriteAsync();
         await using var tx = await db.BeginTransactionAsync();
         await using (var find = Command(db, "SELECT COUNT(*) FROM roles WHERE id = @id", ("id", roleId)))
         {
@@ -194,7 +197,7 @@ public abstract class DbStore : IServerStore
 
     public async Task SetConfigAsync(string key, string value)
     {
-        await using var db = await OpenAsync();
+        await using var db = await OpenForWriteAsync();
         await using var cmd = Command(db, "INSERT INTO config (key, value) VALUES (@key, @value) ON CONFLICT (key) DO UPDATE SET value = excluded.value",
             ("key", key), ("value", value));
         await cmd.ExecuteNonQueryAsync();
@@ -202,7 +205,7 @@ public abstract class DbStore : IServerStore
 
     public async Task AddRestoreApprovalAsync(string handle, string salt, string codeHash, long expiresAt)
     {
-        await using var db = await OpenAsync();
+        await using var db = await OpenForWriteAsync();
         await using var cmd = Command(db, "INSERT INTO restore_approvals (handle, salt, code_hash, expires_at) VALUES (@handle, @salt, @hash, @expires)",
             ("handle", handle), ("salt", salt), ("hash", codeHash), ("expires", expiresAt));
         await cmd.ExecuteNonQueryAsync();
@@ -224,14 +227,14 @@ public abstract class DbStore : IServerStore
 
     public async Task<bool> UseRestoreApprovalAsync(long approvalId)
     {
-        await using var db = await OpenAsync();
+        await using var db = await OpenForWriteAsync();
         await using var cmd = Command(db, "UPDATE restore_approvals SET used = 1 WHERE id = @id AND used = 0", ("id", approvalId));
         return await cmd.ExecuteNonQueryAsync() == 1;
     }
 
     public async Task RecordRestoreFailureAsync(string handle, long now)
     {
-        await using var db = await OpenAsync();
+        await using var db = await OpenForWriteAsync();
         await using var cmd = Command(db,
             "UPDATE restore_approvals SET failed_tries = failed_tries + 1 WHERE handle = @handle AND used = 0 AND expires_at > @now",
             ("handle", handle), ("now", now));

@@ -9,7 +9,15 @@ public sealed class PostgresStore(string connectionString) : DbStore
     // Any fixed number: it only keeps two servers starting at once from creating the tables together.
     const long SchemaLockKey = 0x51756f6e;
 
-    readonly NpgsqlDataSource _source = NpgsqlDataSource.Create(connectionString);
+    // PostgreSQL allows 100 connections by default and several servers share them; an operator may set another size.
+    const int DefaultPoolSize = 20;
+
+    readonly NpgsqlDataSource _source = NpgsqlDataSource.Create(WithPoolSize(connectionString));
+
+    static string WithPoolSize(string connectionString) =>
+        connectionString.Contains("pool size", StringComparison.OrdinalIgnoreCase) || connectionString.Contains("poolsize", StringComparison.OrdinalIgnoreCase)
+            ? connectionString
+            : new NpgsqlConnectionStringBuilder(connectionString) { MaxPoolSize = DefaultPoolSize }.ToString();
 
     protected override async ValueTask<DbConnection> OpenAsync() => await _source.OpenConnectionAsync();
 

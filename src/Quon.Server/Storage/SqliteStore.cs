@@ -15,7 +15,26 @@ public sealed class SqliteStore(string path) : DbStore
         DefaultTimeout = 30,
     }.ToString();
 
+    // SQLite takes one writer at a time and makes the others back off and sleep; queueing them here is far faster.
+    readonly SemaphoreSlim _writer = new(1, 1);
+
     public string Path => path;
+
+    protected override async ValueTask<DbConnection> OpenForWriteAsync()
+    {
+        await _writer.WaitAsync();
+        try
+        {
+            var db = await OpenAsync();
+            db.Disposed += (_, _) => _writer.Release();
+            return db;
+        }
+        catch
+        {
+            _writer.Release();
+            throw;
+        }
+    }
 
     protected override async ValueTask<DbConnection> OpenAsync()
     {

@@ -45,6 +45,8 @@ public class DamageRuleTests
         { 0, 0, 0f, 0f, false, 0f, 0f, 0 },
         { 100, 100, 0f, 2f, false, 0f, 0f, 0 },
         { 100, -100, 0f, 0f, false, 0f, 0f, long.MaxValue },
+        // 4706478 in single precision; double precision would give 4706479.
+        { 7783011, 5087602, 0f, 0f, false, 0f, 0f, 4706478 },
     };
 
     [Theory]
@@ -74,13 +76,14 @@ public class DamageRuleTests
     }
 
     [Theory]
-    [InlineData(15, true)]
-    [InlineData(16, false)]
-    public void Crit_rate_015_passes_on_a_roll_of_15_as_single_precision_makes_it(int roll, bool crit)
+    [InlineData(0.15f, 15, true)]
+    [InlineData(0.15f, 16, false)]
+    [InlineData(0f, 0, false)]      // a crit rate of 0 never crits, even on the lowest roll
+    public void A_hit_crits_when_the_rate_in_percent_is_above_the_roll_as_single_precision_makes_it(float rate, int roll, bool crit)
     {
         var world = World();
         world.Random.Then(roll);
-        var result = BattleManager.Instance.CalcAttack(Person(100, 0, critRate: 0.15f), Person(0, 100), null, "");
+        var result = BattleManager.Instance.CalcAttack(Person(100, 0, critRate: rate), Person(0, 100), null, "");
         Assert.Equal(crit, result.ifCrit);
     }
 

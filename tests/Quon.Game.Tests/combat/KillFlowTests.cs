@@ -28,10 +28,38 @@ public class KillFlowTests
     }
 
     [Fact]
+    public void A_follow_up_hit_that_kills_runs_the_kill_flow_once_and_keeps_the_level()
+    {
+        const int LeiJue = (int)SkillIdType.JiuTianXuanLeiJue;
+        // Half the attack on its own hit, then always a follow-up at 100 % of the attack.
+        var world = CombatWorld.Start(CombatWorld.StandardContent()
+            .Skill(LeiJue, cd: 100).SkillLevel(LeiJue, param1: "0.5", param2: "100", param3: "100"),
+            w => w.Game.maxKilledLevelBoss = 3);
+        SingleGameManager.Instance.ChangeLevel(true);
+        world.Game.curIndexLevelKilledPNumList[0] = 10;
+        world.Game.curIndexLevelKilledPNumList[1] = 10;
+        SingleGameManager.Instance.ChangeLevel(true);
+        SingleGameManager.Instance.ChangeLevel(true);
+        Assert.Equal(3, world.Game.curLevel);
+        var skill = new SingleSkillData { id = LeiJue, TheCurLevel = 1 };
+        SkillManager.Instance.RegisterCertainSkill(skill);
+        var target = world.Enemy!;
+        long kills = world.Game.totalKilledEnemyNum;
+
+        BattleManager.Instance.OnHitP(world.PlayerP, target, skill, "");
+
+        Assert.True(target.dead);
+        Assert.Equal(kills + 1, world.Game.totalKilledEnemyNum);
+        Assert.Equal(3, world.Game.curLevel);
+        Assert.False(world.Enemy!.dead);
+    }
+
+    [Fact]
     public void Ten_kills_bring_the_boss_beating_it_and_claiming_the_award_opens_the_next_level()
     {
         var world = CombatWorld.Start();
-        KillPlainEnemies(world, 10);
+        // The eleventh kill says nothing more.
+        KillPlainEnemies(world, 11);
         Assert.Equal(1, world.Screens.Toasts.Count(t => t == "可以挑战Boss了！"));
 
         SingleGameManager.Instance.ChangeLevel(true);

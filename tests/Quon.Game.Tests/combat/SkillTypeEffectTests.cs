@@ -7,11 +7,12 @@ public class SkillTypeEffectTests
     const int Subject = 8500, MetalA = 8501, MetalB = 8502;
 
     /// <summary>A world whose skill 8500 has the type and cells given, with two plain metal skills on offer.</summary>
-    static CombatWorld World(int type, int shuXing = 0, string p2 = "", string p3 = "", string p4 = "", int unlock = 1, float cd = 1)
+    static CombatWorld World(int type, int shuXing = 0, string p2 = "", string p3 = "", string p4 = "", int unlock = 1, float cd = 1,
+        string rate = "1")
     {
         var content = CombatWorld.StandardContent(enemyHp: 1000f)
             .Skill(Subject, type: type, shuXing: shuXing, cd: cd)
-            .SkillLevel(Subject, param2: p2, param3: p3, param4: p4, unlock: unlock)
+            .SkillLevel(Subject, param1: rate, param2: p2, param3: p3, param4: p4, unlock: unlock)
             .Skill(MetalA, shuXing: 1, cd: 100).SkillLevel(MetalA)
             .Skill(MetalB, shuXing: 1, cd: 100).SkillLevel(MetalB)
             .Buff(Crit, (int)BuffType.CritRate, overlay: 9)
@@ -95,14 +96,36 @@ public class SkillTypeEffectTests
         Assert.Equal(bonus, skill.selfDamageAdd);
     }
 
-    [Fact]
-    public void Type_14_heals_a_share_of_the_damage_rounded_to_even()
+    [Theory]
+    [InlineData("35", "1", 35)]      // 35 % of a hit of 100
+    [InlineData("50", "0.25", 12)]   // 50 % of a hit of 25 is 12.5: the tie goes to the even 12
+    public void Type_14_heals_a_share_of_the_damage_rounded_to_even(string share, string rate, long healed)
     {
-        var world = World(14, p2: "35");
+        var world = World(14, p2: share, rate: rate);
         world.Learn(Subject);
         world.Hurt(world.PlayerP, 500);
         world.Frame(1);
-        Assert.Equal(500 + Fx.RoundEvenToLong(35 * 0.01f * 100f), world.Hp(world.PlayerP).num);
+        Assert.Equal(500 + healed, world.Hp(world.PlayerP).num);
+    }
+
+    [Fact]
+    public void Type_15_a_failed_revival_draw_leaves_the_next_revival_skill_its_own_draw()
+    {
+        const int SecondRevival = 8503;
+        var world = CombatWorld.Start(CombatWorld.StandardContent()
+            .Skill(Subject, type: 15, cd: 100).SkillLevel(Subject, param2: "30")
+            .Skill(SecondRevival, type: 15, cd: 100).SkillLevel(SecondRevival, param2: "50"),
+            w => w.PlayerP.skillPosLimit = 5);
+        world.Learn(Subject);
+        world.Learn(SecondRevival);
+        SingleGameManager.Instance.OnRemoveP(world.Enemy!, false);
+        var enemy = SingleGameManager.Instance.GenerateSingleEnemy(20001, 2);
+        // The enemy's crit roll, then 99 fails the first skill's 30 and 10 passes the second's 50.
+        world.Random.Then(99, 99, 10);
+        world.Hurt(world.PlayerP, 995);
+        BattleManager.Instance.OnHitP(enemy, world.PlayerP, null, "");
+        Assert.False(world.PlayerP.dead);
+        Assert.Equal(500, world.Hp(world.PlayerP).num);
     }
 
     [Fact]

@@ -9,6 +9,7 @@ public class TapTests
 
     [Theory]
     [InlineData(0.05f, 1)]
+    [InlineData(0.0625f, 2)]    // exactly the minimum interval is allowed
     [InlineData(0.07f, 2)]
     public void Taps_closer_than_the_minimum_interval_are_ignored(float gap, int hits)
     {

@@ -88,7 +88,7 @@ public class ItemViewTests : EconomyFixture
     [Fact]
     public void ADropNeverFliesWhileTheGameIsStopped()
     {
-        CombatServices.Scene = new StoppedScene();
+        GameRate.Set(0);
         Drop(Stone, 2);
 
         host.AdvanceSeconds(10);
@@ -125,12 +125,4 @@ public class ItemViewTests : EconomyFixture
         Assert.Equal(3, Bag.FindItemNum(Stone));
         Assert.False(view.Owner.ActiveSelf);
     }
-}
-
-/// <summary>A battle scene whose time rate is 0: the game stands still.</summary>
-sealed class StoppedScene : ISceneParent
-{
-    public PeopleView? FindPViewByP(BasePeopleData p) => null;
-
-    public float GetKaRouRate() => 0;
 }

@@ -60,12 +60,16 @@ public class BattleManager : CommonInstance<BattleManager>
         EventCenter.Broadcast(TheEventType.ShowHitLoseHP, result, view);
         if (skill?.skillSetting != null) PerHitEffect(attacker, target, skill);
 
-        if (Hp(target).num <= 0 && (target.zhenYing != ZhenYing.Player || !TryRevive(target)))
+        // A follow-up hit may have run the kill flow already; a second run would take the player's branch.
+        if (Hp(target).num <= 0 && !GoneFromTheFight(target) && (target.zhenYing != ZhenYing.Player || !TryRevive(target)))
             SingleGameManager.Instance.OnKilledP(target);
         if (target.pSetting?.PType == cfg.PeopleType.ShangGuXiongShou) CombatServices.Growth.OnFuMoDianProcess(target);
         EventCenter.Broadcast(TheEventType.OnHitP, result);
         return result;
     }
+
+    static bool GoneFromTheFight(BasePeopleData target) =>
+        target.dead || (target.zhenYing != ZhenYing.Player && !ReferenceEquals(target, Info.curGame!.curEnemy));
 
     /// <summary>The per-hit effects of skill 10002 and of type 1; returns the follow-up's HP change.</summary>
     long PerHitEffect(BasePeopleData attacker, BasePeopleData target, SingleSkillData skill)

@@ -18,6 +18,7 @@ public class ADResultPanel : PanelBase
     public SceneObject trans_failBtns = null!;
     public Button btn_getAward = null!;
     public Button btn_adGetAward = null!;
+    public ADBtnShowView? adBtnShowView;
     Button btn_close = null!;
 
     protected override void BuildTemplate()
@@ -75,11 +76,15 @@ public class ADResultPanel : PanelBase
         if (!win) return;
         foreach (var entry in awardList)
             AddSingle<WithCountItemView>(trans_award, entry);
+        // Tells the player before the tap whether a ticket or the card will skip the ad.
+        adBtnShowView = AddSingle<ADBtnShowView>(btn_adGetAward.Owner);
+        adBtnShowView.Rect.AnchoredPosition = new Vector2(-115, 0);
     }
 
     public override void Clear()
     {
         base.Clear();
         ClearCertainParentAllSingle<WithCountItemView>(trans_award);
+        adBtnShowView = null;
     }
 }

@@ -6,7 +6,11 @@ namespace Quon.Game;
 // HP bars, damage numbers and enemy names over the battle scene.
 public partial class MainPanel
 {
-    const float Scatter = 0.1f;
+    /// <summary>Canvas pixels in one unit of the battle scene: the phone's camera shows 19.2 units of the 1920-pixel height.</summary>
+    public const float SceneUnit = 100f;
+
+    // A draw of -20 to 20 tenths of a unit.
+    const float Scatter = 0.1f * SceneUnit;
 
     HPBarView BarOf(BasePeopleData p)
     {

@@ -48,7 +48,7 @@ public class NvYaoAnimView : SingleViewBase
 
     protected override void Update()
     {
-        float dt = EngineTime.DeltaTime * SingleMonsterView.KaRouRate(null);
+        float dt = EngineTime.DeltaTime * Game.CurrentKaRouRate();
         if (startAwake)
         {
             awakeTimer += dt;

@@ -71,13 +71,9 @@ public class SingleMonsterView : BasePeopleView
     protected override void Update()
     {
         if (!moving) return;
-        movingTimer += EngineTime.DeltaTime * KaRouRate(p);
+        movingTimer += EngineTime.DeltaTime * Game.CurrentKaRouRate(p);
         if (movingTimer >= movingTime) SetMoving(false);
     }
-
-    /// <summary>The game's time factor for the person; before the game starts (tests, tools) the person's own.</summary>
-    internal static float KaRouRate(BasePeopleData? p) =>
-        (Game.Instance as Game) is { } game ? game.GetKaRouRate(p) : p?.curKaRou ?? 1f;
 
     public virtual void SetIcon()
     {

@@ -89,7 +89,7 @@ public class BoxAnimPanel : PanelBase
     {
         if (!startAnim)
             return;
-        float rate = CombatServices.Scene.GetKaRouRate();
+        float rate = Game.CurrentKaRouRate();
         animTimer += EngineTime.DeltaTime * rate;
         ske.TimeScale = rate;
         if (animTimer >= animTime)

@@ -17,7 +17,7 @@ public sealed class NewGuideCanvas : Component, ITemplate, IPointerClickHandler
     public const int ShadeOrder = 3;
     public const int TargetOrder = 4;
     public const int FingerOrder = 5;
-    const string FingerSprite = "NewGuide/finger";
+    internal const string FingerSprite = "NewGuide/finger";
     const string CircleSprite = "NewGuide/circle";
     const float HintOffset = 300;
 
@@ -49,13 +49,17 @@ public sealed class NewGuideCanvas : Component, ITemplate, IPointerClickHandler
 
     public NewGuideCanvas() => onBtnClick = CheckGuiRaycastObjects;
 
+    /// <summary>The finger and the ring under it.</summary>
+    internal static void RegisterArt()
+    {
+        if (SpriteRegistry.IsKnown(FingerSprite)) return;
+        SpriteRegistry.Register(FingerSprite, new SpriteDescriptor(SpriteShape.Circle, Color.FromHex("#FFD54A"), Color.FromHex("#6D4C2F"), 4f, "点", Color.FromHex("#6D4C2F")));
+        SpriteRegistry.Register(CircleSprite, new SpriteDescriptor(SpriteShape.Circle, Color.FromHex("#FFD54A30"), Color.FromHex("#FFD54A"), 8f));
+    }
+
     void ITemplate.BuildTemplate()
     {
-        if (!SpriteRegistry.IsKnown(FingerSprite))
-        {
-            SpriteRegistry.Register(FingerSprite, new SpriteDescriptor(SpriteShape.Circle, Color.FromHex("#FFD54A"), Color.FromHex("#6D4C2F"), 4f, "指", Color.FromHex("#6D4C2F")));
-            SpriteRegistry.Register(CircleSprite, new SpriteDescriptor(SpriteShape.Circle, Color.Clear, Color.FromHex("#FFD54A"), 8f));
-        }
+        RegisterArt();
         Owner.Rect.Stretch();
         Owner.AddComponent<SortingOverride>().Order = ShadeOrder;
         Owner.AddComponent<Image>().Color = Color.FromHex("#00000088");
@@ -73,6 +77,8 @@ public sealed class NewGuideCanvas : Component, ITemplate, IPointerClickHandler
         var circle = ViewParts.Holder(obj_focus, "obj_circle", new Vector2(180, 180));
         var ring = circle.AddComponent<Image>();
         ring.SpriteKey = CircleSprite;
+        // Faint, so the target shows through it.
+        ring.Color = new Color(1, 1, 1, 0.4f);
         ring.RaycastTarget = false;
         obj_circle = circle;
         var finger = ViewParts.Holder(obj_focus, "img_finger", new Vector2(110, 110), new Vector2(70, -80));

@@ -21,7 +21,7 @@ public sealed class UnlockFunctionPanel : PanelBase
         Owner.Rect.SizeDelta = new Vector2(720, 260);
         Owner.Rect.AnchoredPosition = new Vector2(0, 320);
         var bg = Owner.AddComponent<Image>();
-        UiParts.Round(bg, "#2C2118F0");
+        UiParts.Round(bg, "#2C2118");
         bg.RaycastTarget = false;
         UiParts.Label(Owner, "txt_title", new Vector2(680, 70), new Vector2(0, 70), 38, "#FFD54A").Content = "新功能开启";
         txt_functionName = UiParts.Label(Owner, "txt_functionName", new Vector2(680, 120), new Vector2(0, -40), 72, "#FFF5DC");

@@ -39,7 +39,7 @@ public class PickItemView : ItemView, IPointerEnterHandler
 
     protected override void Update()
     {
-        float dt = EngineTime.DeltaTime * CombatServices.Scene.GetKaRouRate();
+        float dt = EngineTime.DeltaTime * Game.CurrentKaRouRate();
         if (!fly)
         {
             waitFlyTimer += dt;

@@ -83,7 +83,7 @@ public class GameTimeManager : MonoInstance<GameTimeManager>
             return;
         }
         timeMoving = true;
-        float dt = realSeconds * CombatServices.Scene.GetKaRouRate();
+        float dt = realSeconds * Game.CurrentKaRouRate();
         curTimer += dt;
         OnSingleTimePassed(dt);
         if (curTimer >= 1)

@@ -10,7 +10,7 @@ namespace Quon.Game;
 /// The root of the game's scene. Created by <see cref="GameStartup"/>, it brings up the panels and the login screen and
 /// connects to the server; the login screen's buttons then run <see cref="StartLogin"/> and <see cref="StartGame"/>.
 /// </summary>
-public sealed class Game : Component
+public sealed partial class Game : Component
 {
     public const string OfflineHint = "未能连接到网络，单机版可正常游戏，但可能部分功能受限";
 
@@ -34,12 +34,12 @@ public sealed class Game : Component
     /// <summary>The start-up steps, run once when the scene is set up.</summary>
     public void OnCreated()
     {
+        if (Instance == null) Singletons.Track(() => Instance = null!);
+        Instance = this;
         Log.Info("theLong" + UIUtil.ShowBigCount(long.MinValue));
         if (!startGame) return;
         SDKManager.Instance.Init();
         // The host keeps 60 frames per second and the screen awake.
-        if (Instance == null) Singletons.Track(() => Instance = null!);
-        Instance = this;
         PanelManager.Instance.Init();
         link.SetHandler(this);
         link.ConnectFailed += OnConnectFailed;
@@ -48,6 +48,9 @@ public sealed class Game : Component
         PanelManager.Instance.OpenLoginPanel();
         link.Connect();
     }
+
+    // The server's calls and the link's events run here, on the main thread, once per frame.
+    protected override void Update() => link.Dispatch();
 
     void OnConnectFailed()
     {
@@ -73,12 +76,8 @@ public sealed class Game : Component
             PanelManager.Instance.loginPanel?.ShowProcess([e.NextStep]);
             return;
         }
-        if (useFuWuQi)
-        {
-            Log.Warning("Store login is not available on this platform; logging in offline");
-            useFuWuQi = false;
-        }
-        EventCenter.Broadcast(TheEventType.SuccessLogIn);
+        if (useFuWuQi) StoreLoginManager.Instance.Init();
+        else EventCenter.Broadcast(TheEventType.SuccessLogIn);
     }
 
     /// <summary>Installs the shipped resources, then loads the tables and enters the game.</summary>
@@ -196,6 +195,9 @@ public sealed class Game : Component
 
     public float GetKaRouRate(BasePeopleData? p) => p == null ? kaRouRate : kaRouRate * p.curKaRou;
 
+    /// <summary>The time factor of the running game (for a person when given); without a game object, the person's own.</summary>
+    public static float CurrentKaRouRate(BasePeopleData? p = null) => Instance is { } game ? game.GetKaRouRate(p) : p?.curKaRou ?? 1f;
+
     void Stuck(string reason)
     {
         stuckReason = reason;
@@ -211,14 +213,17 @@ public sealed class Game : Component
 
     void OnQuit()
     {
-        if (!gameEntered) return;
-        try
+        if (gameEntered)
         {
-            ArchiveManager.Instance.Save();
+            try
+            {
+                ArchiveManager.Instance.Save();
+            }
+            catch (Exception e)
+            {
+                Log.Error("Saving on quit failed: " + e.Message);
+            }
         }
-        catch (Exception e)
-        {
-            Log.Error("Saving on quit failed: " + e.Message);
-        }
+        link.Close();
     }
 }

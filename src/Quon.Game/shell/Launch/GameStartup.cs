@@ -9,7 +9,7 @@ namespace Quon.Game;
 /// </summary>
 public static class GameStartup
 {
-    public static Game Launch(AppSettings settings, INetworkTimeSource? timeSource = null)
+    public static Game Launch(AppSettings settings, INetworkTimeSource? timeSource = null, IServerLink? link = null)
     {
         ConstantVal.Configure(settings);
         ArchiveManager.Instance.Configure(settings);
@@ -23,6 +23,9 @@ public static class GameStartup
         audio.Init();
 
         var game = new SceneObject(nameof(Game)).AddComponent<Game>();
+        // Without a server named in the settings the game plays offline, after its hint.
+        if (link != null) game.link = link;
+        else if (settings.ServerHost.Length > 0) game.link = new ServerLink(settings);
         game.OnCreated();
         if (settings.DebugCanvas) GMCanvas.Create();
         return game;

@@ -19,7 +19,8 @@ public sealed class LoginPanel : PanelBase
     public Button btn_yunCunDang = null!;
     public Text txt_edition = null!;
 
-    static readonly string Edition =
+    /// <summary>The application's version as the build sets it.</summary>
+    public static readonly string Edition =
         typeof(LoginPanel).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
         ?? "";
 

@@ -46,11 +46,9 @@ public partial class BasePeopleData
         TrainManager.Instance.SetAddXiuWeiPerSecond(this);
 
         proList = new List<PropertyData>();
+        // A group missing its value reads it as 0, as every cell reader does.
         foreach (var group in CommonUtil.SplitCfg2DepthLong(pSetting!.BasePro))
-        {
-            if (group.Count < 2) continue;
-            proList.Add(new PropertyData((int)group[0], group[1]));
-        }
+            proList.Add(new PropertyData((int)group[0], group.Count > 1 ? group[1] : 0));
 
         var (hp, attack, defense) = CurveFactors(type, tables);
         bool truncateTo32 = zhenYing != ZhenYing.Enemy;

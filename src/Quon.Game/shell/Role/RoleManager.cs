@@ -45,9 +45,10 @@ public sealed class RoleManager : CommonInstance<RoleManager>
         EventCenter.Register(TheEventType.SkillOffGround, onSkillOffGround);
     }
 
+    /// A new game; the server's login may already have run on the unsaved one, so its identity and role id stay.
     public void CreateNew()
     {
-        CurGameInfo = new GameInfo();
+        CurGameInfo = new GameInfo { theGuid = CurGameInfo?.theGuid ?? "", roleId = CurGameInfo?.roleId ?? 0 };
         CreateRole();
         CreateGame();
     }

@@ -39,6 +39,42 @@ public sealed class CombatPanelTests
         Assert.Same(NewGuideManager.Instance.curDialogPanel, Panels.GetPanel<DialogPanel>());
     }
 
+    [Theory]
+    [InlineData(4, "")]
+    [InlineData(5, "遥视")]
+    [InlineData(11, "遥视")]
+    [InlineData(12, "遥视 图鉴")]
+    [InlineData(13, "遥视 图鉴")]
+    [InlineData(14, "遥视 图鉴 任务")]
+    [InlineData(15, "遥视 图鉴 任务")]
+    [InlineData(16, "遥视 图鉴 任务 商城")]
+    [InlineData(17, "遥视 图鉴 任务 商城")]
+    [InlineData(18, "遥视 图鉴 任务 商城 副本")]
+    [InlineData(29, "遥视 图鉴 任务 商城 副本")]
+    public void Each_function_is_announced_from_the_award_of_its_level_on(int level, string names)
+    {
+        using var world = BattleScreenWorld.WithShippedContent();
+        var award = Panels.OpenPanel<BossAwardPanel>(Panels.trans_layer4, new List<ItemData>(), Boss(level));
+        world.Host.Click(award.btn_getAward.Owner.Path);
+        Assert.Equal(names.Split(' ', StringSplitOptions.RemoveEmptyEntries), Panels.waitToShowUnlockFunctionList);
+    }
+
+    [Theory]
+    [InlineData(11, false, false, false)]
+    [InlineData(12, true, false, false)]
+    [InlineData(13, true, false, false)]
+    [InlineData(14, true, true, false)]
+    [InlineData(15, true, true, false)]
+    [InlineData(16, true, true, true)]
+    public void The_book_task_and_shop_buttons_show_from_the_boss_that_unlocks_them(int boss, bool book, bool task, bool shop)
+    {
+        using var world = BattleScreenWorld.WithShippedContent();
+        world.Game.maxKilledLevelBoss = boss;
+        world.MainPanel.RefreshNewGuideShow();
+        Assert.Equal((book, task, shop),
+            (world.MainPanel.btn_tuJian.Owner.ActiveSelf, world.MainPanel.btn_task.Owner.ActiveSelf, world.MainPanel.btn_shop.Owner.ActiveSelf));
+    }
+
     [Fact]
     public void The_revival_panel_counts_down_from_ten()
     {
@@ -71,6 +107,22 @@ public sealed class CombatPanelTests
         else world.Host.Click(panel.btn_getAward.Owner.Path);
         Assert.Equal(before + expected, world.Count(Merit));
         Assert.Null(Panels.GetPanel<ADResultPanel>());
+    }
+
+    [Fact]
+    public void The_double_award_button_carries_one_ad_badge_that_shows_an_ad_free_ticket()
+    {
+        using var world = BattleScreenWorld.WithShippedContent();
+        ItemManager.Instance.GetItem((int)ItemIdType.MianGuangGao, 2);
+        for (int open = 0; open < 2; open++)
+        {
+            var panel = Panels.OpenPanel<ADResultPanel>(Panels.trans_layer4, SingleGameManager.Instance.CreateEnemy(20004, 1), true,
+                new List<ItemData> { AwardLine.Of(Merit, 300) });
+            var badge = Assert.Single(panel.btn_adGetAward.Owner.GetComponentsInChildren<ADBtnShowView>());
+            Assert.True(badge.trans_haveMianGuangGao.ActiveInHierarchy);
+            Assert.Equal("2", badge.txt_mianGuangGao.Content);
+            Panels.ClosePanel(panel);
+        }
     }
 
     [Fact]

@@ -43,8 +43,19 @@ public sealed class OverlayTests
         world.Random.Then(-2000, 1999);
         Hit(world, -5, false, Fire);
         var scattered = Numbers(world)[1].Owner.Rect.WorldPosition - anchor;
-        Assert.Equal(-2f, scattered.X, 3);
-        Assert.Equal(1.999f, scattered.Y, 3);
+        Assert.Equal(-2f * MainPanel.SceneUnit, scattered.X, 3);
+        Assert.Equal(1.999f * MainPanel.SceneUnit, scattered.Y, 3);
+    }
+
+    [Fact]
+    public void A_tap_on_the_Quon_shows_its_damage_number_over_the_enemy()
+    {
+        using var world = BattleScreenWorld.WithShippedContent();
+        var enemy = world.Game.curEnemy!;
+        long before = enemy.Pro(PropertyIdType.HP).num;
+        world.TapQuon();
+        var number = Assert.Single(Numbers(world));
+        Assert.Equal(UIUtil.ShowBigCount(enemy.Pro(PropertyIdType.HP).num - before), number.txt.Content);
     }
 
     [Theory]

@@ -62,7 +62,7 @@ public sealed class BoxOpeningTests : BagFixture
     public void WhileTheGameStandsStillTheAnimationWaitsForTheSkip()
     {
         var tips = BoxTips(MeritBox, 5, 5);
-        CombatServices.Scene = new StoppedScene();
+        GameRate.Set(0);
         Tap(tips.btn_use.Owner);
 
         host.AdvanceSeconds(5);

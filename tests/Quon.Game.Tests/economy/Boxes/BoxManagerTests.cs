@@ -82,6 +82,7 @@ public sealed class BoxManagerTests : IDisposable
     [Theory]
     [InlineData(0, 0, 1, 10)]     // a level's first box today
     [InlineData(30, 0, 1, 11)]    // 11.008
+    [InlineData(50, 0, 1, 13)]    // 12.8 rounds up
     [InlineData(100, 0, 1, 21)]
     [InlineData(0, 26, 1, 40)]    // 25 levels below the best boss: doubled twice
     [InlineData(30, 36, 11, 44)]

@@ -243,6 +243,15 @@ public sealed class NewGuideTests
     }
 
     [Fact]
+    public void The_companion_post_pointer_opens_from_its_pool_key()
+    {
+        using var world = World(c => c);
+        var view = PanelManager.Instance.OpenSingle(ObjectPoolSingle.NewGuideDaoLvPosForecastView, world.MainPanel.Owner);
+        Assert.IsType<NewGuideDaoLvPosForecastView>(view);
+        Assert.True(view.Owner.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_finished_guide_never_runs_again_across_a_save_and_reload()
     {
         using var world = World(c => c.Guide(Guide, dialog: "一", speakers: "师父"));

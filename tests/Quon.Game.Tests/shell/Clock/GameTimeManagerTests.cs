@@ -72,18 +72,11 @@ public class GameTimeManagerTests : IDisposable
     public void At_a_time_rate_of_two_a_game_second_passes_every_half_real_second()
     {
         time.Fallback = 1_700_000_000;
-        CombatServices.Scene = new DoubleSpeedScene();
+        GameRate.Set(2);
         GameTimeManager.Instance.FrameStep(0.25f);
         Assert.Equal(0f, GameTimeManager.Instance.curSecond);
         GameTimeManager.Instance.FrameStep(0.25f);
         Assert.Equal(1f, GameTimeManager.Instance.curSecond);
-    }
-
-    sealed class DoubleSpeedScene : ISceneParent
-    {
-        readonly StandinSceneParent views = new();
-        public PeopleView? FindPViewByP(BasePeopleData p) => views.FindPViewByP(p);
-        public float GetKaRouRate() => 2f;
     }
 
     [Fact]

@@ -48,11 +48,11 @@ public sealed class LaunchWorld : IDisposable
     }
 
     /// <summary>A fresh engine and fresh managers, then the game's start-up; the first frame has run.</summary>
-    public LaunchWorld Start(AppSettings? settings = null)
+    public LaunchWorld Start(AppSettings? settings = null, IServerLink? link = null)
     {
         ResetStatics();
         Host = new HeadlessHost();
-        Game = GameStartup.Launch(settings ?? Settings, timeSource: new SystemClockTimeSource());
+        Game = GameStartup.Launch(settings ?? Settings, timeSource: new SystemClockTimeSource(), link: link);
         Host.Advance();
         return this;
     }

@@ -15,6 +15,8 @@ public sealed class LoginPanelTests : IDisposable
     {
         world.Start();
         world.Game.isRightEdition = true;
+        // Logged in without the server, so the login completes at once.
+        world.Game.useFuWuQi = false;
         PanelManager.Instance.CloseLoginPanel();
         PanelManager.Instance.OpenLoginPanel();
         Assert.Equal("当前版本可正常进行游戏", world.Text(Process));

@@ -54,6 +54,18 @@ public sealed class BasePeopleDataTests : IDisposable
         Assert.NotEqual(0UL, p.onlyId);
     }
 
+    [Fact]
+    public void A_group_without_its_value_keeps_its_place_with_the_value_0()
+    {
+        PeopleTables.Use([(20001, "10001|100$10005$10002|40", PeopleType.Soldier)], factor: Factor);
+
+        var p = Make(20001, ZhenYing.Enemy, 1);
+
+        Assert.Equal([10001, 10005, 10002], p.proList.Select(x => x.id));
+        Assert.Equal(0, Num(p, PropertyIdType.CritRate));
+        Assert.Equal((long)(40f * Factor(0, 2)), Num(p, PropertyIdType.Attack));
+    }
+
     [Theory]
     [InlineData(20002, PeopleType.Soldier, 5, 0, 1, 2, 3)]
     [InlineData(20003, PeopleType.Boss, 5, 0, 7, 8, 9)]

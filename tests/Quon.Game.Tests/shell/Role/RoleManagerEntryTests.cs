@@ -37,6 +37,19 @@ public sealed class RoleManagerEntryTests : PanelTestHost
     }
 
     [Fact]
+    public void A_new_game_keeps_the_identity_the_login_gave_before_it()
+    {
+        RoleManager.Instance.Init();
+        RoleManager.Instance.CurGameInfo.theGuid = "store-identity";
+        RoleManager.Instance.CurGameInfo.roleId = 7;
+
+        RoleManager.Instance.CreateNew();
+
+        Assert.Equal(("store-identity", 7), (RoleManager.Instance.CurGameInfo.theGuid, RoleManager.Instance.CurGameInfo.roleId));
+        Assert.NotNull(RoleManager.Instance.CurGameInfo.playerP);
+    }
+
+    [Fact]
     public void A_slot_change_that_keeps_the_power_shows_no_display_but_broadcasts_twice()
     {
         RoleManager.Instance.Init();
