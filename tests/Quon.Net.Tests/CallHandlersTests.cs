@@ -66,6 +66,7 @@ public class CallHandlersTests
     [Fact]
     public void An_unregistered_object_receives_nothing()
     {
+        using var _ = new LogCapture();
         var (handlers, target) = Registered();
         handlers.Unregister(target);
         handlers.Invoke(new RemoteCall("Count", [1]));

@@ -10,10 +10,8 @@ public class ClientLinkTests : IDisposable
     private const string IdentifyAs12345 = "08 00 00 00 F8 4A 12 01 04 02 39 30 00";
     private const string IdentifyAs777 = "08 00 00 00 F8 4A 12 01 04 02 09 03 00";
     private const string IdentifyAs0 = "06 00 00 00 A7 4A 12 01 02 00 00";
-    private const string FirstRawByte = "05 00 00 00 CA 4A 0C 01 01 00";
+    private const string FirstRawByte = "4A 0C 01 01 00";
     private const string Heartbeat = "03 00 00 00 54 4A 08 00";
-    private const string HeartbeatAnswer = "03 00 00 00 54 4A 09 00";
-    private const string Disconnect = "03 00 00 00 54 4A 16 00";
     // Seen(1) on command 1, Seen(99) on command 0, Seen(2) on command 23.
     private const string ThreeCalls = "5A 00 00 00 75 44 01 01 1A 01 02 04 00 53 65 65 6E 02 0C 00 53 79 73 74 65 6D 2E 49 6E 74 33 32 01 01 01 " +
         "44 00 01 1A 01 02 04 00 53 65 65 6E 02 0C 00 53 79 73 74 65 6D 2E 49 6E 74 33 32 01 01 63 " +
@@ -40,7 +38,7 @@ public class ClientLinkTests : IDisposable
             Host = "127.0.0.1", Port = port,
             HeartbeatInterval = TimeSpan.FromMilliseconds(20), ReconnectInterval = TimeSpan.FromMilliseconds(20),
             HeartbeatLimit = 2, SilentTicksBeforeLost = silentTicksBeforeLost, ReconnectCount = reconnectCount,
-            IdentificationWait = TimeSpan.FromMilliseconds(identificationMs),
+            IdentificationWait = TimeSpan.FromMilliseconds(identificationMs), WriteTimeout = TimeSpan.FromMilliseconds(300),
         });
         _link.Connected += () => _events.Add("connected");
         _link.ConnectFailed += () => _events.Add("connect failed");
@@ -72,29 +70,20 @@ public class ClientLinkTests : IDisposable
         return socket;
     }
 
-    // The link's own heartbeats may come first while it is silent-ticking.
-    private static async Task<string> NextAfterHeartbeatsAsync(Socket socket, int length)
-    {
-        while (true)
-        {
-            var next = await RawPeer.ReadHexAsync(socket, length);
-            if (next != Heartbeat) return next;
-        }
-    }
-
     [Fact]
     public async Task Connecting_identifies_then_sends_the_raw_byte_once_and_heartbeats_when_silent()
     {
         var link = Link(_peer.Port);
         link.Connect();
         var socket = await AcceptIdentifiedAsync(link);
-        Assert.Equal(FirstRawByte, await RawPeer.ReadHexAsync(socket, 10));
-        Assert.Equal(Heartbeat, await RawPeer.ReadHexAsync(socket, 8));
+        var records = new PeerRecords(socket);
+        Assert.Equal(FirstRawByte, await records.NextAsync());
+        Assert.Equal("4A 08 00", await records.NextAsync());
         PumpUntil(() => _events.Contains("connected"));
         Assert.Equal(12345, link.UserId);
         Assert.Equal(LinkState.Connected, link.State);
         await RawPeer.WriteAsync(socket, Heartbeat);
-        Assert.Equal(HeartbeatAnswer, await NextAfterHeartbeatsAsync(socket, 8));
+        Assert.Equal("4A 09 00", await records.NextAfterHeartbeatsAsync());
     }
 
     [Fact]
@@ -134,21 +123,22 @@ public class ClientLinkTests : IDisposable
     }
 
     // A connected link with a receiver of Seen, past the link's first raw byte.
-    private async Task<(ClientLink, SeenReceiver, Socket)> ConnectedAsync(int reconnectCount = 3)
+    private async Task<(ClientLink, SeenReceiver, Socket, PeerRecords)> ConnectedAsync(int reconnectCount = 3)
     {
         var link = Link(_peer.Port, reconnectCount);
         var receiver = new SeenReceiver();
         link.Handlers.Register(receiver);
         link.Connect();
         var socket = await AcceptIdentifiedAsync(link);
-        Assert.Equal(FirstRawByte, await RawPeer.ReadHexAsync(socket, 10));
-        return (link, receiver, socket);
+        var records = new PeerRecords(socket);
+        Assert.Equal(FirstRawByte, await records.NextAsync());
+        return (link, receiver, socket, records);
     }
 
     [Fact]
     public async Task Calls_run_on_dispatch_in_arrival_order_and_command_0_is_not_dispatched()
     {
-        var (_, receiver, socket) = await ConnectedAsync();
+        var (_, receiver, socket, _) = await ConnectedAsync();
         await RawPeer.WriteAsync(socket, ThreeCalls);
         await Task.Delay(200);
         Assert.Empty(receiver.Numbers);
@@ -159,7 +149,7 @@ public class ClientLinkTests : IDisposable
     [Fact]
     public async Task An_unknown_type_tag_skips_only_its_call_and_the_log_holds_no_value()
     {
-        var (link, receiver, socket) = await ConnectedAsync();
+        var (link, receiver, socket, _) = await ConnectedAsync();
         await RawPeer.WriteAsync(socket, UnknownTagThenCall);
         PumpUntil(() => receiver.Numbers.Count == 1);
         Assert.Equal([3], receiver.Numbers);
@@ -173,10 +163,10 @@ public class ClientLinkTests : IDisposable
         var link = Link(_peer.Port);
         link.Connect();
         var first = await AcceptIdentifiedAsync(link);
-        Assert.Equal(FirstRawByte, await RawPeer.ReadHexAsync(first, 10));
+        Assert.Equal(FirstRawByte, await new PeerRecords(first).NextAsync());
         first.Close();
         var second = await AcceptIdentifiedAsync(link, hello: "02 39 30", answer: IdentifyAs777);
-        Assert.Equal(Heartbeat, await RawPeer.ReadHexAsync(second, 8));
+        Assert.Equal("4A 08 00", await new PeerRecords(second).NextAsync());
         PumpUntil(() => _events.Contains("reconnected"));
         Assert.Equal(["connected", "lost", "trying", "reconnected"], _events);
         Assert.Equal(777, link.UserId);
@@ -186,7 +176,7 @@ public class ClientLinkTests : IDisposable
     [Fact]
     public async Task Reconnecting_gives_up_after_the_count_then_connect_failed_and_closed()
     {
-        var (link, _, socket) = await ConnectedAsync(reconnectCount: 3);
+        var (link, _, socket, _) = await ConnectedAsync(reconnectCount: 3);
         _peer.Stop();
         socket.Close();
         PumpUntil(() => _events.Contains("closed"));
@@ -198,11 +188,24 @@ public class ClientLinkTests : IDisposable
     [Fact]
     public async Task A_bad_check_byte_from_the_server_drops_the_connection()
     {
-        var (_, _, socket) = await ConnectedAsync(reconnectCount: 0);
+        var (_, _, socket, _) = await ConnectedAsync(reconnectCount: 0);
         await RawPeer.WriteAsync(socket, "03 00 00 00 55 4A 08 00");
         PumpUntil(() => _events.Contains("lost"));
         Assert.True(await RawPeer.ClosedAsync(socket, TimeSpan.FromSeconds(5)));
         Assert.True(_log.Has(NetLogLevel.Warning, "check byte"));
+    }
+
+    [Fact]
+    public async Task A_write_that_cannot_finish_counts_as_a_lost_connection()
+    {
+        var (link, _, socket, _) = await ConnectedAsync(reconnectCount: 0);
+        var text = new string('x', 60000);
+        // The peer reads nothing: once the socket buffers are full, a frame's write times out.
+        for (var i = 0; i < 2000 && link.IsConnected; i++) link.SendCall(1, "Fill", text);
+        PumpUntil(() => _events.Contains("lost"));
+        Assert.True(_log.Has(NetLogLevel.Warning, "write failed"));
+        Assert.False(link.SendCall(1, "Fill", "after"));
+        GC.KeepAlive(socket);
     }
 
     [Fact]
@@ -219,10 +222,10 @@ public class ClientLinkTests : IDisposable
     [Fact]
     public async Task Closing_sends_the_disconnect_record_and_keeps_the_previous_user_id()
     {
-        var (link, _, socket) = await ConnectedAsync();
+        var (link, _, socket, records) = await ConnectedAsync();
         PumpUntil(() => link.IsConnected);
         link.Close(TimeSpan.FromSeconds(1));
-        Assert.Equal(Disconnect, await NextAfterHeartbeatsAsync(socket, 8));
+        Assert.Equal("4A 16 00", await records.NextAfterHeartbeatsAsync());
         Assert.True(await RawPeer.ClosedAsync(socket, TimeSpan.FromSeconds(5)));
         link.Dispatch();
         Assert.Equal(LinkState.Closed, link.State);

@@ -167,6 +167,18 @@ public class LinkListenerTests : IDisposable
     }
 
     [Fact]
+    public async Task A_client_that_stops_reading_is_dropped_instead_of_hoarding_its_calls()
+    {
+        using var socket = await RawClientAsync();
+        var session = Accepted();
+        var text = new string('x', 60000);
+        for (var i = 0; i < 1000 && session.Send("Fill", text); i++) { }
+        WaitFor(() => _ended.ContainsKey(session.UserId));
+        Assert.Equal(SessionEndReason.Lost, _ended[session.UserId]);
+        Assert.True(_log.Has(NetLogLevel.Error, "send queue is full"));
+    }
+
+    [Fact]
     public async Task A_silent_session_is_dropped_after_the_idle_time()
     {
         Listen(idleTimeout: TimeSpan.FromMilliseconds(300));

@@ -63,3 +63,37 @@ sealed class RawPeer : IDisposable
         lock (_accepted) foreach (var socket in _accepted) socket.Dispose();
     }
 }
+
+/// <summary>The records a peer receives, one at a time whatever frames they share, read by hand rather than by our parser.</summary>
+sealed class PeerRecords(Socket socket)
+{
+    private readonly Queue<string> _records = new();
+
+    public async Task<string> NextAsync()
+    {
+        while (_records.Count == 0)
+        {
+            var header = await RawPeer.ReadAsync(socket, 5);
+            var body = await RawPeer.ReadAsync(socket, BitConverter.ToInt32(header, 0));
+            for (var at = 0; at < body.Length;)
+            {
+                var n = body[at + 2];
+                var length = 0;
+                for (var i = 0; i < n; i++) length |= body[at + 3 + i] << (8 * i);
+                _records.Enqueue(Hex.Of(body.AsSpan(at, 3 + n + length)));
+                at += 3 + n + length;
+            }
+        }
+        return _records.Dequeue();
+    }
+
+    /// <summary>The next record that is not a heartbeat: the link sends its own while it is silent-ticking.</summary>
+    public async Task<string> NextAfterHeartbeatsAsync()
+    {
+        while (true)
+        {
+            var record = await NextAsync();
+            if (record != "4A 08 00") return record;
+        }
+    }
+}

@@ -53,6 +53,20 @@ public static class GalleryPages
         new("domains", "无我领域: each domain's bonus, level, next costs and upgrade button", Domains),
         new("tasks", "任务: the daily tasks, a claimable one first, and the five progress boxes", Tasks),
         new("tasks-achievement", "任务 on the achievement tab", TasksAchievement),
+        new("main-entry", "the main screen a few frames after 进入游戏, before the first game second", MainEntry, Entered: false) { Frames = 1 },
+        new("drops-under-hint", "an OK/cancel hint opened while kill drops are still on screen and flying", DropsUnderHint) { Frames = 40 },
+        new("box-carrier-walk-in", "a box carrier walking in from the right, a tenth of a second in", BoxCarrierWalkIn) { Frames = 1 },
+        new("box-carrier-prompt", "▶ pressed while a box carrier stood, then the carrier killed: the boss prompt at the level strip", BoxCarrierPrompt),
+        new("auto-tap-slow", "the automatic tapping switch while the slow mode runs", AutoTapSlow),
+        new("auto-tap-fast", "fast automatic tapping for a few seconds: the drops of every kill on the way to the counters", AutoTapFast) { Frames = 1 },
+        new("notices-eight", "eight item notices at once over the fight", NoticesEight) { Frames = 4 },
+        new("main-skill-slots", "the main screen's five skill slots firing, with their cool-down fills and the locked slot", MainSkillSlots) { Frames = 30 },
+        new("skills", "功法: the five ground slots, then every skill card (learnt, or books held against books needed)", s => OpenSkills(s)),
+        new("skill-tips-study", "a skill not learnt: 未习得, its book cost and its locked effect", SkillTipsStudy),
+        new("skill-tips-common", "a learnt skill's details: level and cap, damage, properties, effect, 升级 升星 下阵 遗忘", s => OpenSkillTips(s)),
+        new("skill-tips-upgrade", "the upgrade page: level before and after, the increases in green, merit and pearl costs", s => SkillTipsPage(s, "btn_upgradePage")),
+        new("skill-tips-star", "the star-up page: stars before and after, the book-copy cost and the explanation", s => SkillTipsPage(s, "btn_shengXingPage")),
+        new("skill-forget", "the forget confirmation with the merit and pearls given back", SkillForget),
     ];
 
     // The mid-game save finished the tutorial long ago; its first guide's pointer is shown as a new player meets it.
@@ -175,6 +189,49 @@ public static class GalleryPages
     static void Tasks(GalleryStage s) => OpenTasks(s);
 
     static void TasksAchievement(GalleryStage s) => s.Click(OpenTasks(s).btn_chengJiuTask);
+
+    static SingleSkillData SlottedSkill() =>
+        SkillManager.Instance.OnGroundSkills().FirstOrDefault() ?? throw new InvalidOperationException("no skill in a slot");
+
+    static void MainSkillSlots(GalleryStage s)
+    {
+        s.AdvanceSeconds(1.5f);
+        s.TapQuon(6);
+    }
+
+    static SkillPanel OpenSkills(GalleryStage s)
+    {
+        s.Click(Panels.GetPanel<MenuPanel>()!.btn_skill);
+        s.Advance();
+        return Panels.GetPanel<SkillPanel>()!;
+    }
+
+    static SkillTipsPanel OpenSkillTips(GalleryStage s)
+    {
+        var skill = SlottedSkill();
+        ItemManager.Instance.GetItem((int)ItemIdType.GongDe, 1_000_000);
+        ItemManager.Instance.GetItem(skill.id, 2);
+        var panel = OpenSkills(s);
+        s.Click(panel.knapsackSkillViewList.First(v => v.data.id == skill.id).btn);
+        return Panels.GetPanel<SkillTipsPanel>()!;
+    }
+
+    static void SkillTipsPage(GalleryStage s, string page)
+    {
+        OpenSkillTips(s);
+        s.Click(Quon.Engine.Scene.Find("Canvas/Panel/Layer4/SkillTipsPanel/content/trans_common/" + page)!.GetComponent<Quon.Engine.Button>()!);
+    }
+
+    static void SkillTipsStudy(GalleryStage s)
+    {
+        var book = Framework.Data.DataTable.table.TbSkill.DataList
+            .Last(r => r.ItemId > 0 && !SkillManager.Instance.CheckIfHaveIdSkill(r.Id));
+        ItemManager.Instance.GetItem(book.ItemId, 1);
+        var panel = OpenSkills(s);
+        s.Click(panel.knapsackSkillViewList.First(v => v.data.id == book.Id).btn);
+    }
+
+    static void SkillForget(GalleryStage s) => s.Click(OpenSkillTips(s).btn_forget);
 
     static void DamagedSave(GalleryStage s)
     {
@@ -337,4 +394,90 @@ public static class GalleryPages
             new ItemData { settingId = (int)ItemIdType.BoxKey, num = 3 },
             new ItemData { settingId = (int)ItemIdType.Flower, num = 10 },
         ]);
+
+    // Straight from 进入游戏, with no game second passed yet.
+    static void MainEntry(GalleryStage s)
+    {
+        s.Click(Panels.GetPanel<OnlyOkHintPanel>()!.btn_ok);
+        s.Click(Panels.GetPanel<LoginPanel>()!.btn_enterGame);
+        if (!s.AdvanceUntilWall(() => Panels.GetPanel<MainPanel>() != null, TimeSpan.FromSeconds(30)))
+            throw new InvalidOperationException("the game did not enter");
+        s.Advance(6);
+    }
+
+    static void DropsUnderHint(GalleryStage s)
+    {
+        KillEnemies(s, 3);
+        s.AdvanceSeconds(2.4f);
+        Panels.OpenCommonHint("需要挑战第" + Stage.curLevel + "关boss，是否前往挑战？\n死了没关系，无条件复活只要10秒！", () => { }, null);
+    }
+
+    static void KillEnemies(GalleryStage s, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            long kills = Stage.totalKilledEnemyNum;
+            s.AdvanceUntil(() =>
+            {
+                if (Stage.totalKilledEnemyNum > kills) return true;
+                if (Stage.curEnemy is { } enemy) enemy.Pro(PropertyIdType.HP).num = 1;
+                s.TapQuon(1);
+                return false;
+            }, "a kill");
+        }
+    }
+
+    // The next plain kill brings a box carrier.
+    static void CallBoxCarrier(GalleryStage s)
+    {
+        Stage.curRangeKilledPNum = (int)BoxManager.Instance.NeedKillPNum(Stage.curLevel, Stage.maxKilledLevelBoss);
+        KillEnemies(s, 1);
+    }
+
+    static void BoxCarrierWalkIn(GalleryStage s)
+    {
+        CallBoxCarrier(s);
+        s.AdvanceUntil(() => Stage.curEnemy?.pSetting?.PType == cfg.PeopleType.Box, "the box carrier");
+        s.AdvanceSeconds(0.1f);
+    }
+
+    // A level whose boss stands, the tenth kill bringing both the prompt and a box carrier; ▶ while it stands.
+    static void BoxCarrierPrompt(GalleryStage s)
+    {
+        for (int up = 0; up < 20 && Stage.maxKilledLevelBoss >= Stage.curLevel; up++)
+        {
+            HaveTenKills();
+            s.Click(Main.btn_addLevel);
+        }
+        s.AdvanceSeconds(1.5f);
+        var kills = Stage.curIndexLevelKilledPNumList;
+        kills[Stage.curLevel - 1] = 9;
+        CallBoxCarrier(s);
+        s.AdvanceUntil(() => Stage.curEnemy?.pSetting?.PType == cfg.PeopleType.Box, "the box carrier");
+        s.AdvanceSeconds(1.2f);
+        s.Click(Main.btn_addLevel);
+        KillEnemies(s, 1);
+        s.AdvanceSeconds(3.5f);
+    }
+
+    static void AutoTapSlow(GalleryStage s)
+    {
+        GameTimeManager.Instance.connectedToFuWuQiTime = true;
+        Main.OnLianDian();
+        s.AdvanceSeconds(1.2f);
+    }
+
+    static void AutoTapFast(GalleryStage s)
+    {
+        GameTimeManager.Instance.connectedToFuWuQiTime = true;
+        Main.OnLianDian();
+        Main.OnSpeedLianDian();
+        s.AdvanceSeconds(6);
+    }
+
+    static void NoticesEight(GalleryStage s)
+    {
+        foreach (var id in (ItemIdType[])[ItemIdType.GongDe, ItemIdType.ZuanShi, ItemIdType.BoxKey, ItemIdType.Flower, ItemIdType.XiuWei, ItemIdType.DaoXin, ItemIdType.GongDe, ItemIdType.ZuanShi])
+            ItemManager.Instance.GetItemWithTongZhiPanel((int)id, 120);
+    }
 }

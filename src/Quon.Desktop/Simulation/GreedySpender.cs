@@ -5,9 +5,10 @@ using Quon.Game;
 namespace Quon.Desktop;
 
 /// <summary>
-/// How a simple greedy player spends: opens every box a key allows through the bag screen, and through the managers
-/// the screens call studies every skill whose books are in the bag, slots the best skills, and buys the cheapest
-/// skill level the merit and pearls pay for, again and again, eats the pills it may and breaks through whenever it can.
+/// How a simple greedy player spends, pressing the screens' buttons: opens every box a key allows in the bag, on the
+/// skill screen studies every skill whose books are in the bag, slots the best skills and buys the cheapest skill
+/// level the merit and pearls pay for, again and again, and on the cultivation screen eats the pills it may and breaks
+/// through whenever it can.
 /// </summary>
 public sealed class GreedySpender
 {
@@ -20,7 +21,6 @@ public sealed class GreedySpender
 
     static GameInfo Info => RoleManager.Instance.CurGameInfo;
     static ItemManager Items => ItemManager.Instance;
-    static SkillManager Skills => SkillManager.Instance;
 
     // Spend runs once a game second; the bag is visited once a minute, as a player looks in now and then.
     const int SecondsBetweenBagVisits = 60;
@@ -29,9 +29,7 @@ public sealed class GreedySpender
     public void Spend()
     {
         if (++secondsSinceBagVisit >= SecondsBetweenBagVisits && OpenBoxes()) secondsSinceBagVisit = 0;
-        StudyBooks();
-        SlotBestSkills();
-        BuyLevels();
+        SpendOnSkills();
         Cultivate();
     }
 
@@ -94,18 +92,70 @@ public sealed class GreedySpender
     /// <summary>Presses the button at the path as a tap would; false when it is not there or does not react.</summary>
     static bool Press(string path) => Quon.Engine.Scene.Find(path)?.GetComponent<Quon.Engine.Button>()?.Click() == true;
 
-    static void StudyBooks()
+    const string SkillScreen = "Canvas/Panel/Layer3/SkillPanel/";
+    const string SkillCards = SkillScreen + "trans_view/trans_grid/";
+    const string SkillTips = "Canvas/Panel/Layer4/SkillTipsPanel/content/";
+
+    // The skill screen is visited at most this often: every visit switches screens, and every switch saves.
+    const int SecondsBetweenSkillVisits = 10;
+    int secondsSinceSkillVisit = SecondsBetweenSkillVisits;
+
+    // More presses than this in one visit would be a stuck screen.
+    const int SkillPresses = 500;
+
+    /// <summary>
+    /// On the skill screen, when there is something to do there: studies every skill whose books are held, fills the
+    /// open slots with the highest grades (taking a lower grade out for a higher one), and buys the cheapest level
+    /// of a slotted skill or the tap skill while merit and pearls pay for it; and back to the battle.
+    /// </summary>
+    void SpendOnSkills()
+    {
+        if (++secondsSinceSkillVisit < SecondsBetweenSkillVisits) return;
+        if (StudyableSkill() == null && NextSlotChange() == null && CheapestLevel() == null) return;
+        if (!Press(Menu + "btn_skill")) return;
+        secondsSinceSkillVisit = 0;
+        for (int i = 0; i < SkillPresses && StudyableSkill() is { } row; i++)
+            if (!(OpenSkillTips(row.Id) && Press(SkillTips + "trans_study/btn_study"))) break;
+        for (int i = 0; i < SkillPresses && NextSlotChange() is { } change; i++)
+        {
+            if (change.off != null && !(OpenSkillTips(change.off.id) && Press(SkillTips + "trans_common/btn_xiaZhen"))) break;
+            if (!(OpenSkillTips(change.on.id) && Press(SkillTips + "trans_common/btn_shangZhen"))) break;
+        }
+        int shown = 0;
+        for (int i = 0; i < SkillPresses && CheapestLevel() is { } skill; i++)
+        {
+            if (shown != skill.id)
+            {
+                if (!(OpenSkillTips(skill.id) && Press(SkillTips + "trans_common/btn_upgradePage"))) break;
+                shown = skill.id;
+            }
+            if (!Press(SkillTips + "trans_upgrade/btn_upgrade")) break;
+        }
+        Press(SkillTips + "btn_close");
+        Press(Menu + "btn_battle");
+    }
+
+    /// <summary>Closes the skill details shown and opens those of the skill from its card.</summary>
+    static bool OpenSkillTips(int skillId)
+    {
+        Press(SkillTips + "btn_close");
+        return Press(SkillCards + skillId);
+    }
+
+    static cfg.SkillSetting? StudyableSkill()
     {
         foreach (var row in DataTable.table.TbSkill.DataList)
         {
-            if (row.ItemId <= 0 || Skills.CheckIfHaveIdSkill(row.Id)) continue;
+            if (row.ItemId <= 0 || SkillManager.Instance.CheckIfHaveIdSkill(row.Id)) continue;
+            if (Items.FindItemBySettingId(row.ItemId) == null) continue;
             var book = DataTable.FindItemSetting(row.ItemId);
-            if (Items.CheckIfItemEnough(row.ItemId, ConstantVal.StudySkillNeedNum((int)book.Rarity))) Skills.OnStudySkill(row);
+            if (Items.CheckIfItemEnough(row.ItemId, ConstantVal.StudySkillNeedNum((int)book.Rarity))) return row;
         }
+        return null;
     }
 
-    /// <summary>Fills the open slots with the highest-grade skills, replacing a lower grade by a higher one.</summary>
-    static void SlotBestSkills()
+    /// <summary>The next skill to slot, and the lower grade to take out for it when the open slots are full.</summary>
+    static (SingleSkillData on, SingleSkillData? off)? NextSlotChange()
     {
         var player = Info.playerP!;
         var slots = Info.onGroundSkillIdList;
@@ -113,36 +163,30 @@ public sealed class GreedySpender
         foreach (var skill in books)
         {
             if (slots.Contains(skill.id)) continue;
-            if (Skills.FindMyOnGroundSkillNum() >= player.skillPosLimit)
-            {
-                var weakest = books.Where(s => slots.Contains(s.id)).MinBy(Grade);
-                if (weakest == null || Grade(weakest) >= Grade(skill)) break;
-                Skills.SkillOffGround(weakest);
-            }
-            Skills.SkillFindAEmptyPlaceOnGround(skill);
+            if (SkillManager.Instance.FindMyOnGroundSkillNum() < player.skillPosLimit) return (skill, null);
+            var weakest = books.Where(s => slots.Contains(s.id)).MinBy(Grade);
+            return weakest != null && Grade(weakest) < Grade(skill) ? (skill, weakest) : null;
         }
+        return null;
     }
 
     static int Grade(SingleSkillData skill) => skill.skillSetting?.Rarity ?? 0;
 
-    static void BuyLevels()
+    /// <summary>The slotted skill (or the tap skill) whose next level costs the least merit, when merit and pearls pay for it.</summary>
+    static SingleSkillData? CheapestLevel()
     {
-        var player = Info.playerP!;
+        var skills = SkillManager.Instance;
         var slots = Info.onGroundSkillIdList;
-        while (true)
+        SingleSkillData? cheapest = null;
+        long price = long.MaxValue;
+        foreach (var skill in Info.playerP!.curSkillList)
         {
-            SingleSkillData? cheapest = null;
-            long price = long.MaxValue;
-            foreach (var skill in player.curSkillList)
-            {
-                if (skill.id != (int)SkillIdType.Qiao && !slots.Contains(skill.id)) continue;
-                if (skill.TheCurLevel >= Math.Min(Skills.SkillLevelLimit(skill), Skills.GetProcessLvLimit())) continue;
-                var row = CombatTables.UpgradeRow(skill.id, skill.TheCurLevel);
-                if (row.LingZhuNeed > 0 && !Items.CheckIfItemEnough(ConstantVal.LingZhuIdByShuXing(skill.ShuXing), row.LingZhuNeed)) continue;
-                if (row.GongDeNeed < price) (cheapest, price) = (skill, row.GongDeNeed);
-            }
-            if (cheapest == null || !Items.CheckIfItemEnough((int)ItemIdType.GongDe, price)) return;
-            Skills.OnUpgradeSkill(cheapest);
+            if (skill.id != (int)SkillIdType.Qiao && !slots.Contains(skill.id)) continue;
+            if (skill.TheCurLevel >= Math.Min(skills.SkillLevelLimit(skill), skills.GetProcessLvLimit())) continue;
+            var row = CombatTables.UpgradeRow(skill.id, skill.TheCurLevel);
+            if (row.LingZhuNeed > 0 && !Items.CheckIfItemEnough(ConstantVal.LingZhuIdByShuXing(skill.ShuXing), row.LingZhuNeed)) continue;
+            if (row.GongDeNeed < price) (cheapest, price) = (skill, row.GongDeNeed);
         }
+        return cheapest != null && Items.CheckIfItemEnough((int)ItemIdType.GongDe, price) ? cheapest : null;
     }
 }

@@ -24,6 +24,8 @@ internal sealed class Connection
 {
     /// <summary>The most records waiting to be sent; a send beyond it is refused.</summary>
     public const int MaxQueued = 65535;
+    /// <summary>The most bytes waiting to be sent, so a peer that stops reading cannot make this end hoard memory.</summary>
+    public const long MaxQueuedBytes = 16 * 1024 * 1024;
     private const int ReadSize = 65507;
 
     private readonly Socket _socket;
@@ -39,6 +41,7 @@ internal sealed class Connection
     private readonly CancellationTokenSource _stop = new();
     private Task _sending = Task.CompletedTask;
     private int _queued;
+    private long _queuedBytes;
     private int _ended;
 
     public Connection(Socket socket, int? digestKey, TimeSpan writeTimeout, TimeSpan? idleTimeout,
@@ -81,9 +84,13 @@ internal sealed class Connection
             NetLog.Error($"A record of command {record.Command} is too large for a frame; not sent");
             return false;
         }
-        if (Interlocked.Increment(ref _queued) > MaxQueued)
+        var bytes = record.EncodedLength;
+        var entries = Interlocked.Increment(ref _queued);
+        var total = Interlocked.Add(ref _queuedBytes, bytes);
+        if (entries > MaxQueued || total > MaxQueuedBytes)
         {
             Interlocked.Decrement(ref _queued);
+            Interlocked.Add(ref _queuedBytes, -bytes);
             NetLog.Error($"The send queue is full; a record of command {record.Command} is refused");
             return false;
         }
@@ -187,6 +194,7 @@ internal sealed class Connection
                 {
                     reader.TryRead(out _);
                     Interlocked.Decrement(ref _queued);
+                    Interlocked.Add(ref _queuedBytes, -record.EncodedLength);
                 }
                 using var timeout = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token);
                 timeout.CancelAfter(_writeTimeout);

@@ -22,7 +22,7 @@ public class FileSteps
     /// <summary>Gives the file a second name (a hard link), or where the file system has none, a durable copy.</summary>
     public virtual void LinkOrCopy(string source, string destination)
     {
-        if (!OperatingSystem.IsWindows() && Posix.link(source, destination) == 0) return;
+        if (Posix.TryLink(source, destination)) return;
         using var from = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.Read);
         using var to = new FileStream(destination, FileMode.CreateNew, FileAccess.Write, FileShare.None);
         from.CopyTo(to);
@@ -35,7 +35,7 @@ public class FileSteps
     /// <summary>Flushes the folder's entries (its renames) to the disk; nothing on systems without such a flush.</summary>
     public virtual void SyncFolder(string folder)
     {
-        if (OperatingSystem.IsWindows()) return;
+        if (!Posix.Available) return;
         int fd = Posix.open(folder, 0);
         if (fd < 0) throw new IOException($"cannot open folder '{folder}' to flush it (errno {Marshal.GetLastPInvokeError()})");
         try
@@ -54,6 +54,25 @@ public class FileSteps
 
     private static class Posix
     {
+        // Where the C library cannot be reached (Windows, or a system that names it otherwise), links become copies
+        // and folders are not flushed.
+        internal static readonly bool Available = !OperatingSystem.IsWindows() && Probe();
+
+        private static bool Probe()
+        {
+            try
+            {
+                close(-1);
+                return true;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                return false;
+            }
+        }
+
+        internal static bool TryLink(string source, string destination) => Available && link(source, destination) == 0;
+
         [DllImport("libc", SetLastError = true)]
         internal static extern int link(string oldPath, string newPath);
 

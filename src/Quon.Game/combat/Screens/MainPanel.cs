@@ -78,6 +78,7 @@ public partial class MainPanel : PanelBase
         btn_quitBoss = Button(Owner, "btn_quitBoss", new Vector2(200, 90), new Vector2(400, 780), "#8E2A2A", "退出", 40);
         buffGrid = ViewParts.Holder(Owner, "buffGrid", new Vector2(400, 60), new Vector2(-340, 60));
         enemybuffGrid = ViewParts.Holder(Owner, "enemybuffGrid", new Vector2(400, 60), new Vector2(0, 430));
+        BuildSkillSlots();
         // The scene's enemy stands at (0, 230): drops pop out of it, numbers and names are placed by world position.
         trans_effectParent = ViewParts.Holder(Owner, "trans_effectParent", Vector2.Zero, new Vector2(0, 230));
         trans_fuHuoParent = ViewParts.Holder(Owner, "trans_fuHuoParent", Vector2.Zero, Vector2.Zero);
@@ -161,15 +162,17 @@ public partial class MainPanel : PanelBase
 
     void BuildFeatureButtons()
     {
-        trans_btns = ViewParts.Holder(Owner, "trans_btns", new Vector2(150, 700), new Vector2(450, 80));
-        btn_setting = Button(trans_btns, "btn_setting", new Vector2(130, 100), new Vector2(0, 300), "#5D4037", "设置", 32);
-        btn_mail = Button(trans_btns, "btn_mail", new Vector2(130, 100), new Vector2(0, 180), "#5D4037", "邮件", 32);
-        obj_mailRedpoint = RedPoint(btn_mail.Owner, "obj_mailRedpoint", new Vector2(55, 40));
-        btn_tuJian = Button(trans_btns, "btn_tuJian", new Vector2(130, 100), new Vector2(0, 60), "#5D4037", "图鉴", 32);
-        obj_tuJianRedPoint = RedPoint(btn_tuJian.Owner, "obj_tuJianRedPoint", new Vector2(55, 40));
-        btn_task = Button(trans_btns, "btn_task", new Vector2(130, 100), new Vector2(0, -60), "#5D4037", "任务", 32);
-        obj_taskRedPoint = RedPoint(btn_task.Owner, "obj_taskRedPoint", new Vector2(55, 40));
-        btn_shop = Button(trans_btns, "btn_shop", new Vector2(130, 100), new Vector2(0, -180), "#5D4037", "商城", 32);
+        // Below the enemies' walk-in path, which runs from the right edge at the enemy's height, and above the
+        // automatic-tapping switch.
+        trans_btns = ViewParts.Holder(Owner, "trans_btns", new Vector2(150, 520), new Vector2(450, -215));
+        btn_setting = Button(trans_btns, "btn_setting", new Vector2(130, 90), new Vector2(0, 215), "#5D4037", "设置", 32);
+        btn_mail = Button(trans_btns, "btn_mail", new Vector2(130, 90), new Vector2(0, 110), "#5D4037", "邮件", 32);
+        obj_mailRedpoint = RedPoint(btn_mail.Owner, "obj_mailRedpoint", new Vector2(55, 35));
+        btn_tuJian = Button(trans_btns, "btn_tuJian", new Vector2(130, 90), new Vector2(0, 5), "#5D4037", "图鉴", 32);
+        obj_tuJianRedPoint = RedPoint(btn_tuJian.Owner, "obj_tuJianRedPoint", new Vector2(55, 35));
+        btn_task = Button(trans_btns, "btn_task", new Vector2(130, 90), new Vector2(0, -100), "#5D4037", "任务", 32);
+        obj_taskRedPoint = RedPoint(btn_task.Owner, "obj_taskRedPoint", new Vector2(55, 35));
+        btn_shop = Button(trans_btns, "btn_shop", new Vector2(130, 90), new Vector2(0, -205), "#5D4037", "商城", 32);
     }
 
     public override void Init(object[] args)
@@ -178,6 +181,7 @@ public partial class MainPanel : PanelBase
         hitSkill = SkillManager.Instance.FindSkill(Info.playerP!, (int)SkillIdType.Qiao);
         BindButtons();
         RegisterEvents();
+        OpenSkillSlots();
         playerView.Clear();
         playerView.Init([Info.playerP!]);
         playerView.OnOpenIng();
@@ -191,6 +195,12 @@ public partial class MainPanel : PanelBase
         addBtnListener(btn_deLevel, () => stage.ChangeLevel(false));
         addBtnListener(btn_addLevel, () =>
         {
+            // A refused step (an important enemy stands) keeps the prompt: the boss can still be challenged after it.
+            if (!stage.LevelStepAllowed())
+            {
+                stage.ChangeLevel(true);
+                return;
+            }
             CloseLevelForecast();
             obj_canAddLevel.SetActive(false);
             stage.ChangeLevel(true);
@@ -204,6 +214,17 @@ public partial class MainPanel : PanelBase
         addBtnListener(btn_mail, () => OpenScreen(ObjectPoolSingle.MailPanel));
         addBtnListener(btn_levelWenHao, () => OpenTips(ConstantVal.LevelAwardDes(Stage.curLevel), btn_levelWenHao));
         addBtnListener(btn_boxProcessDes, () => OpenTips(BoxProcessDes(), btn_boxProcessDes));
+    }
+
+    /// <summary>
+    /// Where merit flies: its own counter at the top-left rather than the middle of the counter row, so that a stream
+    /// of merit passes beside the enemy's name and HP bar instead of through them.
+    /// </summary>
+    SceneObject MeritCounter()
+    {
+        foreach (var child in trans_itemGrid.Children)
+            if (child.GetComponent<HeadItemView>() is { data.settingId: (int)ItemIdType.GongDe }) return child;
+        return trans_itemGrid;
     }
 
     static void OpenScreen(ObjectPoolSingle kind) =>
@@ -235,11 +256,11 @@ public partial class MainPanel : PanelBase
         RegisterEvent(TheEventType.OnGeneratePickItemView, args => AddSingle<PickItemView>(trans_effectParent, args[0]));
         RegisterEvent(TheEventType.PickItemFly, args =>
         {
-            if (args[0] is PickItemView view && view.data.settingId == (int)ItemIdType.GongDe) view.OnFly(trans_itemGrid);
+            if (args[0] is PickItemView view && view.data.settingId == (int)ItemIdType.GongDe) view.OnFly(MeritCounter());
         });
         RegisterEvent(TheEventType.FlyItemFly, args =>
         {
-            if (args[0] is FlyItemView view && view.data.settingId == (int)ItemIdType.GongDe) view.OnFly(trans_itemGrid);
+            if (args[0] is FlyItemView view && view.data.settingId == (int)ItemIdType.GongDe) view.OnFly(MeritCounter());
         });
         RegisterEvent(TheEventType.OnLianDian, OnLianDian);
         RegisterEvent(TheEventType.OnSpeedLianDian, OnSpeedLianDian);
@@ -279,6 +300,7 @@ public partial class MainPanel : PanelBase
         panels.CloseAllSingle(buffGrid);
         panels.CloseAllSingle(enemybuffGrid);
         panels.CloseAllSingle(trans_foreCastParent);
+        ClearSkillSlots();
         monsterNameViewDic.Clear();
         obj_canAddLevel.SetActive(false);
         levelForeShowView = null;
@@ -289,6 +311,7 @@ public partial class MainPanel : PanelBase
     public override void OnClose()
     {
         base.OnClose();
+        CloseSkillSlots();
         onHitPress = false;
     }
 

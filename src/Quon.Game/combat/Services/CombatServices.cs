@@ -6,7 +6,6 @@ namespace Quon.Game;
 /// </summary>
 public static class CombatServices
 {
-    public static IProgressServices Progress { get; set; } = new StandinProgressServices();
     public static IGrowthServices Growth { get; set; } = new StandinGrowthServices();
     public static ISceneParent Scene { get; set; } = new StandinSceneParent();
     public static ICombatScreens Screens { get; set; } = new CombatScreens();
@@ -14,7 +13,6 @@ public static class CombatServices
     /// <summary>Puts every default back. For tests only.</summary>
     public static void ResetForTests()
     {
-        Progress = new StandinProgressServices();
         Growth = new StandinGrowthServices();
         Scene = new StandinSceneParent();
         Screens = new CombatScreens();

@@ -3,13 +3,6 @@ namespace Quon.Game;
 // What the fight calls in the screens, the battle scene and the subsystems not built yet, named as they name it.
 // CombatServices holds the one in use.
 
-/// <summary>The collection book and the welfare shop.</summary>
-public interface IProgressServices
-{
-    void OnChaoDu(string name, long count);
-    void RefreshShopItem();
-}
-
 /// <summary>Growth activities the fight and the keepsakes feed.</summary>
 public interface IGrowthServices
 {

@@ -16,6 +16,7 @@ public partial class SkillManager : CommonInstance<SkillManager>
     public override void Init()
     {
         base.Init();
+        SetAsideUnknownSkills();
         foreach (var skill in Player.curSkillList)
         {
             skill.TheCurLevel = skill.curLevel;
@@ -31,6 +32,32 @@ public partial class SkillManager : CommonInstance<SkillManager>
         InitOnGroundSkillPersistentFunction();
         foreach (var id in ConstantVal.InitSkillList)
             if (!CheckIfHaveIdSkill((int)id)) OnStudySkill(CombatTables.Skill((int)id));
+    }
+
+    /// <summary>
+    /// A saved skill whose row the tables no longer have is kept in the save but out of play and out of its slot; it
+    /// comes back once the tables hold its row again.
+    /// </summary>
+    static void SetAsideUnknownSkills()
+    {
+        var known = Framework.Data.DataTable.table.TbSkill.DataMap;
+        var aside = Player.unknownSkillList;
+        for (int i = aside.Count - 1; i >= 0; i--)
+        {
+            if (!known.ContainsKey(aside[i].id)) continue;
+            Player.curSkillList.Add(aside[i]);
+            aside.RemoveAt(i);
+        }
+        for (int i = Player.curSkillList.Count - 1; i >= 0; i--)
+        {
+            var skill = Player.curSkillList[i];
+            if (known.ContainsKey(skill.id)) continue;
+            Quon.Engine.Log.Warning($"Saved skill {skill.id} is not in TbSkill: kept aside, not shown");
+            Player.curSkillList.RemoveAt(i);
+            aside.Add(skill);
+            int slot = Info.onGroundSkillIdList.IndexOf(skill.id);
+            if (slot >= 0) Info.onGroundSkillIdList[slot] = 0;
+        }
     }
 
     static void Bind(SingleSkillData skill)

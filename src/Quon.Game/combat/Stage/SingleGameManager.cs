@@ -200,7 +200,7 @@ public partial class SingleGameManager : CommonInstance<SingleGameManager>
         if (levelBoss)
         {
             Screens.ShowToast("新的关卡已解锁");
-            CombatServices.Progress.RefreshShopItem();
+            ShopManager.Instance.RefreshShopItem();
             EventCenter.Broadcast(TheEventType.UnlockNewLevel, 0);
         }
         else if (before == KillsToChallenge - 1 && soldier)
@@ -211,7 +211,7 @@ public partial class SingleGameManager : CommonInstance<SingleGameManager>
 
         GenerateAward(p);
         if (p.enemyShowSetting != null)
-            CombatServices.Progress.OnChaoDu(soldier ? p.enemyShowSetting.Name : p.enemyShowSetting.BossName, 1);
+            TuJianManager.Instance.OnChaoDu(soldier ? p.enemyShowSetting.Name : p.enemyShowSetting.BossName, 1);
 
         var battle = BattleManager.Instance;
         battle.FullHP(playerP);
@@ -361,12 +361,15 @@ public partial class SingleGameManager : CommonInstance<SingleGameManager>
         return ItemManager.Instance.CombineItem(award);
     }
 
+    /// <summary>The level buttons work only while a plain enemy or the level boss stands.</summary>
+    public bool LevelStepAllowed() => Game.curEnemy?.id is (int)PeopleIdType.Soldier or (int)PeopleIdType.Boss;
+
     public void ChangeLevel(bool up)
     {
         var game = Game;
         var enemy = game.curEnemy;
         if (enemy == null) return;
-        if (enemy.id is not ((int)PeopleIdType.Soldier or (int)PeopleIdType.Boss))
+        if (!LevelStepAllowed())
         {
             Screens.ShowToast("正在超度重要角色，请稍等");
             return;

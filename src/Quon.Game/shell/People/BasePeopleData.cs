@@ -11,6 +11,8 @@ public partial class BasePeopleData
     public List<PropertyData> proList = new();
     public List<PropertyData> curBattleProList = new();
     public List<SingleSkillData> curSkillList = new();
+    /// Saved skills whose rows the tables no longer have: kept, out of play.
+    public List<SingleSkillData> unknownSkillList = new();
     public ZhenYing zhenYing;
     public ulong onlyId;
     public int curLevel;

@@ -139,4 +139,5 @@ public enum ObjectPoolSingle
     ADBtnShowView,
     LocalAdPanel,
     BoxBtnView,
+    InsideSkillPosView,
 }

@@ -90,13 +90,13 @@ public sealed class TestContent
     /// <summary>One level row of a skill; levels are the rows in the order they are added.</summary>
     public TestContent SkillLevel(int skillId, string param1 = "1", string param2 = "", string param3 = "",
         string param4 = "", string param5 = "", int unlock = 0, string proAdd = "", long lingZhuNeed = 0,
-        long gongDeNeed = 0)
+        long gongDeNeed = 0, string des = "", string desReplace = "")
     {
         File("tbskillupgrade").Add(new()
         {
             ["id"] = nextUpgradeRowId++, ["skillId"] = skillId, ["name"] = "s" + skillId, ["lv"] = 0,
             ["param1"] = param1, ["param2"] = param2, ["param3"] = param3, ["param4"] = param4, ["param5"] = param5,
-            ["unlock"] = unlock, ["des"] = "", ["desReplace"] = "", ["proAdd"] = proAdd, ["lingZhuNeed"] = lingZhuNeed,
+            ["unlock"] = unlock, ["des"] = des, ["desReplace"] = desReplace, ["proAdd"] = proAdd, ["lingZhuNeed"] = lingZhuNeed,
             ["gongDeNeed"] = gongDeNeed, ["shuNeed"] = 0, ["comment"] = "",
         });
         return this;
