@@ -254,6 +254,25 @@ public abstract class StoreContract : IAsyncLifetime
     }
 
     [SkippableFact]
+    public async Task A_restore_request_is_answered_by_the_code_and_a_guessing_session_is_cut_off()
+    {
+        await Ready();
+        var (session, client) = await _server.LoginAsync("guid-restore");
+        var code = await _server.Context.Restores.ApproveAsync("support-9", _server.Time + 3600);
+
+        await session.HandleAsync("DownloadArchive", ["support-9", code]);
+        await session.HandleAsync("DownloadArchive", ["support-9", code]);
+        var fresh = await _server.Context.Restores.ApproveAsync("support-9", _server.Time + 3600);
+        for (var i = 0; i < 3; i++)
+            await session.HandleAsync("DownloadArchive", ["support-9", "WRONGCODE" + i]);
+        await session.HandleAsync("DownloadArchive", ["support-9", fresh]);
+
+        Assert.Equal([true, false, false, false, false, false], client.Of("OnDownloadArchive").Select(a => (bool)a[0]!));
+        Assert.DoesNotContain(code, _server.LogText.ToString());
+        Assert.True(await _server.Context.Restores.TryUseAsync("support-9", fresh, _server.Time));
+    }
+
+    [SkippableFact]
     public async Task Operator_changes_are_pushed_to_the_roles_sessions()
     {
         await Ready();

@@ -67,6 +67,13 @@ public static class GalleryPages
         new("skill-tips-upgrade", "the upgrade page: level before and after, the increases in green, merit and pearl costs", s => SkillTipsPage(s, "btn_upgradePage")),
         new("skill-tips-star", "the star-up page: stars before and after, the book-copy cost and the explanation", s => SkillTipsPage(s, "btn_shengXingPage")),
         new("skill-forget", "the forget confirmation with the merit and pearls given back", SkillForget),
+        new("keepsakes", "信物 (from 修炼) on its owned tab: the keepsakes obtained by rarity, level marks, fragments, red points", s => OpenKeepsakes(s)),
+        new("keepsakes-collection", "信物 on its collection tab: every keepsake, grey until obtained", s => s.Click(OpenKeepsakes(s).btn_tuJian)),
+        new("keepsake-tips-get", "a keepsake not obtained: its level-5 properties and function, the get button", s => KeepsakeTips(s, 0)),
+        new("keepsake-tips-upgrade", "a keepsake at level 2: its properties, function, counted units, fragment and Nian costs", s => KeepsakeTips(s, 2)),
+        new("slot-keepsake-equip", "the slot keepsakes of a skill (opened by nothing in the game): four slots, no keepsake to fit", SlotKeepsakeEquip),
+        new("slot-keepsake-upgrade", "the slot keepsake upgrade panel (opened by nothing in the game; the content has no slot keepsakes, so merit stands in)", SlotKeepsakeUpgrade),
+        new("slot-keepsake-result", "the slot keepsake upgrade result (opened by nothing in the game): before and after", SlotKeepsakeResult),
     ];
 
     // The mid-game save finished the tutorial long ago; its first guide's pointer is shown as a new player meets it.
@@ -252,6 +259,44 @@ public static class GalleryPages
         Directory.CreateDirectory(ConstantVal.GetArchiveSavePath(0) + ".tmp");
         s.Click(Panels.GetPanel<MenuPanel>()!.btn_save);
     }
+
+    static cfg.item.ItemSetting[] KeepsakeRows() =>
+        Framework.Data.DataTable.table.TbItem.DataList.Where(r => r.Type == cfg.ItemType.OldXinWu).ToArray();
+
+    // Fragments of three keepsakes, one of them obtained and raised, and Nian for the next levels.
+    static OldXinWuPanel OpenKeepsakes(GalleryStage s)
+    {
+        var bag = ItemManager.Instance;
+        var rows = KeepsakeRows();
+        foreach (var row in rows.Take(3)) bag.GetItem(row.Id, 3);
+        bag.GetItem((int)ItemIdType.Nian, 200);
+        var first = bag.FindItemBySettingId(rows[0].Id)!;
+        for (int i = 0; i < 2; i++) OldXinWuManager.Instance.OnUpgradeOldXinWu(first);
+        OpenTrain(s);
+        s.Click(Panels.GetPanel<TrainPanel>()!.btn_oldXinWu);
+        s.Advance();
+        return Panels.GetPanel<OldXinWuPanel>()!;
+    }
+
+    static void KeepsakeTips(GalleryStage s, int level)
+    {
+        var panel = OpenKeepsakes(s);
+        if (level == 0) s.Click(panel.btn_tuJian);
+        s.Advance();
+        var cell = panel.gridList.SelectMany(g => g.GetComponentsInChildren<OldXinWuItemView>())
+            .First(v => v.Owner.ActiveInHierarchy && v.data.oldXinWuData?.TheCurLevel == level);
+        s.Click(cell.btn!);
+    }
+
+    static void SlotKeepsakeEquip(GalleryStage s) => Panels.OpenPanel<XinWuEquipPanel>(Panels.trans_layer3, SlottedSkill());
+
+    static void SlotKeepsakeUpgrade(GalleryStage s) =>
+        Panels.OpenPanel<XinWuUpgradePanel>(Panels.trans_layer3, ItemManager.Instance.FindItemBySettingId((int)ItemIdType.GongDe)!);
+
+    static void SlotKeepsakeResult(GalleryStage s) => Panels.OpenPanel<XinWuUpgradeResPanel>(Panels.trans_layer4,
+        new PropertyData((int)PropertyIdType.Attack, 300), new PropertyData((int)PropertyIdType.Attack, 360),
+        new List<PropertyData> { new((int)PropertyIdType.HP, 500, 500) },
+        new List<PropertyData> { new((int)PropertyIdType.HP, 650, 650), new((int)PropertyIdType.CritRate, baiFen: 0.02f) });
 
     static void LoginScreen(GalleryStage s)
     {
