@@ -63,7 +63,7 @@ public sealed class DaoLvTests : IDisposable
         Assert.Equal([Gone, First, Second, Third], world.Info.myDaoLvList.Select(d => d.id));
         Assert.Equal(60, Record(First).awardDuration);
         Assert.Equal(360, Record(Second).awardDuration);
-        Assert.Equal(0, DaoLv.TotalPosLevel);
+        Assert.Equal(3, DaoLv.TotalPosLevel);
         Assert.Equal(0, DaoLv.GetQinMiDuIndex(Record(Gone)));
 
         world.SecondJobAt(Start);
@@ -169,7 +169,7 @@ public sealed class DaoLvTests : IDisposable
         Assert.Equal("解锁新地点：地点10002", world.Toasts()[^1]);
         Assert.Equal((true, 1, 50L), (Record(Second).unlockedPos, Record(Second).posLevel, Merit));
         Assert.Equal([(TheEventType.UpgradeDaoLvPos, (object)Second), (TheEventType.UnlockDaoLvPos, Second)], sent);
-        Assert.Equal(1, DaoLv.TotalPosLevel);
+        Assert.Equal(4, DaoLv.TotalPosLevel);
     }
 
     [Fact]

@@ -161,17 +161,8 @@ public class DaoLvManager : CommonInstance<DaoLvManager>
 
     // ---- posts ----
 
-    /// <summary>The companions' post levels added up: the reputation level.</summary>
-    public int TotalPosLevel
-    {
-        get
-        {
-            int sum = 0;
-            foreach (var data in Info.myDaoLvList)
-                if (IsKnown(data)) sum += data.posLevel;
-            return sum;
-        }
-    }
+    /// <summary>The companions' saved post levels added up: the reputation level.</summary>
+    public int TotalPosLevel => Info.myDaoLvList.Sum(d => d.posLevel);
 
     public int ProcessDaoLvPosLvLimit() => MaxKilledBoss / 50 * 10 + 10;
 
