@@ -183,9 +183,10 @@ public sealed partial class Game : Component
         GameSceneManager.Instance.GoToScene(SceneType.Main);
         panels.OpenPanel<MainPanel>(panels.trans_layer2);
         panels.OpenPanel<MenuPanel>(panels.trans_layer4);
-        // Without a name the name panel starts the first guide when it closes; this build has no name panel yet.
-        if (!string.IsNullOrWhiteSpace(RoleManager.Instance.CurGameInfo.nickName)
-            || panels.OpenRegisteredPanel(ObjectPoolSingle.SetNamePanel, panels.trans_layer2) == null)
+        // Without a name the name panel starts the first guide when it closes.
+        if (string.IsNullOrWhiteSpace(RoleManager.Instance.CurGameInfo.nickName))
+            panels.OpenPanel<SetNamePanel>(panels.trans_layer2);
+        else
             NewGuideManager.Instance.ShowGuide(NewGuideManager.FirstGuide);
         GameTimeManager.Instance.RealityTimeProcess();
         GameTimeManager.Instance.RealitySecondProcess();
