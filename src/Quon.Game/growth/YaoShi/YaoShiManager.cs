@@ -14,16 +14,14 @@ public sealed class YaoShiManager : CommonInstance<YaoShiManager>
 
     YaoShiManager() { }
 
-    public GameInfo curGameInfo = null!;
-
-    AllYaoShiData Data => curGameInfo.allYaoShiData!;
-    TimeData Time => curGameInfo.timeData ??= new TimeData();
+    // Read at each call: the ad reward may pay trips before this manager's start-up.
+    static GameInfo curGameInfo => RoleManager.Instance.CurGameInfo;
+    static AllYaoShiData Data => curGameInfo.allYaoShiData ??= new AllYaoShiData();
+    static TimeData Time => curGameInfo.timeData ??= new TimeData();
 
     public override void Init()
     {
         base.Init();
-        curGameInfo = RoleManager.Instance.CurGameInfo;
-        curGameInfo.allYaoShiData ??= new AllYaoShiData();
         SetLianDianQiSustainTime();
         SetMaxDaoXinNum();
     }
