@@ -79,7 +79,7 @@ public sealed class DaoLvScreenTests : IDisposable
     {
         world.Info.tiLiNum = 20;
         Open();
-        world.Host.Click(Screen + "btn_youLi");
+        world.Host.Click(Screen + "trans_bottom/btn_youLi");
 
         Assert.Equal(0, world.Info.tiLiNum);
         Assert.Equal("???", world.Host.ReadText("Canvas/Panel/Layer3/DaoLvPanel/trans_grid/SingleDaoLvView/txt_name"));

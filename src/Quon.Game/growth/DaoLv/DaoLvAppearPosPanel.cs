@@ -44,11 +44,12 @@ public class DaoLvAppearPosPanel : PanelBase
 
     protected override void BuildTemplate()
     {
+        DaoLvArt.Register();
         Rect.Stretch();
         float top = Canvas.Height / 2;
         img_sceneBg = UiParts.Box(Owner, "img_sceneBg", new Vector2(Canvas.Width, Canvas.Height), Vector2.Zero, "#FFFFFF");
         img_sceneBg.RaycastTarget = false;
-        img_daoLv = UiParts.Box(Owner, "img_daoLv", new Vector2(520, 760), new Vector2(0, 260), "#FFFFFF");
+        img_daoLv = UiParts.Box(Owner, "img_daoLv", new Vector2(400, 500), new Vector2(0, 380), "#FFFFFF");
         img_daoLv.RaycastTarget = false;
         btn_showUI = BattleLayout.Button(Owner, "btn_showUI", new Vector2(120, 80), new Vector2(440, top - 60), "#444444", "显示", 32);
 
@@ -60,27 +61,27 @@ public class DaoLvAppearPosPanel : PanelBase
         txt_remainNum = UiParts.Label(trans_ui, "txt_remainNum", new Vector2(420, 50), new Vector2(-250, top - 270), 32, "#FFFFFF", TextAlignment.MiddleLeft);
         txt_reviveTime = UiParts.Label(trans_ui, "txt_reviveTime", new Vector2(420, 50), new Vector2(250, top - 270), 28, "#A0E0A0", TextAlignment.MiddleRight);
 
-        var panel = UiParts.Box(trans_ui, "trans_bottom", new Vector2(1040, 760), new Vector2(0, -top + 520), "#2B2118").Owner;
-        trans_detail = ViewParts.Holder(panel, "trans_detail", new Vector2(1000, 200), new Vector2(0, 260));
-        txt_gongDeProduceSpeed = UiParts.Label(trans_detail, "txt_gongDeProduceSpeed", new Vector2(480, 44), new Vector2(-250, 60), 28, "#FFFFFF", TextAlignment.MiddleLeft);
-        txt_maxGongDe = UiParts.Label(trans_detail, "txt_maxGongDe", new Vector2(480, 44), new Vector2(250, 60), 28, "#FFFFFF", TextAlignment.MiddleLeft);
-        txt_youLiFlowerGet = UiParts.Label(trans_detail, "txt_youLiFlowerGet", new Vector2(480, 44), new Vector2(-250, 10), 28, "#FFB6C1", TextAlignment.MiddleLeft);
-        txt_maxFlower = UiParts.Label(trans_detail, "txt_maxFlower", new Vector2(480, 44), new Vector2(250, 10), 28, "#FFB6C1", TextAlignment.MiddleLeft);
-        img_produceBar = BattleLayout.Bar(trans_detail, "img_produceBar", new Vector2(900, 30), new Vector2(0, -50));
-        txt_youLiGongDeGet = UiParts.Label(panel, "txt_youLiGongDeGet", new Vector2(480, 44), new Vector2(-250, 130), 28, "#FFE0A3", TextAlignment.MiddleLeft);
-        trans_produceGrid = ViewParts.Holder(panel, "trans_produceGrid", new Vector2(480, 170), new Vector2(250, 110));
+        var panel = UiParts.Box(trans_ui, "trans_bottom", new Vector2(1040, 800), new Vector2(0, -300), "#2B2118").Owner;
+        trans_detail = ViewParts.Holder(panel, "trans_detail", new Vector2(1000, 170), new Vector2(0, 300));
+        txt_gongDeProduceSpeed = UiParts.Label(trans_detail, "txt_gongDeProduceSpeed", new Vector2(480, 44), new Vector2(-250, 50), 28, "#FFFFFF", TextAlignment.MiddleLeft);
+        txt_maxGongDe = UiParts.Label(trans_detail, "txt_maxGongDe", new Vector2(480, 44), new Vector2(250, 50), 28, "#FFFFFF", TextAlignment.MiddleLeft);
+        txt_youLiFlowerGet = UiParts.Label(trans_detail, "txt_youLiFlowerGet", new Vector2(480, 44), new Vector2(-250, 0), 28, "#FFB6C1", TextAlignment.MiddleLeft);
+        txt_maxFlower = UiParts.Label(trans_detail, "txt_maxFlower", new Vector2(480, 44), new Vector2(250, 0), 28, "#FFB6C1", TextAlignment.MiddleLeft);
+        img_produceBar = BattleLayout.Bar(trans_detail, "img_produceBar", new Vector2(900, 30), new Vector2(0, -55));
+        txt_youLiGongDeGet = UiParts.Label(panel, "txt_youLiGongDeGet", new Vector2(340, 44), new Vector2(-320, 140), 28, "#FFE0A3", TextAlignment.MiddleLeft);
+        trans_produceGrid = ViewParts.Holder(panel, "trans_produceGrid", new Vector2(330, 170), new Vector2(70, 140));
         trans_produceGrid.AddComponent<HorizontalLayout>().Spacing = 14;
+        btn_youLi = BattleLayout.Button(panel, "btn_youLi", new Vector2(220, 110), new Vector2(370, 140), "#2E8B57", "游历", 48);
+        effectParent = ViewParts.Holder(btn_youLi.Owner, "effectParent", new Vector2(110, 110));
 
-        trans_upgrade = ViewParts.Holder(panel, "trans_upgrade", new Vector2(1000, 170), new Vector2(0, -60));
+        trans_upgrade = ViewParts.Holder(panel, "trans_upgrade", new Vector2(1000, 170), new Vector2(0, -40));
         trans_upgradeConsumeGrid = ViewParts.Holder(trans_upgrade, "trans_upgradeConsumeGrid", new Vector2(170, 170), new Vector2(-380, 0));
         txt_upgradeCondition = UiParts.Label(trans_upgrade, "txt_upgradeCondition", new Vector2(420, 50), new Vector2(-60, 0), 28, "#FF8A65");
-        btn_upgrade = BattleLayout.Button(trans_upgrade, "btn_upgrade", new Vector2(200, 90), new Vector2(380, 0), "#B8860B", "布泽", 38);
+        btn_upgrade = BattleLayout.Button(trans_upgrade, "btn_upgrade", new Vector2(220, 90), new Vector2(370, 0), "#B8860B", "布泽", 38);
 
-        grid = ViewParts.Holder(panel, "grid", new Vector2(1000, 200), new Vector2(0, -250));
+        grid = ViewParts.Holder(panel, "grid", new Vector2(1000, 250), new Vector2(0, -255));
         var layout = grid.AddComponent<HorizontalLayout>();
         layout.Spacing = 12;
-        btn_youLi = BattleLayout.Button(trans_ui, "btn_youLi", new Vector2(320, 110), new Vector2(0, -top + 90), "#2E8B57", "游历", 48);
-        effectParent = ViewParts.Holder(btn_youLi.Owner, "effectParent", new Vector2(110, 110));
     }
 
     public override void Init(object[] args)
@@ -300,24 +301,25 @@ public class SingleDaoLvAppearPosView : SingleViewBase
 
     protected override void BuildTemplate()
     {
-        var size = new Vector2(240, 200);
+        DaoLvArt.Register();
+        var size = new Vector2(320, 240);
         Rect.SizeDelta = size;
         sceneBg = UiParts.Box(Owner, "sceneBg", size, Vector2.Zero, "#FFFFFF");
         btn = Owner.AddComponent<Button>();
-        daoLvIcon = UiParts.Box(Owner, "daoLvIcon", new Vector2(90, 110), new Vector2(-60, 20), "#FFFFFF");
+        daoLvIcon = UiParts.Box(Owner, "daoLvIcon", new Vector2(100, 120), new Vector2(-90, 10), "#FFFFFF");
         daoLvIcon.RaycastTarget = false;
-        txt = UiParts.Label(Owner, "txt", new Vector2(230, 40), new Vector2(0, 75), 28, "#FFFFFF");
+        txt = UiParts.Label(Owner, "txt", new Vector2(300, 40), new Vector2(0, 95), 28, "#FFFFFF");
         btn_youLi = BattleLayout.Button(Owner, "btn_youLi", new Vector2(1, 1), Vector2.Zero, "#000000", "", 10);
         btn_youLi.Owner.SetActive(false);
         trans_unlocked = ViewParts.Holder(Owner, "trans_unlocked", size);
-        txt_lv = UiParts.Label(trans_unlocked, "txt_lv", new Vector2(120, 40), new Vector2(55, 10), 30, "#FFE0A3");
-        produceBar = BattleLayout.Bar(trans_unlocked, "produceBar", new Vector2(220, 24), new Vector2(0, -80));
+        txt_lv = UiParts.Label(trans_unlocked, "txt_lv", new Vector2(140, 40), new Vector2(70, 10), 32, "#FFE0A3");
+        produceBar = BattleLayout.Bar(trans_unlocked, "produceBar", new Vector2(300, 24), new Vector2(0, -100));
         obj_lock = UiParts.Box(Owner, "obj_lock", size, Vector2.Zero, "#000000").Owner;
         obj_lock.GetComponent<Image>()!.Color = new Color(0, 0, 0, 0.6f);
         obj_lock.GetComponent<Image>()!.RaycastTarget = false;
-        txt_unlockCondition = UiParts.Label(obj_lock, "txt_unlockCondition", new Vector2(230, 40), new Vector2(0, 30), 24, "#FF8A65");
-        grid_unlockConsume = ViewParts.Holder(obj_lock, "grid_unlockConsume", new Vector2(100, 100), new Vector2(-55, -45));
-        btn_unlock = BattleLayout.Button(obj_lock, "btn_unlock", new Vector2(100, 56), new Vector2(60, -45), "#B8860B", "解锁", 26);
+        txt_unlockCondition = UiParts.Label(obj_lock, "txt_unlockCondition", new Vector2(300, 40), new Vector2(0, 55), 26, "#FF8A65");
+        grid_unlockConsume = ViewParts.Holder(obj_lock, "grid_unlockConsume", new Vector2(150, 150), new Vector2(-75, -35));
+        btn_unlock = BattleLayout.Button(obj_lock, "btn_unlock", new Vector2(120, 64), new Vector2(85, -35), "#B8860B", "解锁", 28);
         effectParent = ViewParts.Holder(Owner, "effectParent", size);
     }
 

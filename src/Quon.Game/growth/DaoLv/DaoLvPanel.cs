@@ -3,6 +3,23 @@ using Quon.Engine;
 
 namespace Quon.Game;
 
+/// <summary>The companions' portraits and post pictures, drawn from the key with the companion's or the post's first character.</summary>
+public static class DaoLvArt
+{
+    public const string Prefix = "DaoLv/";
+
+    public static void Register() => SpriteRegistry.RegisterFamily(Prefix, key =>
+    {
+        string name = key[Prefix.Length..];
+        foreach (var row in Framework.Data.DataTable.table.TbDaoLv.DataList)
+        {
+            if (row.Icon == name && row.Name.Length > 0) return SpriteRegistry.Derive(key, row.Name[..1]);
+            if (row.PosBg == name && row.AppearPos.Length > 0) return SpriteRegistry.Derive(key, row.AppearPos[..1]);
+        }
+        return SpriteRegistry.Derive(key);
+    });
+}
+
 /// <summary>The companion scene's frame: opens the post screen and, during a meeting, shows the met companion's card.</summary>
 public class DaoLvPanel : PanelBase
 {
@@ -11,6 +28,7 @@ public class DaoLvPanel : PanelBase
 
     protected override void BuildTemplate()
     {
+        DaoLvArt.Register();
         Rect.Stretch();
         Owner.AddComponent<Image>().Color = Color.FromHex("#1A1626");
         trans_grid = ViewParts.Holder(Owner, "trans_grid", new Vector2(700, 900), new Vector2(0, 200));
@@ -40,6 +58,7 @@ public class DaoLvPanel : PanelBase
     {
         PanelManager.Instance.CloseAllSingle(trans_grid);
         AddSingle<SingleDaoLvView>(trans_grid, data);
+        Owner.SetAsLastSibling();
     }
 
     void OnDream()
@@ -69,6 +88,7 @@ public class SingleDaoLvView : SingleViewBase
 
     protected override void BuildTemplate()
     {
+        DaoLvArt.Register();
         Rect.SizeDelta = new Vector2(700, 900);
         UiParts.Box(Owner, "img_bg", new Vector2(700, 900), Vector2.Zero, "#2E2440").RaycastTarget = false;
         icon = UiParts.Box(Owner, "icon", new Vector2(560, 620), new Vector2(0, 90), "#FFFFFF");
