@@ -52,6 +52,9 @@ public sealed partial class Game : Component
     // The server's calls and the link's events run here, on the main thread, once per frame.
     protected override void Update() => link.Dispatch();
 
+    // The saves the frame asked for, written once.
+    protected override void LateUpdate() => ArchiveManager.Instance.SaveIfRequested();
+
     void OnConnectFailed()
     {
         if (gameEntered) return;
@@ -210,6 +213,7 @@ public sealed partial class Game : Component
     {
         if (paused && gameEntered && RoleManager.Instance.CurGameInfo.timeData is { } time)
             time.offlineIncomeGet = false;
+        if (paused) ArchiveManager.Instance.SaveIfRequested();
     }
 
     void OnQuit()
