@@ -72,7 +72,8 @@ public static class SimulationRun
     public sealed record Result(int simSeconds, double tapsPerSecond, bool spend, int stageLevel, int maxKilledLevelBoss,
         long totalKills, long merit, long combatPower, int deaths, int tapSkillLevel, int realmLevel,
         int failedBreakthroughs, int slottedSkills, Dictionary<int, double> minutesToBoss, double wallSeconds,
-        double gameSecondsPerWallSecond, double playedSeconds, bool stoppedBySignal, int failedSaves = 0);
+        double gameSecondsPerWallSecond, double playedSeconds, bool stoppedBySignal, long dungeonMerit, int dungeonLevels,
+        int failedSaves = 0);
 
     // The level bosses whose first win is timed: those that open a feature, and every tenth.
     static readonly int[] TimedBosses = [1, 5, 10, 12, 14, 16, 18, 20, 30, 40, 50, 60, 70, 80, 90, 100];
@@ -110,7 +111,7 @@ public static class SimulationRun
             time.GameSeconds += frameSeconds;
             player.GameSeconds = time.GameSeconds;
             if (!player.FollowTutorial()) player.PressButtons();
-            if (options.Spend && frame % framesPerSecond == 0) spender.Spend();
+            if (options.Spend && frame % framesPerSecond == 0) spender.Spend(time.GameSeconds);
             int beaten = info.curGame!.maxKilledLevelBoss;
             if (TimedBosses.Contains(beaten)) minutesToBoss.TryAdd(beaten, Math.Round(time.GameSeconds / 60, 1));
         }
@@ -123,7 +124,8 @@ public static class SimulationRun
             stage.totalKilledEnemyNum, ItemManager.Instance.FindItemNum((int)ItemIdType.GongDe),
             RoleManager.Instance.CalcZhanDouLi(info.playerP!), deaths, tap?.TheCurLevel ?? 0, info.playerP!.curLevel,
             spender.Failures, info.onGroundSkillIdList.Count(id => id > 0), minutesToBoss, Math.Round(wall, 3),
-            Math.Round(time.GameSeconds / Math.Max(wall, 1e-9), 1), Math.Round(time.GameSeconds, 1), stopped);
+            Math.Round(time.GameSeconds / Math.Max(wall, 1e-9), 1), Math.Round(time.GameSeconds, 1), stopped,
+            spender.Realm.DungeonMerit, info.fuBenList.Sum(r => r.curLevel));
     }
 
     /// <summary>

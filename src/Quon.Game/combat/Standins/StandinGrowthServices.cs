@@ -3,8 +3,8 @@ using cfg;
 namespace Quon.Game;
 
 /// <summary>
-/// Stand-in for the growth activities, dungeons and boss hall not built yet: cultivation, its keepsake feeds, the
-/// offline-cap feed and the domains go to the real managers; other feeds are kept (the DaoXin cap is applied) and
+/// Stand-in for the growth activities and boss hall not built yet: cultivation, its keepsake feeds, the
+/// offline-cap feed, the domains and the dungeons go to the real managers; other feeds are kept (the DaoXin cap is applied) and
 /// every other call does nothing.
 /// </summary>
 public sealed class StandinGrowthServices : IGrowthServices
@@ -35,7 +35,7 @@ public sealed class StandinGrowthServices : IGrowthServices
         }
     }
 
-    public void OnAccomplishFuBen(BasePeopleData enemy) { }
+    public void OnAccomplishFuBen(BasePeopleData enemy) => FuBenManager.Instance.OnAccomplishFuBen(enemy);
 
     public void OnFuMoDianProcess(BasePeopleData beast) { }
 

@@ -88,8 +88,6 @@ public sealed class ItemTipsTests : BagFixture
     [InlineData(Key, "商城", 16, false, SceneType.None)]
     [InlineData(Pearl, "商城抽奖", 16, false, SceneType.None)]
     [InlineData(Pearl, "遥视", 5, true, SceneType.MiJing)]
-    [InlineData(Pearl, "副本", 18, true, SceneType.MiJing)]
-    [InlineData(Keepsake, "伏魔殿", 30, true, SceneType.MiJing)]
     public void AnOpenLinkToAScreenNotInThisBuildLogsAndNeverThrows(int item, string link, int beaten, bool closesTips, SceneType scene)
     {
         Beat(beaten);
@@ -102,6 +100,21 @@ public sealed class ItemTipsTests : BagFixture
         Assert.Equal(scene, GameSceneManager.Instance.curSceneType);
         Assert.Contains(log.Lines, l => l.Message.Contains("in this build"));
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Theory]
+    [InlineData(Pearl, "副本", 18, true)]
+    [InlineData(Keepsake, "伏魔殿", 30, false)]
+    public void AnOpenRealmLinkClosesTheTipsAndOpensTheHubOrTheDungeonList(int item, string link, int beaten, bool dungeons)
+    {
+        Beat(beaten);
+        var tips = OpenTips(item);
+
+        Tap(Link(tips, link));
+
+        Assert.Null(Panels.GetPanel<ItemTipsPanel>());
+        Assert.NotNull(Panels.GetPanel<MiJingPanel>());
+        Assert.Equal(dungeons, Panels.GetPanel<FuBenPanel>() != null);
     }
 
     [Fact]
