@@ -7,7 +7,7 @@ namespace Quon.Bench.Game;
 
 /// <summary>
 /// battle-shot FRAMES PATH: the scripted new player's session, screenshot at the given frame.
-/// battle [FRAMES]: the same session unthrottled, with frame times and allocations per frame after a warm-up.
+/// battle [FRAMES] [WIDTHxHEIGHT]: the same session unthrottled (in a 540 × 960 window unless given), with frame times and allocations per frame after a warm-up.
 /// </summary>
 public static class BattleBench
 {
@@ -23,10 +23,12 @@ public static class BattleBench
     public static int Run(string[] args)
     {
         int frames = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 1800;
+        var size = args.Length > 1 && args[1].Split('x') is [var w, var h] && int.TryParse(w, out int width) && int.TryParse(h, out int height)
+            ? (width, height) : (WindowHost.DefaultWidth, WindowHost.DefaultHeight);
         var settings = BattleSession.Settings();
         var timer = new FrameTimer(WarmUpFrames);
-        int result = WindowHost.Run(DesktopOptions.Parse([]), settings, BattleSession.Build, timer, frames);
-        var report = $"battle (10 taps a second, numbers, drops, tweens; {Tweens.RunningCount} tweens at the end): {timer.Report()}";
+        int result = WindowHost.Run(DesktopOptions.Parse([]), settings, BattleSession.Build, timer, frames, size);
+        var report = $"battle at {size.Item1} × {size.Item2} (10 taps a second, numbers, drops, tweens; {Tweens.RunningCount} tweens at the end): {timer.Report()}";
         Console.WriteLine(report);
         Log.Info(report);
         return result;
@@ -46,7 +48,7 @@ public static class BattleBench
 
     static int Usage()
     {
-        Console.Error.WriteLine("usage: Quon.Bench.Game battle-shot FRAMES PATH | battle [FRAMES] | taps FRAMES");
+        Console.Error.WriteLine("usage: Quon.Bench.Game battle-shot FRAMES PATH | battle [FRAMES] [WIDTHxHEIGHT] | taps FRAMES");
         return 2;
     }
 }

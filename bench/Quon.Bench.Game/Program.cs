@@ -19,6 +19,8 @@ public static class Program
                 return BattleBench.Run(args[1..]);
             case "battle-shot":
                 return BattleBench.Shot(args[1..]);
+            case "field":
+                return FieldBench.Run(args[1..]);
             case "taps":
                 return BattleBench.Taps(args[1..]);
             case "faults":
@@ -28,7 +30,7 @@ public static class Program
             case "shell":
                 return ShellBench.Run(args[1..]);
             default:
-                Console.Error.WriteLine("usage: Quon.Bench.Game config-load [runs] | archive [rounds] | gallery DIR | shell [rounds] | faults [kills] | memory [days...] | battle [frames] | battle-shot FRAMES PATH | taps FRAMES");
+                Console.Error.WriteLine("usage: Quon.Bench.Game config-load [runs] | archive [rounds] | gallery DIR | shell [rounds] | faults [kills] | memory [days...] | battle [frames] [WIDTHxHEIGHT] | battle-shot FRAMES PATH | taps FRAMES | field FRAMES");
                 return 2;
         }
     }

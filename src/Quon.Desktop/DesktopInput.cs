@@ -16,9 +16,13 @@ namespace Quon.Desktop;
 public sealed unsafe class DesktopInput
 {
     private const byte LeftButton = 1;
+    // Held keys repeat about every 30 ms after a half-second pause; a "repeat" after a longer silence is a new press
+    // whose release the input method kept.
+    private const ulong RepeatGapNanoseconds = 600_000_000;
 
     private Vector2 _pointer = new(float.NaN);
     private Vector2? _keyTap;
+    private ulong _lastScreenshotKey;
 
     /// <summary>The window manager asked the game to close.</summary>
     public bool QuitRequested { get; private set; }
@@ -108,7 +112,8 @@ public sealed unsafe class DesktopInput
         var repeat = (bool)key.repeat;
         if (key.key == SDL_Keycode.SDLK_F12)
         {
-            if (!repeat) ScreenshotRequested = true;
+            if (!repeat || key.timestamp - _lastScreenshotKey > RepeatGapNanoseconds) ScreenshotRequested = true;
+            _lastScreenshotKey = key.timestamp;
             return;
         }
         if (key.key == SDL_Keycode.SDLK_SPACE)

@@ -21,8 +21,11 @@ public sealed unsafe class SdlWindow : IDisposable
     public static SdlWindow Open(int width, int height, string title)
     {
         SdlLog.Install();
+        X11Errors.Install();
         // The input method's pre-edit comes to us as editing events, and the field draws it.
         SDL_SetHint("SDL_IME_IMPLEMENTED_UI", "composition");
+        // Without a session's runtime folder there is no Wayland compositor to reach (trying prints its own error).
+        if (!HasSessionFolder) SDL_SetHint("SDL_VIDEO_DRIVER", "x11");
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
             throw new StartupException($"cannot open a window at DISPLAY='{Environment.GetEnvironmentVariable("DISPLAY")}': {SDL_GetError()} (use --headless to run without one)");
         var window = SDL_CreateWindow(title, width, height, SDL_WindowFlags.SDL_WINDOW_RESIZABLE);
@@ -33,9 +36,12 @@ public sealed unsafe class SdlWindow : IDisposable
             SDL_DestroyWindow(window);
             throw Failed("could not create a renderer for the window");
         }
-        SDL_SetWindowMinimumSize(window, width / 2, height / 2);
+        SDL_SetWindowMinimumSize(window, WindowHost.DefaultWidth / 2, WindowHost.DefaultHeight / 2);
         return new SdlWindow(window, renderer);
     }
+
+    /// <summary>False outside a desktop session (a bare X server, CI): no Wayland, PipeWire or PulseAudio server can be there.</summary>
+    public static bool HasSessionFolder => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR"));
 
     private static StartupException Failed(string what)
     {

@@ -13,12 +13,13 @@ public static unsafe class WindowHost
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
-    public static int Run(DesktopOptions options, AppSettings settings, Action buildScene, FrameTimer? timer = null, int? frameLimit = null)
+    public static int Run(DesktopOptions options, AppSettings settings, Action buildScene, FrameTimer? timer = null, int? frameLimit = null, (int Width, int Height)? size = null)
     {
         frameLimit ??= options.Frames;
         var font = FontFile.Read(settings.AssetsDir);
         var clips = ClipSynth.All();
-        using var window = SdlWindow.Open(DefaultWidth, DefaultHeight, "Quon");
+        var (width, height) = size ?? (DefaultWidth, DefaultHeight);
+        using var window = SdlWindow.Open(width, height, "Quon");
         using var rasterizer = new GlyphRasterizer(font);
         using var atlas = new GlyphAtlas(window.Renderer, rasterizer);
         using var audio = new SdlAudio(clips, Log.Warning);
@@ -43,10 +44,10 @@ public static unsafe class WindowHost
         while (!stop.Requested && !AppEvents.QuitRequested)
         {
             timer?.BeginFrame();
-            var (width, height) = window.PixelSize;
-            var viewport = CanvasViewport.Fit(width, height, Canvas.Size);
+            var (pixelWidth, pixelHeight) = window.PixelSize;
+            var viewport = CanvasViewport.Fit(pixelWidth, pixelHeight, Canvas.Size);
             input.Poll(viewport, window.PixelsPerUnit);
-            if (input.QuitRequested) break;
+            if (input.QuitRequested || X11Errors.WindowLost) break;
             // Minimised is the phone's background: the game stands still and is silent until it comes back.
             AppEvents.SetPaused(input.Minimised);
             AppEvents.SetFocus(input.Focused);
@@ -64,14 +65,15 @@ public static unsafe class WindowHost
             frame++;
             var last = frameLimit == frame;
             if (last && options.ScreenshotPath is { } path && !SaveScreenshot(window, path)) result = 1;
-            if (input.TakeScreenshotRequest()) SaveScreenshot(window, Screenshot.NextPath(settings.DataDir, DateTime.Now));
+            // The toast comes after the picture is taken, so it is not in it.
+            if (input.TakeScreenshotRequest()) Quon.Game.ScreenshotToast.Show(SaveScreenshot(window, Screenshot.NextPath(settings.DataDir, DateTime.Now)));
             SDL_RenderPresent(window.Renderer);
             timer?.EndFrame();
             if (last) break;
             clock.Wait();
         }
         AppEvents.Quit();
-        Log.Info($"window closed after {frame} frames; {sprites.Drawn} sprite pictures drawn, {atlas.GlyphCount} glyphs on {atlas.PageCount} atlas pages");
+        Log.Info($"window closed after {frame} frames; {sprites.Drawn} sprite pictures drawn on {sprites.PageCount} pages ({sprites.Evictions} emptied to make room), {atlas.GlyphCount} glyphs on {atlas.PageCount} atlas pages");
         return result;
     }
 

@@ -43,12 +43,12 @@ public sealed unsafe class DesktopInputTests
         },
     };
 
-    private static SDL_Event Key(SDL_Keycode key, bool down, bool repeat = false, SDL_Keymod mod = SDL_Keymod.SDL_KMOD_NONE) => new()
+    private static SDL_Event Key(SDL_Keycode key, bool down, bool repeat = false, SDL_Keymod mod = SDL_Keymod.SDL_KMOD_NONE, double seconds = 1) => new()
     {
         key = new SDL_KeyboardEvent
         {
             type = down ? SDL_EventType.SDL_EVENT_KEY_DOWN : SDL_EventType.SDL_EVENT_KEY_UP,
-            key = key, down = down, repeat = repeat, mod = mod,
+            key = key, down = down, repeat = repeat, mod = mod, timestamp = (ulong)(seconds * 1e9),
         },
     };
 
@@ -133,9 +133,12 @@ public sealed unsafe class DesktopInputTests
     [Fact]
     public void The_close_request_and_F12_are_noted_for_the_host()
     {
-        Send(Key(SDL_Keycode.SDLK_F12, down: true), Key(SDL_Keycode.SDLK_F12, down: true, repeat: true));
+        Send(Key(SDL_Keycode.SDLK_F12, down: true, seconds: 1), Key(SDL_Keycode.SDLK_F12, down: true, repeat: true, seconds: 1.5));
         Assert.True(_input.TakeScreenshotRequest());
         Assert.False(_input.TakeScreenshotRequest());
+        // An input method may keep the release; a "repeat" after a pause is a new press.
+        Send(Key(SDL_Keycode.SDLK_F12, down: true, repeat: true, seconds: 2.5));
+        Assert.True(_input.TakeScreenshotRequest());
         Assert.False(_input.QuitRequested);
         Send(new SDL_Event { window = new SDL_WindowEvent { type = SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED } });
         Assert.True(_input.QuitRequested);

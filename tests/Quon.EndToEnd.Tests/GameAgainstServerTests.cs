@@ -68,7 +68,7 @@ public sealed class GameAgainstServerTests : IDisposable
         Assert.Equal("登录成功！", _world.Text(LaunchWorld.Login + "txt_process"));
         var roleId = _world.Info.roleId;
         Assert.True(roleId > 0);
-        Assert.Equal(roleId.ToString(), _world.Text(LaunchWorld.Login + "txt_guid"));
+        Assert.Equal("角色ID：" + roleId, _world.Text(LaunchWorld.Login + "txt_guid"));
 
         _world.Host.Click(LaunchWorld.Login + "btn_enterGame");
         _world.AwaitEntry();
@@ -96,6 +96,8 @@ public sealed class GameAgainstServerTests : IDisposable
         Assert.Equal(before + 100, ItemManager.Instance.FindItemNum(Spirit));
         Assert.Equal(MailStatus.GetAward, Assert.Single(mails!).mailStatus);
 
+        var gaveUp = 0;
+        link.ConnectFailed += () => gaveUp++;
         _server.Kill();
         var states = new List<LinkState>();
         FramesUntil(() =>
@@ -106,6 +108,8 @@ public sealed class GameAgainstServerTests : IDisposable
         }, "the link to give up");
         Assert.Contains(LinkState.TryingToReconnect, states);
         Assert.Contains(LinkState.ReconnectAttemptFailed, states);
+        FramesUntil(() => gaveUp > 0, "the connect-failed event");
+        Assert.Equal(1, gaveUp);
         Assert.False(_world.Shows(LaunchWorld.Hint + "btn_ok"));
         _world.Host.Advance();
         Assert.True(_world.Game.gameEntered);

@@ -120,4 +120,29 @@ public class InputFieldTests
         Assert.Equal("道友", _host.ReadText("Canvas/Panel/Layer1/named/label"));
         Assert.False(hint.ActiveSelf);
     }
+
+    [Fact]
+    public void A_composition_shows_at_the_caret_underlined_and_ends_with_the_focus()
+    {
+        _field.Text = "道友";
+        _host.Press(Path);
+        _host.Release(Path);
+        Keyboard.QueueKey(Key.Left);
+        Keyboard.QueueComposition("xiu");
+        _host.Advance();
+
+        Assert.Equal(("道友", "道xiu友"), (_field.Text, _host.ReadText(Path + "/label")));
+        var list = new DrawList();
+        list.Build();
+        var text = Enumerable.Range(0, list.Count).Select(i => list[i]).Single(c => c.Kind == DrawKind.Text);
+        float size = text.FontSize;
+        Assert.True(text.HasCaret);
+        // The underline runs from the field's caret to the end of the pre-edit, where the caret is drawn.
+        Assert.Equal(TextMeasurer.Measure("道", size), text.PreeditX, 3);
+        Assert.Equal(TextMeasurer.Measure("道xiu", size), text.CaretX, 3);
+        Assert.DoesNotContain(_changed, c => c.Contains("xiu"));
+
+        _host.PressAt(new System.Numerics.Vector2(5, 5));
+        Assert.Equal(("", "道友"), (_field.Composition, _host.ReadText(Path + "/label")));
+    }
 }

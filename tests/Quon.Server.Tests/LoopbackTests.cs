@@ -139,4 +139,21 @@ public class LoopbackTests : IAsyncLifetime
         var (client, _) = await LoginAsync("guid-after-garbage");
         client.Dispose();
     }
+
+    [Fact]
+    public async Task A_client_keeps_its_login_across_a_server_restart()
+    {
+        await _store.SetConfigAsync(ServerContext.GroupKeyKey, "group-key-2");
+        var (client, _) = await LoginAsync("guid-restart");
+        using var _c = client;
+        var port = _server.LocalEndPoint.Port;
+
+        await _server.DisposeAsync();
+        _server = new GameServer(_context, new IPEndPoint(IPAddress.Loopback, port), TimeSpan.FromMilliseconds(100));
+        await _server.StartAsync();
+
+        await client.NextAsync("(reconnected)");
+        client.Call("JOINQQGROUP");
+        Assert.Equal("group-key-2", (await client.NextAsync("JoinQQGROUP"))[0]);
+    }
 }

@@ -200,6 +200,41 @@ public abstract class StoreContract : IAsyncLifetime
     }
 
     [SkippableFact]
+    public async Task A_client_whose_connection_broke_gets_its_role_back_once_within_the_grace_time()
+    {
+        await Ready();
+        var (session, _) = await _server.LoginAsync("guid-r");
+        await session.EndAsync(saidGoodbye: false);
+
+        var (back, client) = _server.Connect(previousUserId: session.Connection.UserId);
+        await back.HandleAsync("RequestMailList", []);
+        var (again, againClient) = _server.Connect(previousUserId: session.Connection.UserId);
+        await again.HandleAsync("RequestMailList", []);
+
+        Assert.Equal(session.RoleId, back.RoleId);
+        Assert.Single(client.Of("OnRequestMailList"));
+        Assert.Equal(0, again.RoleId);
+        Assert.Empty(againClient.Calls);
+    }
+
+    [SkippableTheory]
+    [InlineData(true, 0)]
+    [InlineData(false, 60)]
+    public async Task No_role_comes_back_after_a_goodbye_or_past_the_grace_time(bool saidGoodbye, long later)
+    {
+        await Ready();
+        var (session, _) = await _server.LoginAsync("guid-g");
+        await session.EndAsync(saidGoodbye);
+        _server.Time += later;
+
+        var (back, client) = _server.Connect(previousUserId: session.Connection.UserId);
+        await back.HandleAsync("RequestMailList", []);
+
+        Assert.Equal(0, back.RoleId);
+        Assert.Empty(client.Calls);
+    }
+
+    [SkippableFact]
     public async Task A_restore_code_is_single_use_expires_and_locks_after_wrong_tries()
     {
         await Ready();
@@ -216,6 +251,25 @@ public abstract class StoreContract : IAsyncLifetime
         for (var i = 0; i < Rules.RestoreCodes.MaxFailedTries; i++)
             Assert.False(await codes.TryUseAsync("handle-3", "WRONGCODE2", now));
         Assert.False(await codes.TryUseAsync("handle-3", locked, now));
+    }
+
+    [SkippableFact]
+    public async Task A_restore_request_is_answered_by_the_code_and_a_guessing_session_is_cut_off()
+    {
+        await Ready();
+        var (session, client) = await _server.LoginAsync("guid-restore");
+        var code = await _server.Context.Restores.ApproveAsync("support-9", _server.Time + 3600);
+
+        await session.HandleAsync("DownloadArchive", ["support-9", code]);
+        await session.HandleAsync("DownloadArchive", ["support-9", code]);
+        var fresh = await _server.Context.Restores.ApproveAsync("support-9", _server.Time + 3600);
+        for (var i = 0; i < 3; i++)
+            await session.HandleAsync("DownloadArchive", ["support-9", "WRONGCODE" + i]);
+        await session.HandleAsync("DownloadArchive", ["support-9", fresh]);
+
+        Assert.Equal([true, false, false, false, false, false], client.Of("OnDownloadArchive").Select(a => (bool)a[0]!));
+        Assert.DoesNotContain(code, _server.LogText.ToString());
+        Assert.True(await _server.Context.Restores.TryUseAsync("support-9", fresh, _server.Time));
     }
 
     [SkippableFact]
@@ -243,6 +297,26 @@ public abstract class StoreContract : IAsyncLifetime
     }
 
     [SkippableFact]
+    public async Task Two_servers_on_one_store_each_push_to_their_own_players()
+    {
+        await Ready();
+        var other = new TestServer(_store);
+        var pumps = new[] { new NoticePump(_server.Context), new NoticePump(other.Context) };
+        foreach (var pump in pumps)
+            await pump.PumpOnceAsync();
+        var (here, hereClient) = await _server.LoginAsync("guid-here");
+        var (there, thereClient) = await other.LoginAsync("guid-there");
+
+        await _store.SendMailAsync(null, "全服", "维护补偿", [new MailItem(10001, 1)], _server.Time);
+        foreach (var pump in pumps)
+            await pump.PumpOnceAsync();
+
+        Assert.Single(hereClient.Of("ReceiveMail"));
+        Assert.Single(thereClient.Of("ReceiveMail"));
+        Assert.NotEqual(here.RoleId, there.RoleId);
+    }
+
+    [SkippableFact]
     public async Task Calls_before_login_and_bad_names_are_refused_without_their_values()
     {
         await Ready();
@@ -250,6 +324,8 @@ public abstract class StoreContract : IAsyncLifetime
         await anonymous.HandleAsync("RequestMailList", []);
         await anonymous.HandleAsync("ChangeName", ["secret-name"]);
         await anonymous.HandleAsync("DownloadArchive", ["handle", "SECRETCODE"]);
+        await anonymous.HandleAsync("Login", ["guid-secret-identity", "", "", "not a flag"]);
+        await anonymous.HandleAsync("Login", [7, "", "", false]);
         Assert.Empty(anonymousClient.Calls);
 
         var (session, _) = await _server.LoginAsync("guid-secret-identity");

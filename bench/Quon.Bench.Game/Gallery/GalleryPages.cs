@@ -53,6 +53,13 @@ public static class GalleryPages
         new("domains", "无我领域: each domain's bonus, level, next costs and upgrade button", Domains),
         new("tasks", "任务: the daily tasks, a claimable one first, and the five progress boxes", Tasks),
         new("tasks-achievement", "任务 on the achievement tab", TasksAchievement),
+        new("main-entry", "the main screen a few frames after 进入游戏, before the first game second", MainEntry, Entered: false) { Frames = 1 },
+        new("drops-under-hint", "an OK/cancel hint opened while kill drops are still on screen and flying", DropsUnderHint) { Frames = 40 },
+        new("box-carrier-walk-in", "a box carrier walking in from the right, a tenth of a second in", BoxCarrierWalkIn) { Frames = 1 },
+        new("box-carrier-prompt", "▶ pressed while a box carrier stood, then the carrier killed: the boss prompt at the level strip", BoxCarrierPrompt),
+        new("auto-tap-slow", "the automatic tapping switch while the slow mode runs", AutoTapSlow),
+        new("auto-tap-fast", "fast automatic tapping for a few seconds: the drops of every kill on the way to the counters", AutoTapFast) { Frames = 1 },
+        new("notices-eight", "eight item notices at once over the fight", NoticesEight) { Frames = 4 },
         new("main-skill-slots", "the main screen's five skill slots firing, with their cool-down fills and the locked slot", MainSkillSlots) { Frames = 30 },
         new("skills", "功法: the five ground slots, then every skill card (learnt, or books held against books needed)", s => OpenSkills(s)),
         new("skill-tips-study", "a skill not learnt: 未习得, its book cost and its locked effect", SkillTipsStudy),
@@ -64,6 +71,13 @@ public static class GalleryPages
         new("fuben-list", "副本: the three dungeons with their levels, attempts left, award previews, 扫荡 and 挑战", RealmGalleryPages.Dungeons),
         new("fuben-fight", "a dungeon fight on the main screen: the dungeon enemy near the stage level, its 30-second limit running", RealmGalleryPages.DungeonFight) { Frames = 8 },
         new("fuben-win", "a won dungeon level: the result with its award and the double-award (ad) button", RealmGalleryPages.DungeonWin),
+        new("keepsakes", "信物 (from 修炼) on its owned tab: the keepsakes obtained by rarity, level marks, fragments, red points", s => OpenKeepsakes(s)),
+        new("keepsakes-collection", "信物 on its collection tab: every keepsake, grey until obtained", s => s.Click(OpenKeepsakes(s).btn_tuJian)),
+        new("keepsake-tips-get", "a keepsake not obtained: its level-5 properties and function, the get button", s => KeepsakeTips(s, 0)),
+        new("keepsake-tips-upgrade", "a keepsake at level 2: its properties, function, counted units, fragment and Nian costs", s => KeepsakeTips(s, 2)),
+        new("slot-keepsake-equip", "the slot keepsakes of a skill (opened by nothing in the game): four slots, no keepsake to fit", SlotKeepsakeEquip),
+        new("slot-keepsake-upgrade", "the slot keepsake upgrade panel (opened by nothing in the game; the content has no slot keepsakes, so merit stands in)", SlotKeepsakeUpgrade),
+        new("slot-keepsake-result", "the slot keepsake upgrade result (opened by nothing in the game): before and after", SlotKeepsakeResult),
     ];
 
     // The mid-game save finished the tutorial long ago; its first guide's pointer is shown as a new player meets it.
@@ -250,6 +264,44 @@ public static class GalleryPages
         s.Click(Panels.GetPanel<MenuPanel>()!.btn_save);
     }
 
+    static cfg.item.ItemSetting[] KeepsakeRows() =>
+        Framework.Data.DataTable.table.TbItem.DataList.Where(r => r.Type == cfg.ItemType.OldXinWu).ToArray();
+
+    // Fragments of three keepsakes, one of them obtained and raised, and Nian for the next levels.
+    static OldXinWuPanel OpenKeepsakes(GalleryStage s)
+    {
+        var bag = ItemManager.Instance;
+        var rows = KeepsakeRows();
+        foreach (var row in rows.Take(3)) bag.GetItem(row.Id, 3);
+        bag.GetItem((int)ItemIdType.Nian, 200);
+        var first = bag.FindItemBySettingId(rows[0].Id)!;
+        for (int i = 0; i < 2; i++) OldXinWuManager.Instance.OnUpgradeOldXinWu(first);
+        OpenTrain(s);
+        s.Click(Panels.GetPanel<TrainPanel>()!.btn_oldXinWu);
+        s.Advance();
+        return Panels.GetPanel<OldXinWuPanel>()!;
+    }
+
+    static void KeepsakeTips(GalleryStage s, int level)
+    {
+        var panel = OpenKeepsakes(s);
+        if (level == 0) s.Click(panel.btn_tuJian);
+        s.Advance();
+        var cell = panel.gridList.SelectMany(g => g.GetComponentsInChildren<OldXinWuItemView>())
+            .First(v => v.Owner.ActiveInHierarchy && v.data.oldXinWuData?.TheCurLevel == level);
+        s.Click(cell.btn!);
+    }
+
+    static void SlotKeepsakeEquip(GalleryStage s) => Panels.OpenPanel<XinWuEquipPanel>(Panels.trans_layer3, SlottedSkill());
+
+    static void SlotKeepsakeUpgrade(GalleryStage s) =>
+        Panels.OpenPanel<XinWuUpgradePanel>(Panels.trans_layer3, ItemManager.Instance.FindItemBySettingId((int)ItemIdType.GongDe)!);
+
+    static void SlotKeepsakeResult(GalleryStage s) => Panels.OpenPanel<XinWuUpgradeResPanel>(Panels.trans_layer4,
+        new PropertyData((int)PropertyIdType.Attack, 300), new PropertyData((int)PropertyIdType.Attack, 360),
+        new List<PropertyData> { new((int)PropertyIdType.HP, 500, 500) },
+        new List<PropertyData> { new((int)PropertyIdType.HP, 650, 650), new((int)PropertyIdType.CritRate, baiFen: 0.02f) });
+
     static void LoginScreen(GalleryStage s)
     {
         s.Click(Panels.GetPanel<OnlyOkHintPanel>()!.btn_ok);
@@ -391,4 +443,90 @@ public static class GalleryPages
             new ItemData { settingId = (int)ItemIdType.BoxKey, num = 3 },
             new ItemData { settingId = (int)ItemIdType.Flower, num = 10 },
         ]);
+
+    // Straight from 进入游戏, with no game second passed yet.
+    static void MainEntry(GalleryStage s)
+    {
+        s.Click(Panels.GetPanel<OnlyOkHintPanel>()!.btn_ok);
+        s.Click(Panels.GetPanel<LoginPanel>()!.btn_enterGame);
+        if (!s.AdvanceUntilWall(() => Panels.GetPanel<MainPanel>() != null, TimeSpan.FromSeconds(30)))
+            throw new InvalidOperationException("the game did not enter");
+        s.Advance(6);
+    }
+
+    static void DropsUnderHint(GalleryStage s)
+    {
+        KillEnemies(s, 3);
+        s.AdvanceSeconds(2.4f);
+        Panels.OpenCommonHint("需要挑战第" + Stage.curLevel + "关boss，是否前往挑战？\n死了没关系，无条件复活只要10秒！", () => { }, null);
+    }
+
+    static void KillEnemies(GalleryStage s, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            long kills = Stage.totalKilledEnemyNum;
+            s.AdvanceUntil(() =>
+            {
+                if (Stage.totalKilledEnemyNum > kills) return true;
+                if (Stage.curEnemy is { } enemy) enemy.Pro(PropertyIdType.HP).num = 1;
+                s.TapQuon(1);
+                return false;
+            }, "a kill");
+        }
+    }
+
+    // The next plain kill brings a box carrier.
+    static void CallBoxCarrier(GalleryStage s)
+    {
+        Stage.curRangeKilledPNum = (int)BoxManager.Instance.NeedKillPNum(Stage.curLevel, Stage.maxKilledLevelBoss);
+        KillEnemies(s, 1);
+    }
+
+    static void BoxCarrierWalkIn(GalleryStage s)
+    {
+        CallBoxCarrier(s);
+        s.AdvanceUntil(() => Stage.curEnemy?.pSetting?.PType == cfg.PeopleType.Box, "the box carrier");
+        s.AdvanceSeconds(0.1f);
+    }
+
+    // A level whose boss stands, the tenth kill bringing both the prompt and a box carrier; ▶ while it stands.
+    static void BoxCarrierPrompt(GalleryStage s)
+    {
+        for (int up = 0; up < 20 && Stage.maxKilledLevelBoss >= Stage.curLevel; up++)
+        {
+            HaveTenKills();
+            s.Click(Main.btn_addLevel);
+        }
+        s.AdvanceSeconds(1.5f);
+        var kills = Stage.curIndexLevelKilledPNumList;
+        kills[Stage.curLevel - 1] = 9;
+        CallBoxCarrier(s);
+        s.AdvanceUntil(() => Stage.curEnemy?.pSetting?.PType == cfg.PeopleType.Box, "the box carrier");
+        s.AdvanceSeconds(1.2f);
+        s.Click(Main.btn_addLevel);
+        KillEnemies(s, 1);
+        s.AdvanceSeconds(3.5f);
+    }
+
+    static void AutoTapSlow(GalleryStage s)
+    {
+        GameTimeManager.Instance.connectedToFuWuQiTime = true;
+        Main.OnLianDian();
+        s.AdvanceSeconds(1.2f);
+    }
+
+    static void AutoTapFast(GalleryStage s)
+    {
+        GameTimeManager.Instance.connectedToFuWuQiTime = true;
+        Main.OnLianDian();
+        Main.OnSpeedLianDian();
+        s.AdvanceSeconds(6);
+    }
+
+    static void NoticesEight(GalleryStage s)
+    {
+        foreach (var id in (ItemIdType[])[ItemIdType.GongDe, ItemIdType.ZuanShi, ItemIdType.BoxKey, ItemIdType.Flower, ItemIdType.XiuWei, ItemIdType.DaoXin, ItemIdType.GongDe, ItemIdType.ZuanShi])
+            ItemManager.Instance.GetItemWithTongZhiPanel((int)id, 120);
+    }
 }

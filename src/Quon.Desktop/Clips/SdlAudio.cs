@@ -27,6 +27,8 @@ public sealed unsafe class SdlAudio : IAudioBackend, IDisposable
     {
         _keys = clips.Select(c => c.Key).ToHashSet();
         AlsaQuiet.Apply();
+        // Sound servers live in the session's runtime folder; without one, asking them only prints their errors.
+        if (!SdlWindow.HasSessionFolder) SDL_SetHint("SDL_AUDIO_DRIVER", "alsa");
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
         {
             warn($"no sound device ({SDL_GetError()}); the game runs silent");

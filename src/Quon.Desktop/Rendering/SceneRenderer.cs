@@ -103,8 +103,8 @@ public sealed class SceneRenderer
         }
         var pixels = painter.PixelSize(cmd.Transform, local);
         _picture = (sprite, cmd.Grey, local);
-        if (cache.TryGet(sprite, cmd.Grey, pixels, painter, _drawCell, out var source))
-            painter.DrawPicture(cache.Texture, source, cmd.Transform, local, Shade(cmd.Color, cmd.Grey));
+        if (cache.TryGet(sprite, cmd.Grey, pixels, painter, _drawCell, out var page, out var source))
+            painter.DrawPicture(page, source, cmd.Transform, local, Shade(cmd.Color, cmd.Grey));
         else DrawPicture(cmd.Transform, local, sprite, cmd.Grey, cmd.Color, 1f);
     }
 

@@ -52,7 +52,8 @@ public sealed class LinkListener : IDisposable
         if (_stop.IsCancellationRequested) return;
         _stop.Cancel();
         _listener.Stop();
-        foreach (var session in _sessions.Values) session.Close(TimeSpan.FromMilliseconds(200));
+        // Each session may wait a moment for its queued calls to leave; they wait side by side.
+        Parallel.ForEach(_sessions.Values, session => session.Close(TimeSpan.FromMilliseconds(200)));
     }
 
     /// <summary>Same as <see cref="Stop"/>.</summary>

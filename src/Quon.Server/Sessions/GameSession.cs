@@ -11,20 +11,33 @@ public sealed class GameSession
 
     readonly ServerContext _server;
     readonly Channel<(string Method, object?[] Args)> _calls = Channel.CreateBounded<(string, object?[])>(
-        new BoundedChannelOptions(256) { SingleReader = true, FullMode = BoundedChannelFullMode.DropWrite });
-    readonly Task _loop;
+        new BoundedChannelOptions(256) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
+    readonly Task _resumed, _loop;
     int _restoreFailures;
     volatile int _roleId;
     volatile bool _blocked, _ended;
 
-    internal GameSession(ServerContext server, IClientConnection connection, int resumedRoleId)
+    internal GameSession(ServerContext server, IClientConnection connection, int previousUserId)
     {
         _server = server;
         Connection = connection;
-        _roleId = resumedRoleId;
-        if (resumedRoleId != 0)
-            server.Log.Info($"session {connection.UserId}: reconnected as role {resumedRoleId}");
+        _resumed = previousUserId == 0 ? Task.CompletedTask : ResumeAsync(previousUserId);
         _loop = Task.Run(RunAsync);
+    }
+
+    // The client does not log in again after a reconnection: the role its lost connection had comes back, once.
+    async Task ResumeAsync(int previousUserId)
+    {
+        try
+        {
+            _roleId = await _server.Store.TakeResumeAsync(previousUserId, _server.Now());
+            if (_roleId != 0)
+                _server.Log.Info($"session {Connection.UserId}: reconnected as role {_roleId}");
+        }
+        catch (Exception e)
+        {
+            _server.Log.Warn($"session {Connection.UserId}: resuming failed: {e.GetType().Name}");
+        }
     }
 
     public IClientConnection Connection { get; }
@@ -51,11 +64,23 @@ public sealed class GameSession
         _ended = true;
         _calls.Writer.TryComplete();
         await _loop;
-        _server.Sessions.Remove(this, saidGoodbye, _server.Now(), _server.ReconnectGraceSeconds);
+        _server.Sessions.Remove(this);
+        if (saidGoodbye || _roleId == 0 || _blocked)
+            return;
+        try
+        {
+            var now = _server.Now();
+            await _server.Store.KeepResumeAsync(Connection.UserId, _roleId, now + _server.ReconnectGraceSeconds, now);
+        }
+        catch (Exception e)
+        {
+            _server.Log.Warn($"session {Connection.UserId}: keeping its role for a reconnect failed: {e.GetType().Name}");
+        }
     }
 
     async Task RunAsync()
     {
+        await _resumed;
         await foreach (var (method, args) in _calls.Reader.ReadAllAsync())
         {
             try
@@ -71,6 +96,7 @@ public sealed class GameSession
 
     internal async Task HandleAsync(string method, object?[] args)
     {
+        await _resumed;
         if (_blocked)
         {
             Refuse(method, "account stopped");
@@ -82,7 +108,7 @@ public sealed class GameSession
                 var minimum = await _server.Store.GetConfigAsync(ServerContext.MinVersionKey);
                 Connection.Call("IfForceUpgrade", Rules.VersionCheck.IsOlder(version, minimum));
                 return;
-            case "Login" when args is [string guid, _, var icon, _] && (icon is null or string):
+            case "Login" when args is [string guid, var name, var icon, bool] && (name is null or string) && (icon is null or string):
                 await LoginAsync(guid, icon as string ?? "");
                 return;
             case "REQUESTFORCEUPGRADE" or "Login":

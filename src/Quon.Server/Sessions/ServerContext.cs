@@ -23,7 +23,7 @@ public sealed class ServerContext(IServerStore store, NameRules names, ServerLog
     /// <summary>Starts the session of a new connection; a returning client gets back the role it had.</summary>
     public GameSession Open(IClientConnection connection, int previousUserId)
     {
-        var session = new GameSession(this, connection, Sessions.TakeLostRole(previousUserId, Now()));
+        var session = new GameSession(this, connection, previousUserId);
         Sessions.Add(session);
         return session;
     }

@@ -241,6 +241,34 @@ public abstract class DbStore : IServerStore
         await cmd.ExecuteNonQueryAsync();
     }
 
+    public async Task KeepResumeAsync(int userId, int roleId, long until, long now)
+    {
+        await using var db = await OpenForWriteAsync();
+        await using var tx = await db.BeginTransactionAsync();
+        await using (var purge = Command(db, "DELETE FROM resumes WHERE until <= @now", ("now", now)))
+        {
+            purge.Transaction = tx;
+            await purge.ExecuteNonQueryAsync();
+        }
+        await using (var keep = Command(db,
+                         "INSERT INTO resumes (user_id, role_id, until) VALUES (@user, @role, @until) " +
+                         "ON CONFLICT (user_id) DO UPDATE SET role_id = excluded.role_id, until = excluded.until",
+                         ("user", userId), ("role", roleId), ("until", until)))
+        {
+            keep.Transaction = tx;
+            await keep.ExecuteNonQueryAsync();
+        }
+        await tx.CommitAsync();
+    }
+
+    public async Task<int> TakeResumeAsync(int userId, long now)
+    {
+        await using var db = await OpenForWriteAsync();
+        await using var cmd = Command(db, "DELETE FROM resumes WHERE user_id = @user RETURNING role_id, until", ("user", userId));
+        await using var reader = await cmd.ExecuteReaderAsync();
+        return await reader.ReadAsync() && reader.GetInt64(1) > now ? reader.GetInt32(0) : 0;
+    }
+
     public async Task<long> LastNoticeIdAsync()
     {
         await using var db = await OpenAsync();

@@ -57,6 +57,12 @@ public interface IServerStore : IAsyncDisposable
     /// <summary>Counts a wrong code against every active approval of the handle.</summary>
     Task RecordRestoreFailureAsync(string handle, long now);
 
+    /// <summary>Keeps the role of a connection lost without a goodbye until the given time, for its client's reconnect.</summary>
+    Task KeepResumeAsync(int userId, int roleId, long until, long now);
+
+    /// <summary>The role kept for that user id, once, while it has not expired; 0 when none.</summary>
+    Task<int> TakeResumeAsync(int userId, long now);
+
     /// <summary>The id of the newest notice, so a starting server pushes nothing older.</summary>
     Task<long> LastNoticeIdAsync();
 

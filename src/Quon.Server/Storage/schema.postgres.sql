@@ -55,3 +55,10 @@ CREATE TABLE IF NOT EXISTS notices (
     role_id    INTEGER,
     created_at BIGINT  NOT NULL
 );
+
+-- The roles of connections lost without a goodbye, for their clients to take back once when they reconnect.
+CREATE TABLE IF NOT EXISTS resumes (
+    user_id INTEGER PRIMARY KEY,
+    role_id INTEGER NOT NULL,
+    until   BIGINT  NOT NULL
+);

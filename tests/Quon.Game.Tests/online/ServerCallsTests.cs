@@ -88,7 +88,7 @@ public sealed class ServerCallsTests : IDisposable
 
         Game.LoginCallback(true, "", new Roledata_QuonData { Id = 42, TheGuid = guid }, false);
         Assert.Equal("登录成功！", world.Text(Process));
-        Assert.Equal("42", world.Text(LaunchWorld.Login + "txt_guid"));
+        Assert.Equal("角色ID：42", world.Text(LaunchWorld.Login + "txt_guid"));
         Assert.Equal((guid, 42), (world.Info.theGuid, world.Info.roleId));
         Assert.Equal([TheEventType.FinishCheckEdition, TheEventType.ShowRoleId, TheEventType.SuccessLogIn], events);
 

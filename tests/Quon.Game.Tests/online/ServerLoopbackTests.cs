@@ -78,7 +78,7 @@ public sealed class ServerLoopbackTests : IDisposable
         world.Host.Click(LaunchWorld.Login + "btn_login");
         FramesUntil(() => world.Shows(LaunchWorld.Login + "btn_enterGame"));
         Assert.Equal("登录成功！", world.Text(Process));
-        Assert.Equal("7", world.Text(LaunchWorld.Login + "txt_guid"));
+        Assert.Equal("角色ID：7", world.Text(LaunchWorld.Login + "txt_guid"));
         Assert.Matches("^[0-9A-F]{32}$", world.Info.theGuid);
 
         var mailLists = 0;

@@ -127,7 +127,7 @@ public class OldXinWuManager : CommonInstance<OldXinWuManager>
         var bag = Info.itemList;
         if (bag == null) yield break;
         foreach (var entry in bag)
-            if (entry.oldXinWuData != null && entry.itemSetting?.Type == ItemType.OldXinWu) yield return entry;
+            if (entry.oldXinWuData?.oldXinWuSetting != null && entry.itemSetting?.Type == ItemType.OldXinWu) yield return entry;
     }
 
     public void OnUpgradeOldXinWu(ItemData entry)

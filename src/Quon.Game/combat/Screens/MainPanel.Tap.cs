@@ -26,16 +26,20 @@ public partial class MainPanel
         if (!SpriteRegistry.IsKnown("battle/auto"))
         {
             SpriteRegistry.Register("battle/auto", new SpriteDescriptor(SpriteShape.Circle, Color.FromHex("#FFE082"), Color.FromHex("#8D6E63"), 4f, "指", Color.FromHex("#5D4037")));
-            SpriteRegistry.Register("battle/speed_auto", new SpriteDescriptor(SpriteShape.Circle, Color.FromHex("#FF8A65"), Color.FromHex("#BF360C"), 4f, "速", Color.White));
+            SpriteRegistry.Register(SlowAutoOnSprite, new SpriteDescriptor(SpriteShape.Circle, Color.FromHex("#AED581"), Color.FromHex("#33691E"), 6f, "指", Color.FromHex("#1B5E20")));
+            SpriteRegistry.Register(SpeedAutoSprite, new SpriteDescriptor(SpriteShape.Circle, Color.FromHex("#FF8A65"), Color.FromHex("#BF360C"), 4f, "速", Color.White));
         }
         img_auto = Picture(btn_lianDianQi.Owner, "img_auto", "battle/auto", new Vector2(110, 110), Vector2.Zero);
-        img_speedAuto = Picture(btn_lianDianQi.Owner, "img_speedAuto", "battle/speed_auto", new Vector2(110, 110), Vector2.Zero);
+        img_speedAuto = Picture(btn_lianDianQi.Owner, "img_speedAuto", SpeedAutoSprite, new Vector2(110, 110), Vector2.Zero);
         obj_lianDian = UiParts.Label(btn_lianDianQi.Owner, "obj_lianDian", new Vector2(200, 40), new Vector2(0, -95), 28, "#FFF3D6").Owner;
         obj_lianDian.GetComponent<Text>()!.Content = "金手指";
         obj_speedLianDian = UiParts.Label(btn_lianDianQi.Owner, "obj_speedLianDian", new Vector2(200, 40), new Vector2(0, -95), 28, "#FFAB91").Owner;
         obj_speedLianDian.GetComponent<Text>()!.Content = "手速Max";
+        obj_speedLianDian.SetActive(false);
         txt_lianDian = UiParts.Label(btn_lianDianQi.Owner, "txt_lianDian", new Vector2(260, 40), new Vector2(0, -135), 26, "#FFFFFF");
     }
+
+    const string SlowAutoOnSprite = "battle/auto_on", SpeedAutoSprite = "battle/speed_auto";
 
     /// <summary>One press of the tap area: at most one tap until the release.</summary>
     public void PressHit(Vector2 pointer)
@@ -113,10 +117,14 @@ public partial class MainPanel
         RefreshLianDianImgShow();
     }
 
+    /// <summary>The icons, and with them the labels, so that both agree from the first frame.</summary>
     public void RefreshLianDianImgShow()
     {
         img_auto.Owner.SetActive(!Stage.lianDian);
         img_speedAuto.Owner.SetActive(Stage.lianDian);
+        // The running icon and label tell the slow mode from the fast one.
+        img_speedAuto.SpriteKey = Stage.speedLianDian ? SpeedAutoSprite : SlowAutoOnSprite;
+        OnSecondPassed();
     }
 
     public void OnSecondPassed()
@@ -124,6 +132,7 @@ public partial class MainPanel
         bool on = Stage.lianDian;
         obj_speedLianDian.SetActive(on);
         obj_lianDian.SetActive(!on);
+        if (on) LanguageUtil.SetText(obj_speedLianDian.GetComponent<Text>()!, Stage.speedLianDian ? "手速Max" : "自动敲击中");
         LanguageUtil.SetText(txt_lianDian, on ? "剩余：" + GameTimeManager.sec_to_hms((long)Stage.lianDianRemainTimer) : "");
     }
 }

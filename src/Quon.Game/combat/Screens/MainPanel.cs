@@ -162,15 +162,17 @@ public partial class MainPanel : PanelBase
 
     void BuildFeatureButtons()
     {
-        trans_btns = ViewParts.Holder(Owner, "trans_btns", new Vector2(150, 700), new Vector2(450, 80));
-        btn_setting = Button(trans_btns, "btn_setting", new Vector2(130, 100), new Vector2(0, 300), "#5D4037", "设置", 32);
-        btn_mail = Button(trans_btns, "btn_mail", new Vector2(130, 100), new Vector2(0, 180), "#5D4037", "邮件", 32);
-        obj_mailRedpoint = RedPoint(btn_mail.Owner, "obj_mailRedpoint", new Vector2(55, 40));
-        btn_tuJian = Button(trans_btns, "btn_tuJian", new Vector2(130, 100), new Vector2(0, 60), "#5D4037", "图鉴", 32);
-        obj_tuJianRedPoint = RedPoint(btn_tuJian.Owner, "obj_tuJianRedPoint", new Vector2(55, 40));
-        btn_task = Button(trans_btns, "btn_task", new Vector2(130, 100), new Vector2(0, -60), "#5D4037", "任务", 32);
-        obj_taskRedPoint = RedPoint(btn_task.Owner, "obj_taskRedPoint", new Vector2(55, 40));
-        btn_shop = Button(trans_btns, "btn_shop", new Vector2(130, 100), new Vector2(0, -180), "#5D4037", "商城", 32);
+        // Below the enemies' walk-in path, which runs from the right edge at the enemy's height, and above the
+        // automatic-tapping switch.
+        trans_btns = ViewParts.Holder(Owner, "trans_btns", new Vector2(150, 520), new Vector2(450, -215));
+        btn_setting = Button(trans_btns, "btn_setting", new Vector2(130, 90), new Vector2(0, 215), "#5D4037", "设置", 32);
+        btn_mail = Button(trans_btns, "btn_mail", new Vector2(130, 90), new Vector2(0, 110), "#5D4037", "邮件", 32);
+        obj_mailRedpoint = RedPoint(btn_mail.Owner, "obj_mailRedpoint", new Vector2(55, 35));
+        btn_tuJian = Button(trans_btns, "btn_tuJian", new Vector2(130, 90), new Vector2(0, 5), "#5D4037", "图鉴", 32);
+        obj_tuJianRedPoint = RedPoint(btn_tuJian.Owner, "obj_tuJianRedPoint", new Vector2(55, 35));
+        btn_task = Button(trans_btns, "btn_task", new Vector2(130, 90), new Vector2(0, -100), "#5D4037", "任务", 32);
+        obj_taskRedPoint = RedPoint(btn_task.Owner, "obj_taskRedPoint", new Vector2(55, 35));
+        btn_shop = Button(trans_btns, "btn_shop", new Vector2(130, 90), new Vector2(0, -205), "#5D4037", "商城", 32);
     }
 
     public override void Init(object[] args)
@@ -193,6 +195,12 @@ public partial class MainPanel : PanelBase
         addBtnListener(btn_deLevel, () => stage.ChangeLevel(false));
         addBtnListener(btn_addLevel, () =>
         {
+            // A refused step (an important enemy stands) keeps the prompt: the boss can still be challenged after it.
+            if (!stage.LevelStepAllowed())
+            {
+                stage.ChangeLevel(true);
+                return;
+            }
             CloseLevelForecast();
             obj_canAddLevel.SetActive(false);
             stage.ChangeLevel(true);
@@ -206,6 +214,17 @@ public partial class MainPanel : PanelBase
         addBtnListener(btn_mail, () => OpenScreen(ObjectPoolSingle.MailPanel));
         addBtnListener(btn_levelWenHao, () => OpenTips(ConstantVal.LevelAwardDes(Stage.curLevel), btn_levelWenHao));
         addBtnListener(btn_boxProcessDes, () => OpenTips(BoxProcessDes(), btn_boxProcessDes));
+    }
+
+    /// <summary>
+    /// Where merit flies: its own counter at the top-left rather than the middle of the counter row, so that a stream
+    /// of merit passes beside the enemy's name and HP bar instead of through them.
+    /// </summary>
+    SceneObject MeritCounter()
+    {
+        foreach (var child in trans_itemGrid.Children)
+            if (child.GetComponent<HeadItemView>() is { data.settingId: (int)ItemIdType.GongDe }) return child;
+        return trans_itemGrid;
     }
 
     static void OpenScreen(ObjectPoolSingle kind) =>
@@ -237,11 +256,11 @@ public partial class MainPanel : PanelBase
         RegisterEvent(TheEventType.OnGeneratePickItemView, args => AddSingle<PickItemView>(trans_effectParent, args[0]));
         RegisterEvent(TheEventType.PickItemFly, args =>
         {
-            if (args[0] is PickItemView view && view.data.settingId == (int)ItemIdType.GongDe) view.OnFly(trans_itemGrid);
+            if (args[0] is PickItemView view && view.data.settingId == (int)ItemIdType.GongDe) view.OnFly(MeritCounter());
         });
         RegisterEvent(TheEventType.FlyItemFly, args =>
         {
-            if (args[0] is FlyItemView view && view.data.settingId == (int)ItemIdType.GongDe) view.OnFly(trans_itemGrid);
+            if (args[0] is FlyItemView view && view.data.settingId == (int)ItemIdType.GongDe) view.OnFly(MeritCounter());
         });
         RegisterEvent(TheEventType.OnLianDian, OnLianDian);
         RegisterEvent(TheEventType.OnSpeedLianDian, OnSpeedLianDian);

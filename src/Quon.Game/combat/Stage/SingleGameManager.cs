@@ -361,12 +361,15 @@ public partial class SingleGameManager : CommonInstance<SingleGameManager>
         return ItemManager.Instance.CombineItem(award);
     }
 
+    /// <summary>The level buttons work only while a plain enemy or the level boss stands.</summary>
+    public bool LevelStepAllowed() => Game.curEnemy?.id is (int)PeopleIdType.Soldier or (int)PeopleIdType.Boss;
+
     public void ChangeLevel(bool up)
     {
         var game = Game;
         var enemy = game.curEnemy;
         if (enemy == null) return;
-        if (enemy.id is not ((int)PeopleIdType.Soldier or (int)PeopleIdType.Boss))
+        if (!LevelStepAllowed())
         {
             Screens.ShowToast("正在超度重要角色，请稍等");
             return;

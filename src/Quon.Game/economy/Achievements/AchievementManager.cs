@@ -103,7 +103,7 @@ public class AchievementManager : CommonInstance<AchievementManager>
     {
         foreach (var item in gameInfo.itemList ?? (IEnumerable<ItemData>)Array.Empty<ItemData>())
         {
-            if (item.oldXinWuData != null)
+            if (item.oldXinWuData?.oldXinWuSetting != null)
                 OldXinWuManager.Instance.SetOldXinWu(item, item.settingId);
         }
     }

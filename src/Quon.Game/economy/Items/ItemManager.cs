@@ -42,8 +42,9 @@ public class ItemManager : CommonInstance<ItemManager>
         foreach (var item in items)
         {
             var setting = item.itemSetting = DataTable.FindItemSetting(item.settingId);
+            // A keepsake whose row the tables no longer hold stays in the bag, out of play, shown as unknown.
             if (item.oldXinWuData is { } keepsake)
-                keepsake.oldXinWuSetting = DataTable.FindOldXinWuSetting(CommonUtil.ToInt32(setting.Param1));
+                keepsake.oldXinWuSetting = KeptKeepsakeRow(item, setting);
             settingList.Add(item.settingId);
             onlyIdList.Add(item.onlyId);
         }
@@ -82,6 +83,14 @@ public class ItemManager : CommonInstance<ItemManager>
         ApplyEffect(entry, setting, num);
         EventCenter.Broadcast(TheEventType.GetItem, entry);
         return entry;
+    }
+
+    static cfg.OldXinWuSetting? KeptKeepsakeRow(ItemData item, ItemSetting setting)
+    {
+        int id = CommonUtil.ToInt32(setting.Param1);
+        if (DataTable.table.TbOldXinWu.DataMap.TryGetValue(id, out var row)) return row;
+        Log.Warning($"Saved keepsake {id} (item {item.settingId}) is not in TbOldXinWu: kept, out of play");
+        return null;
     }
 
     void ApplyEffect(ItemData entry, ItemSetting setting, long num)

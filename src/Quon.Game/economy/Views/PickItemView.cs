@@ -10,8 +10,10 @@ namespace Quon.Game;
 /// </summary>
 public class PickItemView : ItemView, IPointerEnterHandler
 {
-    public (int min, int max) jumpXPos = (-300, 300);
-    public (int min, int max) jumpYPos = (0, 350);
+    // Drops land in the strip below the enemy and above the Quon, clear of the player's figure and the side
+    // buttons, so that however many lie there the enemy, its name, its HP bar and the level strip stay readable.
+    public (int min, int max) jumpXPos = (-180, 260);
+    public (int min, int max) jumpYPos = (-400, -200);
     public float jumpPower = 1;
     public float jumpDuration = 0.3f;
     public float waitFlyTime = 3;
@@ -33,6 +35,7 @@ public class PickItemView : ItemView, IPointerEnterHandler
         base.OnOpenIng();
         Owner.KillTweens();
         Rect.LocalPosition = Vector2.Zero;
+        Rect.Scale = Vector2.One;
         var landing = new Vector2(RandomManager.Next(jumpXPos.min, jumpXPos.max), RandomManager.Next(jumpYPos.min, jumpYPos.max));
         Owner.TweenJump(landing, jumpPower, 1, jumpDuration, TweenSpace.Local);
     }
@@ -67,7 +70,11 @@ public class PickItemView : ItemView, IPointerEnterHandler
         fly = true;
         flyTimer = 0;
         Owner.TweenMove(target.Rect.WorldPosition, flyTime);
+        Owner.TweenScale(FlightScale, flyTime);
     }
+
+    // Smaller on the way up, so a stream of drops at fast tapping covers less of the fight.
+    const float FlightScale = 0.55f;
 
     public override void Clear()
     {

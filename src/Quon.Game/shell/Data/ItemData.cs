@@ -26,10 +26,23 @@ public class ItemData
     internal void RelinkRows(Tables tables) => itemSetting = tables.TbItem.GetOrDefault(settingId);
 }
 
-/// A slot keepsake: its main and vice properties and its level.
+/// A slot keepsake: the slot it fits, its main and vice properties, the skill wearing it (0 for none) and its level.
 public class XinWuData
 {
+    public XinWuPos pos;
     public PropertyData? mainPro;
     public List<PropertyData> viceProList = new();
+    public int equippedSkillId;
     public int curLevel;
+    public int curExp;
+}
+
+/// The four keepsake slots of a skill; slot p sits at position p − 1 of the skill's list.
+public enum XinWuPos
+{
+    None = 0,
+    Tian = 1,
+    Di = 2,
+    Xuan = 3,
+    Huang = 4,
 }

@@ -75,7 +75,7 @@ public sealed class LoginPanel : PanelBase
     public void SuccessLogIn()
     {
         LanguageUtil.SetText(txt_process, "登录成功！");
-        LanguageUtil.SetText(txt_guid, RoleManager.Instance.CurGameInfo.roleId.ToString());
+        LanguageUtil.SetText(txt_guid, RoleIdText(RoleManager.Instance.CurGameInfo.roleId));
         btn_login.Owner.SetActive(false);
         btn_enterGame.Owner.SetActive(true);
         btn_yunCunDang.Owner.SetActive(true);
@@ -106,4 +106,7 @@ public sealed class LoginPanel : PanelBase
         if (PanelManager.Instance.OpenRegisteredPanel(ObjectPoolSingle.YunCunDangPanel, PanelManager.Instance.trans_layer4) == null)
             PanelManager.Instance.OpenFloatWindow("云存档暂不可用");
     }
+
+    /// <summary>The role id with its label, or nothing before the server has given one (offline it stays 0).</summary>
+    public static string RoleIdText(int roleId) => roleId > 0 ? "角色ID：" + roleId : "";
 }

@@ -21,22 +21,28 @@ public sealed class SingleTongZhiView : SingleViewBase
     public long consumeNum;
 
     const float LeaveTime = 0.8f;
+    // Small lines for a narrow band beside the fight.
+    public const float Width = 310, Height = 58;
+    const int FontSize = 26;
+
+    public bool Leaving { get; private set; }
+
     static readonly Color LineShade = new(0, 0, 0, 115 / 255f);
 
     protected override void BuildTemplate()
     {
-        Owner.Rect.SizeDelta = new Vector2(700, 96);
+        Owner.Rect.SizeDelta = new Vector2(Width, Height);
         trans_initPos = new SceneObject("trans_initPos", Owner);
         trans_endPos = new SceneObject("trans_endPos", Owner);
         trans_endPos.Rect.AnchoredPosition = new Vector2(0, 60);
-        bg = UiParts.Box(Owner, "bg", new Vector2(700, 96), Vector2.Zero, "#00000073");
+        bg = UiParts.Box(Owner, "bg", new Vector2(Width, Height), Vector2.Zero, "#00000073");
         bg.RaycastTarget = false;
-        txt = UiParts.Label(bg.Owner, "txt", new Vector2(160, 96), new Vector2(-250, 0), 38, "#F5D76E");
+        txt = UiParts.Label(bg.Owner, "txt", new Vector2(70, Height), new Vector2(-115, 0), FontSize, "#F5D76E");
         trans_common = new SceneObject("trans_common", bg.Owner);
-        UiParts.Label(trans_common, "txt_common", new Vector2(660, 96), Vector2.Zero, 38, "#FFFFFF");
+        UiParts.Label(trans_common, "txt_common", new Vector2(Width - 10, Height), Vector2.Zero, FontSize, "#FFFFFF");
         trans_consume = new SceneObject("trans_consume", bg.Owner);
-        img_consumeIcon = UiParts.Box(trans_consume, "img_consumeIcon", new Vector2(72, 72), new Vector2(-120, 0), "#FFFFFF");
-        txt_consumeNumTxt = UiParts.Label(trans_consume, "txt_consumeNumTxt", new Vector2(420, 96), new Vector2(130, 0), 38, "#FFFFFF", TextAlignment.MiddleLeft);
+        img_consumeIcon = UiParts.Box(trans_consume, "img_consumeIcon", new Vector2(44, 44), new Vector2(-55, 0), "#FFFFFF");
+        txt_consumeNumTxt = UiParts.Label(trans_consume, "txt_consumeNumTxt", new Vector2(200, Height), new Vector2(75, 0), FontSize, "#FFFFFF", TextAlignment.MiddleLeft);
     }
 
     public override void Init(object[] args)
@@ -72,12 +78,21 @@ public sealed class SingleTongZhiView : SingleViewBase
         bg.Owner.Rect.AnchoredPosition = trans_initPos.Rect.AnchoredPosition;
         bg.Color = LineShade;
         stayTimer = 0;
+        Leaving = false;
     }
 
     protected override void Update()
     {
         stayTimer += EngineTime.DeltaTime;
         if (stayTimer < stayTime) return;
+        LeaveNow();
+    }
+
+    /// <summary>Slides up and fades out now; the feed sends its oldest lines away when the band is full.</summary>
+    public void LeaveNow()
+    {
+        if (Leaving) return;
+        Leaving = true;
         stayTimer = 0;
         bg.Owner.TweenMoveAxis(TweenAxis.Y, trans_endPos.Rect.AnchoredPosition.Y, LeaveTime, TweenSpace.Anchored)
             .OnComplete(() => PanelManager.Instance.CloseSingle(this));

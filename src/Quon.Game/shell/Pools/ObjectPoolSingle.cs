@@ -140,4 +140,6 @@ public enum ObjectPoolSingle
     LocalAdPanel,
     BoxBtnView,
     InsideSkillPosView,
+    XinWuPosView,
+    MatPosView,
 }

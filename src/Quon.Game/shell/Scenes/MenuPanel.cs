@@ -99,7 +99,7 @@ public sealed class MenuPanel : PanelBase
     {
         base.OnOpenIng();
         RefreshRedPonitShow();
-        LanguageUtil.SetText(txt_uid, RoleManager.Instance.CurGameInfo.roleId.ToString());
+        LanguageUtil.SetText(txt_uid, LoginPanel.RoleIdText(RoleManager.Instance.CurGameInfo.roleId));
     }
 
     public override void Clear()

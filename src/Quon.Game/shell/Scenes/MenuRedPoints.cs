@@ -61,7 +61,7 @@ public static class MenuRedPoints
 
     /// <summary>Some keepsake has what its next level needs.</summary>
     public static bool Keepsake() => Bag.curGameInfo.itemList?.Any(item =>
-        item.itemSetting?.Type == ItemType.OldXinWu && item.oldXinWuData is { } keepsake
+        item.itemSetting?.Type == ItemType.OldXinWu && item.oldXinWuData is { oldXinWuSetting: not null } keepsake
         && keepsake.TheCurLevel <= LastPaidKeepsakeLevel
         && Bag.CheckIfItemEnough(item.settingId, keepsake.nextLevelNeedSuiPianNum)
         && (keepsake.TheCurLevel == 0 || Bag.CheckIfItemEnough((int)ItemIdType.Nian, keepsake.nextLevelNeedNianNum))) == true;

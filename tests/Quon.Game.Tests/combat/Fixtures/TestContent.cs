@@ -116,18 +116,18 @@ public sealed class TestContent
 
     public TestContent OldXinWu(int id, int functionType, string functionParam, float maxFunctionNum = 0,
         (int id, float val)[]? proList = null, string[]? upgradeNeedList = null, string functionDes = "",
-        string replace = "")
+        string replace = "", int rarity = 2)
     {
         File("tboldxinwu").Add(new()
         {
             ["id"] = id, ["name"] = "x" + id, ["des"] = "", ["functionDes"] = functionDes,
-            ["functionDesElementReplace"] = replace, ["type"] = 1, ["rarity"] = 2,
+            ["functionDesElementReplace"] = replace, ["type"] = 1, ["rarity"] = rarity,
             ["function"] = new Dictionary<string, object> { ["type"] = functionType, ["param"] = functionParam },
             ["proList"] = (proList ?? []).Select(p => new Dictionary<string, object> { ["id"] = p.id, ["val"] = p.val }).ToList(),
             ["itemId"] = id, ["maxFunctionNum"] = maxFunctionNum,
             ["upgradeNeedList"] = upgradeNeedList ?? ["1|1", "1|2", "1|3", "1|4", "1|5"],
         });
-        return Item(id, type: (int)cfg.ItemType.OldXinWu, rarity: 2, param1: id.ToString());
+        return Item(id, type: (int)cfg.ItemType.OldXinWu, rarity: rarity, param1: id.ToString());
     }
 
     /// <summary>Sets the XiuWei need, speed and realm name of every cultivation row made by <see cref="UpgradeModes"/>, by level.</summary>

@@ -20,7 +20,7 @@ public sealed class EntryScenarioTests : IDisposable
 
         world.Host.Click(LaunchWorld.Hint + "btn_ok");
         Assert.Equal("登录成功！", world.Text(LaunchWorld.Login + "txt_process"));
-        Assert.Equal("0", world.Text(LaunchWorld.Login + "txt_guid"));
+        Assert.Equal("", world.Text(LaunchWorld.Login + "txt_guid"));
         Assert.False(world.Game.useFuWuQi);
         world.Host.Click(LaunchWorld.Login + "btn_enterGame");
         Assert.Equal("加载中，请稍候……", world.Text(LaunchWorld.Login + "txt_process"));

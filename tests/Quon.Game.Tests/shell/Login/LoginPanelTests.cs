@@ -24,7 +24,7 @@ public sealed class LoginPanelTests : IDisposable
 
         world.Host.Click(LaunchWorld.Login + "btn_login");
         Assert.Equal("登录成功！", world.Text(Process));
-        Assert.Equal("0", world.Text(LaunchWorld.Login + "txt_guid"));
+        Assert.Equal("", world.Text(LaunchWorld.Login + "txt_guid"));
         Assert.False(world.Shows(LaunchWorld.Login + "btn_login"));
 
         EventCenter.Broadcast(TheEventType.FinishCheckEdition);

@@ -56,6 +56,21 @@ public sealed class NotifyPanelTests : PanelTestHost
     }
 
     [Fact]
+    public void A_full_band_sends_its_oldest_lines_away_early_and_keeps_the_rest_in_place()
+    {
+        for (int i = 1; i <= 9; i++) Panels.AddTongZhi(TongZhiType.Consume, "", Item(i));
+        host.Advance();
+        var lines = Scene.Find(Feed)!.Children.Select(c => c.GetComponent<SingleTongZhiView>()!).ToList();
+        Assert.Equal([true, true, false, false, false, false, false, false, false], lines.Select(l => l.Leaving));
+        var rows = lines.Skip(2).Select(l => l.Owner.Rect.AnchoredPosition.Y).ToList();
+        Assert.Equal(0, rows[0]);
+        Assert.All(rows.Zip(rows.Skip(1)), pair => Assert.Equal(pair.First - SingleTongZhiView.Height - 6, pair.Second));
+
+        host.AdvanceSeconds(1);
+        Assert.Equal(7, Live());
+    }
+
+    [Fact]
     public void A_line_of_another_kind_is_not_added()
     {
         Panels.AddTongZhi(TongZhiType.None, "x");

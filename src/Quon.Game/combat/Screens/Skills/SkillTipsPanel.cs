@@ -99,10 +99,10 @@ public class SkillTipsPanel : PanelBase
         trans_shengXingDes = UiParts.Label(trans_upgrade, "trans_shengXingDes", new Vector2(860, 50), new Vector2(0, 160), 28, "#CE93D8").Owner;
         LanguageUtil.SetText(trans_shengXingDes.GetComponent<Text>()!, "消耗同名功法秘籍升星，每颗星提升功法属性10%");
         consumeGrid = CostRow(trans_upgrade, "consumeGrid", new Vector2(0, 40));
-        txt_upgradeCondition = UiParts.Label(trans_upgrade, "txt_upgradeCondition", new Vector2(860, 50), new Vector2(0, -80), 32, "#FF8A65");
-        btn_quitUpgradePage = BattleLayout.Button(trans_upgrade, "btn_quitUpgradePage", new Vector2(250, 110), new Vector2(-200, -180), "#5D4037", "返回", 44);
-        btn_upgrade = BattleLayout.Button(trans_upgrade, "btn_upgrade", new Vector2(250, 110), new Vector2(200, -180), "#B8860B", "升级", 44);
-        btn_shengXing = BattleLayout.Button(trans_upgrade, "btn_shengXing", new Vector2(250, 110), new Vector2(200, -180), "#6A1B9A", "升星", 44);
+        txt_upgradeCondition = UiParts.Label(trans_upgrade, "txt_upgradeCondition", new Vector2(860, 50), new Vector2(0, -115), 32, "#FF8A65");
+        btn_quitUpgradePage = BattleLayout.Button(trans_upgrade, "btn_quitUpgradePage", new Vector2(250, 110), new Vector2(-200, -200), "#5D4037", "返回", 44);
+        btn_upgrade = BattleLayout.Button(trans_upgrade, "btn_upgrade", new Vector2(250, 110), new Vector2(200, -200), "#B8860B", "升级", 44);
+        btn_shengXing = BattleLayout.Button(trans_upgrade, "btn_shengXing", new Vector2(250, 110), new Vector2(200, -200), "#6A1B9A", "升星", 44);
 
         btn_forget = BattleLayout.Button(card, "btn_forget", new Vector2(200, 80), new Vector2(-350, -680), "#4E342E", "遗忘", 34);
     }
