@@ -5,8 +5,9 @@ using Quon.Game;
 namespace Quon.Desktop;
 
 /// <summary>
-/// How a simple greedy player spends, pressing the screens' buttons: opens every box a key allows in the bag, on the
-/// skill screen studies every skill whose books are in the bag, slots the best skills and buys the cheapest skill
+/// How a simple greedy player spends, pressing the screens' buttons: opens every box a key allows in the bag, spends
+/// its diamonds on the lottery in the shop (the skill books once that pool opens, else the keepsakes), on the skill
+/// screen studies every skill whose books are in the bag, slots the best skills and buys the cheapest skill
 /// level the merit and pearls pay for, again and again, and on the cultivation screen eats the pills it may and breaks
 /// through whenever it can.
 /// </summary>
@@ -30,6 +31,7 @@ public sealed class GreedySpender
     {
         realm.GameSeconds = gameSeconds;
         if (++secondsSinceBagVisit >= SecondsBetweenBagVisits && OpenBoxes()) secondsSinceBagVisit = 0;
+        DrawLottery();
         SpendOnSkills();
         Cultivate();
         realm.Spend();
@@ -62,6 +64,33 @@ public sealed class GreedySpender
         if (train.IfCanTuPo(p) && Press(TrainScreen + "btn_tuPo"))
             Press(ConfirmTuPo);
         Press(Menu + "btn_battle");
+    }
+
+    const string Shop = "Canvas/Panel/Layer4/ShopPanel";
+    const string ShopButton = "Canvas/Panel/Layer2/MainPanel/trans_btns/btn_shop";
+    const string AwardPanel = "Canvas/Panel/Layer4/AwardPanel";
+
+    // More draws than this in one visit would be a stuck screen.
+    const int DrawPresses = 100;
+
+    /// <summary>
+    /// In the shop, while the diamonds pay for a draw: ten draws at a time, else one, closing each award; then out of
+    /// the shop. The skill-book pool once it opens, the keepsake pool before.
+    /// </summary>
+    static void DrawLottery()
+    {
+        if (Items.FindItemNum((int)ItemIdType.ZuanShi) < ChouJiangManager.PricePerDraw || !Press(ShopButton)) return;
+        bool skill = Info.curGame!.maxKilledLevelBoss >= ConstantVal.unlockSkillChouNeedPassLevel;
+        string page = Shop + (skill ? "/content/trans_skillPage/btn_skill" : "/content/trans_xinWuPage/btn_xinWu");
+        Press(Shop + (skill ? "/content/btn_skillTag" : "/content/btn_xinWuTag"));
+        for (int i = 0; i < DrawPresses; i++)
+        {
+            long diamonds = Items.FindItemNum((int)ItemIdType.ZuanShi);
+            if (diamonds < ChouJiangManager.PricePerDraw) break;
+            if (!Press(page + (diamonds >= 10 * ChouJiangManager.PricePerDraw ? "ShiLian" : "DanChou"))) break;
+            Press(AwardPanel);
+        }
+        Press(Shop);
     }
 
     internal const string Menu = "Canvas/Panel/Layer4/MenuPanel/trans_btns/";

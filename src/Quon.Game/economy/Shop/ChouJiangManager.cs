@@ -94,6 +94,7 @@ public sealed class ChouJiangManager : CommonInstance<ChouJiangManager>
         if (skipped > 0) PanelManager.Instance.OpenFloatWindow("奖池配置有误，" + skipped + "次抽取未扣除钻石");
         if (prizes.Count == 0) return;
         items.LoseItem((int)ItemIdType.ZuanShi, PricePerDraw * prizes.Count);
+        Log.Info($"Lottery pool {pool.type}: {prizes.Count} draws paid");
         items.GetItemWithAwardPanel(prizes);
         EventCenter.Broadcast(TheEventType.OnChou, prizes);
     }

@@ -13,4 +13,20 @@ static class ViewParts
         child.Rect.AnchoredPosition = position;
         return child;
     }
+
+    /// <summary>A scrolling view named "trans_view" holding a grid of cells, which is returned; the grid grows with its cells.</summary>
+    public static GridLayout ScrollGrid(SceneObject parent, string gridName, Vector2 size, Vector2 position, Vector2 cell, Vector2 spacing, int columns)
+    {
+        var view = Holder(parent, "trans_view", size, position);
+        var scroll = view.AddComponent<ScrollView>();
+        var grid = new SceneObject(gridName, view);
+        scroll.Content = grid;
+        var layout = grid.AddComponent<GridLayout>();
+        layout.CellSize = cell;
+        layout.Spacing = spacing;
+        layout.Columns = columns;
+        layout.Padding = new Padding(10, 10, 10, 10);
+        layout.FitContent = true;
+        return layout;
+    }
 }

@@ -85,8 +85,23 @@ public sealed class ItemTipsTests : BagFixture
     }
 
     [Theory]
-    [InlineData(Key, "商城", 16, false, SceneType.None)]
-    [InlineData(Pearl, "商城抽奖", 16, false, SceneType.None)]
+    [InlineData(Key, "商城", CurShopPageType.Fuli)]
+    [InlineData(Pearl, "商城抽奖", CurShopPageType.XinWu)]
+    public void TheShopLinksOpenTheShopOverTheTips(int item, string link, CurShopPageType page)
+    {
+        // This fixture's small item table has no diamonds, so the shop's diamond cost cells log; the pages still open.
+        Beat(16);
+        ChouJiangManager.Instance.Init();
+        ShopManager.Instance.Init();
+        var tips = OpenTips(item);
+
+        Tap(Link(tips, link));
+
+        Assert.Equal(page, Panels.GetPanel<ShopPanel>()!.curShopPageType);
+        Assert.Same(tips, Panels.GetPanel<ItemTipsPanel>());
+    }
+
+    [Theory]
     [InlineData(Pearl, "遥视", 5, true, SceneType.MiJing)]
     public void AnOpenLinkToAScreenNotInThisBuildLogsAndNeverThrows(int item, string link, int beaten, bool closesTips, SceneType scene)
     {

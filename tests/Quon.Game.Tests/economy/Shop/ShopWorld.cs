@@ -64,6 +64,13 @@ public sealed class ShopWorld : IDisposable
         }));
     }
 
+    /// <summary>A tap at the middle of the object: cells of one grid share their names, so paths cannot tell them apart.</summary>
+    public void Tap(SceneObject target)
+    {
+        Host.ClickAt(target.Rect.GetWorldRect().Center);
+        Host.Advance();
+    }
+
     public int Toasts(string text) => Scene.Root.GetComponentsInChildren<Text>().Count(t => t.Content == text);
 
     public void Dispose()

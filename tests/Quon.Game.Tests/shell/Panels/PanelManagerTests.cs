@@ -55,9 +55,9 @@ public sealed class PanelManagerTests : IDisposable
     public void Panels_of_a_layer_stand_in_ascending_weight_and_the_later_of_equal_weights_on_top()
     {
         var heavy = panels.OpenPanel<YunCunDangPanel>(panels.trans_layer4);
-        var light = panels.OpenPanel<ShopPanel>(panels.trans_layer4);
+        var light = panels.OpenPanel<PanelFixtures.ShopPanel>(panels.trans_layer4);
         var lightLater = panels.OpenPanel<MailPanel>(panels.trans_layer4);
-        var otherLayer = panels.OpenPanel<ShopPanel>(panels.trans_layer3);
+        var otherLayer = panels.OpenPanel<PanelFixtures.ShopPanel>(panels.trans_layer3);
 
         Assert.Equal([light.obj, lightLater.obj, heavy.obj], panels.trans_layer4.Children);
         Assert.Equal([otherLayer.obj], panels.trans_layer3.Children);
@@ -70,8 +70,8 @@ public sealed class PanelManagerTests : IDisposable
     [Fact]
     public void The_kind_entry_names_the_first_panel_and_goes_when_either_closes()
     {
-        var first = panels.OpenPanel<ShopPanel>(panels.trans_layer4);
-        var second = panels.OpenPanel<ShopPanel>(panels.trans_layer4);
+        var first = panels.OpenPanel<PanelFixtures.ShopPanel>(panels.trans_layer4);
+        var second = panels.OpenPanel<PanelFixtures.ShopPanel>(panels.trans_layer4);
         Assert.Same(first, panels.GetPanel(ObjectPoolSingle.ShopPanel));
 
         panels.ClosePanel(second);
