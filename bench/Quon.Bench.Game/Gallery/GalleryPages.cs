@@ -67,19 +67,16 @@ public static class GalleryPages
         new("skill-tips-upgrade", "the upgrade page: level before and after, the increases in green, merit and pearl costs", s => SkillTipsPage(s, "btn_upgradePage")),
         new("skill-tips-star", "the star-up page: stars before and after, the book-copy cost and the explanation", s => SkillTipsPage(s, "btn_shengXingPage")),
         new("skill-forget", "the forget confirmation with the merit and pearls given back", SkillForget),
-<<<<<<< HEAD
         new("mijing", "秘境: remote viewing with its red point, the dungeons and the boss hall open, the tower locked until boss 80", RealmGalleryPages.Hub),
         new("fuben-list", "副本: the three dungeons with their levels, attempts left, award previews, 扫荡 and 挑战", RealmGalleryPages.Dungeons),
         new("fuben-fight", "a dungeon fight on the main screen: the dungeon enemy near the stage level, its 30-second limit running", RealmGalleryPages.DungeonFight) { Frames = 8 },
         new("fuben-win", "a won dungeon level: the result with its award and the double-award (ad) button", RealmGalleryPages.DungeonWin),
-=======
         new("shop-welfare", "商城 on its daily welfare page: five offers bought by ad, each with its purchases left today", s => OpenShop(s)),
         new("shop-keepsake", "商城 on the keepsake lottery: the pity countdowns, one draw and ten draws with their diamond costs", s => ShopTab(s, "btn_xinWuTag")),
         new("shop-skill", "商城 on the skill-book lottery (open from boss level 50)", ShopSkill),
         new("shop-draw", "ten keepsake draws: the award panel over the shop, the tenth prize purple", ShopDraw),
         new("tujian-monsters", "图鉴 on its monster page: the first known monster chosen (its 5 diamonds paid), unknown ones black", TuJianMonsters),
         new("tujian-companions", "图鉴 on its companion page with one companion whose post is open", TuJianCompanions),
->>>>>>> main
         new("keepsakes", "信物 (from 修炼) on its owned tab: the keepsakes obtained by rarity, level marks, fragments, red points", s => OpenKeepsakes(s)),
         new("keepsakes-collection", "信物 on its collection tab: every keepsake, grey until obtained", s => s.Click(OpenKeepsakes(s).btn_tuJian)),
         new("keepsake-tips-get", "a keepsake not obtained: its level-5 properties and function, the get button", s => KeepsakeTips(s, 0)),
