@@ -84,6 +84,7 @@ public static class GalleryPages
         new("slot-keepsake-equip", "the slot keepsakes of a skill (opened by nothing in the game): four slots, no keepsake to fit", SlotKeepsakeEquip),
         new("slot-keepsake-upgrade", "the slot keepsake upgrade panel (opened by nothing in the game; the content has no slot keepsakes, so merit stands in)", SlotKeepsakeUpgrade),
         new("slot-keepsake-result", "the slot keepsake upgrade result (opened by nothing in the game): before and after", SlotKeepsakeResult),
+        new("offline-income", "离线收益 after two hours away: the enemies exorcised, the awards, the cap and the two claims", SideFightGalleryPages.OfflineIncome),
     ];
 
     // The mid-game save finished the tutorial long ago; its first guide's pointer is shown as a new player meets it.

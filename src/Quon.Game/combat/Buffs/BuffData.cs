@@ -19,4 +19,6 @@ public class BuffData
     public ulong byP;
     public float insideCD;
     public float insideCDTimer;
+
+    public BuffData Copy() => (BuffData)MemberwiseClone();
 }

@@ -28,6 +28,17 @@ public class SingleSkillData
     int liveLevel;
     int liveStar;
 
+    /// <summary>A copy with its own lists, for the damage estimate.</summary>
+    public SingleSkillData Copy()
+    {
+        var copy = (SingleSkillData)MemberwiseClone();
+        copy.floatParamList = new(floatParamList);
+        copy.intParamList = new(intParamList);
+        copy.intParamList2 = new(intParamList2);
+        copy.xinWuPosList = new(xinWuPosList);
+        return copy;
+    }
+
     /// <summary>The live level; writing it also writes the saved copy.</summary>
     [JsonIgnore]
     public int TheCurLevel

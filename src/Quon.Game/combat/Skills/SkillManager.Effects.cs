@@ -110,7 +110,8 @@ public partial class SkillManager
         }
     }
 
-    public void SkillSpecialSkill(SingleSkillData skill)
+    /// <summary>A slotted skill's timed effect; in the estimate its follow-up hits only count, they never kill.</summary>
+    public void SkillSpecialSkill(SingleSkillData skill, bool mimic = false)
     {
         Bind(skill);
         var row = skill.upgradeSetting!;
@@ -121,7 +122,8 @@ public partial class SkillManager
             {
                 var target = Game.curEnemy;
                 if (target == null) break;
-                BattleManager.Instance.OnHitP(Player, target, FollowUpSkill(), "4|" + piece);
+                if (mimic) BattleManager.Instance.MimicHitP(Player, target, FollowUpSkill(), "4|" + piece);
+                else BattleManager.Instance.OnHitP(Player, target, FollowUpSkill(), "4|" + piece);
             }
         }
         if (skill.Type == SkillType.NewEnemyWaitADurationAddBBuff && skill.Unlocked)

@@ -49,6 +49,33 @@ public partial class SingleGameManager
     /// <summary>The estimate's step: the same walk on the slot's enemy with no death checks and no healing.</summary>
     public long MimicOnGroundSkillFunction(float t) => WalkSkills(t, mimic: true);
 
+    /// <summary>
+    /// The estimate's steps on copies of the player and the current enemy: the live fight keeps its HP, cool-downs
+    /// and buffs. Returns the summed HP change (negative).
+    /// </summary>
+    public long MimicOnCopy(int steps, float t)
+    {
+        var player = gameInfo.playerP;
+        if (player == null) return 0;
+        var enemy = Game.curEnemy;
+        var shown = enemyP;
+        gameInfo.playerP = player.CopyForEstimate();
+        Game.curEnemy = enemy?.CopyForEstimate();
+        enemyP = Game.curEnemy;
+        try
+        {
+            long sum = 0;
+            for (int i = 0; i < steps; i++) sum = Fx.Add(sum, MimicOnGroundSkillFunction(t));
+            return sum;
+        }
+        finally
+        {
+            gameInfo.playerP = player;
+            Game.curEnemy = enemy;
+            enemyP = shown;
+        }
+    }
+
     long WalkSkills(float t, bool mimic)
     {
         var player = gameInfo.playerP!;
@@ -78,7 +105,7 @@ public partial class SingleGameManager
             if (skill.curSpecialSkillCDTimer <= 0)
             {
                 skill.curSpecialSkillCDTimer = 0;
-                SkillManager.Instance.SkillSpecialSkill(skill);
+                SkillManager.Instance.SkillSpecialSkill(skill, mimic);
             }
         }
         return sum;

@@ -1,8 +1,8 @@
 namespace Quon.Game;
 
 /// <summary>
-/// Stand-in for the stamina, companion-post and offline-income jobs until they land: production does nothing, offline
-/// income only marks itself paid. The mail poll goes to the server.
+/// Stand-in for the stamina and companion-post jobs until they land: production does nothing. Offline income and the
+/// mail poll go to the real ones.
 /// </summary>
 public sealed class StandinClockServices : IClockServices
 {
@@ -12,7 +12,7 @@ public sealed class StandinClockServices : IClockServices
 
     public void RequestMailList() => Game.Instance.link.Send(Quon.Net.Wire.Command.EntityCall, "RequestMailList");
 
-    public void GetBattleOfflineNum(long now) => RoleManager.Instance.CurGameInfo.timeData!.offlineIncomeGet = true;
+    public void GetBattleOfflineNum(long now) => OfflineManager.Instance.GetBattleOfflineNum(now);
 
     public void DailyReset() { }
 }
