@@ -33,7 +33,7 @@ public sealed class ContentFaultTests : IDisposable
         ["stage not in blocks of five"] = ("tbenemyshow", t => t.RemoveAt(t.Count - 1), "tbenemyshow: "),
         ["curve too short for the tower"] = ("tbupgrademode", t => t.RemoveAt(t.Count - 1), "tbupgrademode: "),
         ["dungeon awards too short for the tower"] = ("tbfubentoufang", t => t.RemoveAt(t.Count - 1), "tbfubentoufang: "),
-        ["a box grade missing"] = ("item_tbitem", t => Remove(t, r => (int)r["type"]! == 3 && (int)r["smallType"]! == 2), "box kind 2 needs 20 grades"),
+        ["a box grade missing"] = ("item_tbitem", t => Remove(t, r => (int)r["type"]! == 3 && (int)r["smallType"]! == 2), "box kind 2 needs"),
         ["a skill book missing"] = ("item_tbitem", t => Remove(t, r => (int)r["id"]! == 990013), "item_tbitem, row id 990013, column id"),
         ["an element pearl of the wrong type"] = ("item_tbitem", t => Row(t, 20003)["type"] = 4, "item_tbitem, row id 20003, column type"),
         ["an item of type 6"] = ("item_tbitem", t => Row(t, 10001)["type"] = 6, "item_tbitem, row id 10001, column type"),

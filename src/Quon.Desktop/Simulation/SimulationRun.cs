@@ -72,11 +72,16 @@ public static class SimulationRun
     public sealed record Result(int simSeconds, double tapsPerSecond, bool spend, int stageLevel, int maxKilledLevelBoss,
         long totalKills, long merit, long combatPower, int deaths, int tapSkillLevel, int realmLevel,
         int failedBreakthroughs, int slottedSkills, Dictionary<int, double> minutesToBoss, double wallSeconds,
-        double gameSecondsPerWallSecond, double playedSeconds, bool stoppedBySignal, long dungeonMerit, int dungeonLevels,
-        int failedSaves = 0);
+        double gameSecondsPerWallSecond, double playedSeconds, bool stoppedBySignal, int failedSaves = 0,
+        double longestStallMinutesBefore80 = 0, int stallEndedAtBoss = 0, long dungeonMerit = 0, int dungeonLevels = 0);
 
-    // The level bosses whose first win is timed: those that open a feature, and every tenth.
-    static readonly int[] TimedBosses = [1, 5, 10, 12, 14, 16, 18, 20, 30, 40, 50, 60, 70, 80, 90, 100];
+    // The level bosses whose first win is timed: those that open a feature, every tenth, and the last one.
+    static readonly int[] FeatureBosses = [1, 5, 12, 14, 16, 18];
+
+    static bool Timed(int boss) => boss > 0 && (boss % 10 == 0 || FeatureBosses.Contains(boss) || boss == CombatTables.EnemyShowCount - 1);
+
+    // The longest play between two first boss wins before boss 80 is beaten: a wall where the player stops progressing.
+    const int StallBossLimit = 80;
 
     /// <summary>Plays the run; <paramref name="stopRequested"/> (a signal) ends it early, with the result so far.</summary>
     public static Result Play(SimulationOptions options, AppSettings settings, Func<bool>? stopRequested = null)
@@ -97,6 +102,9 @@ public static class SimulationRun
         var spender = new GreedySpender();
         long framesPerSecond = Math.Max(1, (long)Math.Round(1 / frameSeconds));
         var minutesToBoss = new Dictionary<int, double>();
+        int lastBeaten = 0;
+        double lastWin = 0, longestStall = 0;
+        int stallEnd = 0;
         var clock = Stopwatch.StartNew();
         bool stopped = false;
         for (long frame = 0; frame < frames; frame++)
@@ -113,7 +121,13 @@ public static class SimulationRun
             if (!player.FollowTutorial()) player.PressButtons();
             if (options.Spend && frame % framesPerSecond == 0) spender.Spend(time.GameSeconds);
             int beaten = info.curGame!.maxKilledLevelBoss;
-            if (TimedBosses.Contains(beaten)) minutesToBoss.TryAdd(beaten, Math.Round(time.GameSeconds / 60, 1));
+            if (beaten > lastBeaten)
+            {
+                if (lastBeaten < StallBossLimit && time.GameSeconds - lastWin > longestStall)
+                    (longestStall, stallEnd) = (time.GameSeconds - lastWin, beaten);
+                (lastBeaten, lastWin) = (beaten, time.GameSeconds);
+                if (Timed(beaten)) minutesToBoss.TryAdd(beaten, Math.Round(time.GameSeconds / 60, 1));
+            }
         }
         clock.Stop();
 
@@ -124,8 +138,8 @@ public static class SimulationRun
             stage.totalKilledEnemyNum, ItemManager.Instance.FindItemNum((int)ItemIdType.GongDe),
             RoleManager.Instance.CalcZhanDouLi(info.playerP!), deaths, tap?.TheCurLevel ?? 0, info.playerP!.curLevel,
             spender.Failures, info.onGroundSkillIdList.Count(id => id > 0), minutesToBoss, Math.Round(wall, 3),
-            Math.Round(time.GameSeconds / Math.Max(wall, 1e-9), 1), Math.Round(time.GameSeconds, 1), stopped,
-            spender.Realm.DungeonMerit, info.fuBenList.Sum(r => r.curLevel));
+            Math.Round(time.GameSeconds / Math.Max(wall, 1e-9), 1), Math.Round(time.GameSeconds, 1), stopped, 0,
+            Math.Round(longestStall / 60, 1), stallEnd, spender.Realm.DungeonMerit, info.fuBenList.Sum(r => r.curLevel));
     }
 
     /// <summary>

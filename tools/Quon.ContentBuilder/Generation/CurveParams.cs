@@ -21,7 +21,11 @@ public sealed record UpgradeModeParams(
     double BossAttack,
     double BossDefense,
     double MeritBase,
-    double MeritGrowth);
+    double MeritGrowth,
+    int EnemyLateFromRow = int.MaxValue,
+    double EnemyLateHpGrowth = 1,
+    double EnemyLateAttackGrowth = 1,
+    double EnemyLateDefenseGrowth = 1);
 
 public sealed record TrainParams(
     List<string> RealmNames,

@@ -8,13 +8,15 @@ public static class CurveTables
         var p = curves.Params.UpgradeMode;
         for (var i = 0; i < p.Rows; i++)
         {
-            var hp = Math.Pow(p.EnemyHpGrowth, i);
-            var attack = Math.Pow(p.EnemyAttackGrowth, i);
-            var defense = Math.Pow(p.EnemyDefenseGrowth, i);
+            // Past EnemyLateFromRow the enemies grow at their late rates, as the player's realm slows down.
+            var early = Math.Min(i, p.EnemyLateFromRow - 1);
+            var hp = Math.Pow(p.EnemyHpGrowth, early) * Math.Pow(p.EnemyLateHpGrowth, i - early);
+            var attack = Math.Pow(p.EnemyAttackGrowth, early) * Math.Pow(p.EnemyLateAttackGrowth, i - early);
+            var defense = Math.Pow(p.EnemyDefenseGrowth, early) * Math.Pow(p.EnemyLateDefenseGrowth, i - early);
             // The player's realm stops at the top cultivation level; later rows only serve enemies, so the
             // player's factors flatten there and the 32-bit player values stay far from overflow.
-            var early = Math.Min(i, p.PlayerGrowthRows - 1);
-            var player = Math.Pow(p.PlayerGrowth, early) * Math.Pow(p.PlayerLateGrowth, i - early);
+            var playerEarly = Math.Min(i, p.PlayerGrowthRows - 1);
+            var player = Math.Pow(p.PlayerGrowth, playerEarly) * Math.Pow(p.PlayerLateGrowth, i - playerEarly);
             yield return new Row
             {
                 { "id", i + 1 },

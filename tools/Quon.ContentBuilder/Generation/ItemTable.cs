@@ -10,7 +10,11 @@ namespace Quon.ContentBuilder.Generation;
 public static class ItemTable
 {
     private static readonly string[] Numerals =
-        ["一", "二", "三", "四", "五", "六", "七", "八", "九", "十", "十一", "十二", "十三", "十四", "十五", "十六", "十七", "十八", "十九", "二十"];
+        ["一", "二", "三", "四", "五", "六", "七", "八", "九", "十", "十一", "十二", "十三", "十四", "十五", "十六", "十七", "十八", "十九", "二十",
+         "二十一", "二十二", "二十三", "二十四", "二十五", "二十六", "二十七", "二十八", "二十九", "三十"];
+
+    // Box grades reach gold (5) at grade 17; later grades stay gold.
+    private const int TopRarity = 5;
 
     public static IEnumerable<Row> Items(ItemParams items, SkillParams skills, JsonElement keepsakes, Curves curves)
     {
@@ -66,7 +70,7 @@ public static class ItemTable
             for (var grade = 1; grade <= boxes.Grades; grade++)
             {
                 var k = grade - 1;
-                var rarity = 1 + k / 4;
+                var rarity = Math.Min(TopRarity, 1 + k / 4);
                 string param1 = "", param2 = "";
                 switch (kind.SmallType)
                 {

@@ -3,12 +3,22 @@ using System.Text.Json;
 namespace Quon.ContentBuilder.Generation;
 
 /// <summary>content/params/skills.json: every skill with the template of its level rows.</summary>
+/// <remarks>
+/// From <see cref="LateCostFromLevel"/> on, every skill's price grows by <see cref="LateCostGrowth"/> a level more, so
+/// the late stage asks for ever longer play between bosses.
+/// </remarks>
 public sealed record SkillParams(
     double RateGrowth,
     List<SkillRarity> Rarities,
     SkillCost Cost,
     TapSkill Tap,
-    List<BookSkill> Skills);
+    List<BookSkill> Skills,
+    int LateCostFromLevel = int.MaxValue,
+    double LateCostGrowth = 1)
+{
+    /// <summary>The factor on the price of <paramref name="level"/>: 1 until the late levels, then growing.</summary>
+    public double LateCostFactor(int level) => Math.Pow(LateCostGrowth, Math.Max(0, level - LateCostFromLevel));
+}
 
 /// <summary>What a book grade sets: base damage rate, price factors and the element bonus each level adds.</summary>
 public sealed record SkillRarity(int Rarity, double BaseRate, double CostFactor, double PearlFactor, double ElementBonusPerLevel);

@@ -24,7 +24,8 @@ public static class SkillTables
         for (var level = 1; level <= tap.Levels; level++)
         {
             var damage = Math.Floor(tap.DamageBase * Math.Pow(tap.DamageGrowth, level - 1)).ToString("0", CultureInfo.InvariantCulture);
-            var merit = level < tap.Levels ? Kills(curves, level, tap.CostKillsBase, tap.CostKillsPerLevel) : 0;
+            var late = skills.LateCostFactor(level);
+            var merit = level < tap.Levels ? Kills(curves, level, tap.CostKillsBase * late, tap.CostKillsPerLevel * late) : 0;
             yield return LevelRow(tap.Id, tap.Name, level, "1", [damage, "", "", ""], 0, tap.LevelDes, damage, "", 0, merit);
         }
 
@@ -41,7 +42,8 @@ public static class SkillTables
                 var proAdd = $"{10010 + s.Element}|{Number(bonus, "0.####")}";
                 var last = level == cap;
                 var pearls = last ? 0 : (long)Math.Round((skills.Cost.PearlBase + skills.Cost.PearlPerLevel * level) * rarity.PearlFactor);
-                var merit = last ? 0 : (long)Math.Round(Kills(curves, level, skills.Cost.KillsBase, skills.Cost.KillsPerLevel) * rarity.CostFactor);
+                var merit = last ? 0 : (long)Math.Round(Kills(curves, level, skills.Cost.KillsBase, skills.Cost.KillsPerLevel) * rarity.CostFactor
+                    * skills.LateCostFactor(level));
                 var unlock = s.UnlockLevel > 0 && level >= s.UnlockLevel ? 1 : 0;
                 yield return LevelRow(s.Id, s.Name, level, Number(rate, "0.###"), cells, unlock, s.LevelDes, desReplace, proAdd, pearls, merit);
             }

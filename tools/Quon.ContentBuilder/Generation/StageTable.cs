@@ -7,22 +7,25 @@ public static class StageTable
 
     public static IEnumerable<Row> EnemyShow(StageParams stage)
     {
-        if (stage.Levels % BlockSize != 0 || stage.Blocks.Count * BlockSize < stage.Levels)
-            throw new InvalidDataException($"stage.json: {stage.Levels} levels need {stage.Levels / BlockSize} whole blocks of five");
+        var prefixes = stage.RoundPrefixes ?? [];
+        if (stage.Levels % BlockSize != 0 || stage.Blocks.Count * BlockSize * (1 + prefixes.Count) < stage.Levels)
+            throw new InvalidDataException(
+                $"stage.json: {stage.Levels} levels need {stage.Levels / BlockSize} whole blocks of five, counting a round of the blocks per prefix");
         for (var position = 0; position < stage.Levels; position++)
         {
-            var blockIndex = position / BlockSize;
-            var block = stage.Blocks[blockIndex];
+            var round = position / BlockSize / stage.Blocks.Count;
+            var prefix = round == 0 ? "" : prefixes[round - 1];
+            var block = stage.Blocks[position / BlockSize % stage.Blocks.Count];
             var inBlock = position % BlockSize;
             var monster = block.Monsters[inBlock];
             var boss = block.Bosses[inBlock];
             yield return new Row
             {
                 { "id", position + 1 },
-                { "name", monster.Name },
+                { "name", prefix + monster.Name },
                 { "xiaoGuai", $"xiaoguai_{position % stage.MonsterSprites + 1:D2}" },
                 { "panCi1", monster.Verdict },
-                { "bossName", boss.Name },
+                { "bossName", prefix + boss.Name },
                 { "boss", $"boss_{position % stage.BossSprites + 1:D2}" },
                 { "panCi2", boss.Verdict },
                 { "sceneUI", block.Scene },

@@ -14,6 +14,17 @@ static class ViewParts
         return child;
     }
 
+    /// <summary>
+    /// Lays out the holder's one cell over its whole rectangle: a pooled cell keeps the anchors a layout gave it
+    /// elsewhere, so a holder that takes such cells places them itself.
+    /// </summary>
+    public static void OneCell(SceneObject holder)
+    {
+        var grid = holder.AddComponent<GridLayout>();
+        grid.CellSize = holder.Rect.SizeDelta;
+        grid.Columns = 1;
+    }
+
     /// <summary>A scrolling view named "trans_view" holding a grid of cells, which is returned; the grid grows with its cells.</summary>
     public static GridLayout ScrollGrid(SceneObject parent, string gridName, Vector2 size, Vector2 position, Vector2 cell, Vector2 spacing, int columns)
     {

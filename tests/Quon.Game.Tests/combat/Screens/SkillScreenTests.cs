@@ -69,6 +69,20 @@ public sealed class SkillScreenTests : IDisposable
         Assert.True(panel.knapsackSkillViewList.Single(v => v.data.id == Water).obj_gou.ActiveSelf);
     }
 
+    [Fact]
+    public void A_card_taken_from_the_list_into_a_slot_sits_in_the_slot()
+    {
+        var skill = Learn(Water);
+        var panel = world.OpenSkills();
+        SkillManager.Instance.SkillOffGround(skill);
+        world.Host.Advance();
+        SkillManager.Instance.SkillFindAEmptyPlaceOnGround(skill);
+        world.Host.Advance();
+        var slot = panel.posViewList[0];
+        var card = slot.trans_grid.GetComponentInChildren<SingleSkillView>()!;
+        Assert.Equal(slot.Owner.Rect.GetWorldRect().Center, card.Owner.Rect.GetWorldRect().Center);
+    }
+
     // Red point of a learnt skill's card: merit, pearls and copies held, the stage's boss beaten, stars and level.
     [Theory]
     [InlineData(1, 0, 99, 2, 0, 0, false)]      // one merit short

@@ -204,6 +204,7 @@ public class XinWuPosView : SingleViewBase
         btn = Owner.AddComponent<Button>();
         UiParts.Label(Owner, "txt_pos", new Vector2(200, 40), new Vector2(0, -80), 30, "#FFCC80");
         trans_itemGrid = ViewParts.Holder(Owner, "trans_itemGrid", new Vector2(150, 150), new Vector2(0, 15));
+        ViewParts.OneCell(trans_itemGrid);
     }
 
     public override void Init(object[] args)

@@ -178,6 +178,7 @@ public class MatPosView : SingleViewBase
         btn = Owner.AddComponent<Button>();
         UiParts.Label(Owner, "txt_add", new Vector2(170, 170), Vector2.Zero, 70, "#8D6E63").Content = "+";
         trans_sonGrid = ViewParts.Holder(Owner, "trans_sonGrid", new Vector2(150, 150));
+        ViewParts.OneCell(trans_sonGrid);
     }
 
     public override void Init(object[] args)

@@ -14,6 +14,7 @@ public class InsideSkillPosView : SkillSlotView
         LanguageUtil.SetText(UiParts.Label(Owner, "txt_empty", new Vector2(180, 50), Vector2.Zero, 30, "#8D6E63"), "空");
         trans_haveSkill = ViewParts.Holder(Owner, "trans_haveSkill", SingleSkillView.Size);
         trans_grid = ViewParts.Holder(trans_haveSkill, "trans_grid", SingleSkillView.Size);
+        ViewParts.OneCell(trans_grid);
         obj_lock = UiParts.Box(Owner, "obj_lock", SingleSkillView.Size, Vector2.Zero, "#000000B0").Owner;
         obj_lock.GetComponent<Image>()!.RaycastTarget = false;
         UiParts.Label(obj_lock, "txt", new Vector2(180, 60), Vector2.Zero, 36, "#BDBDBD").Content = "未解锁";
