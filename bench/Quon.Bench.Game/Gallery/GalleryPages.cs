@@ -85,6 +85,8 @@ public static class GalleryPages
         new("slot-keepsake-upgrade", "the slot keepsake upgrade panel (opened by nothing in the game; the content has no slot keepsakes, so merit stands in)", SlotKeepsakeUpgrade),
         new("slot-keepsake-result", "the slot keepsake upgrade result (opened by nothing in the game): before and after", SlotKeepsakeResult),
         new("offline-income", "离线收益 after two hours away: the enemies exorcised, the awards, the cap and the two claims", SideFightGalleryPages.OfflineIncome),
+        new("fumodian", "伏魔殿: the first beast on the stage with the hall's banner (HP left, shares paid) and the 退出 control", SideFightGalleryPages.FuMoDian) { Frames = 8 },
+        new("fumodian-result", "the boss hall's reward after a tenth of the beast's HP: five shares of its step reward", SideFightGalleryPages.FuMoDianResult),
     ];
 
     // The mid-game save finished the tutorial long ago; its first guide's pointer is shown as a new player meets it.

@@ -37,7 +37,8 @@ public sealed class StandinGrowthServices : IGrowthServices
 
     public void OnAccomplishFuBen(BasePeopleData enemy) => FuBenManager.Instance.OnAccomplishFuBen(enemy);
 
-    public void OnFuMoDianProcess(BasePeopleData beast) { }
+    public void OnFuMoDianProcess(BasePeopleData beast) =>
+        FuMoDianManager.Instance.OnFuMoDianProcess(beast.Pro(PropertyIdType.HP).num, true);
 
     public List<ItemData> GetChuQiaoAward(int peopleId, int level) => new();
 

@@ -37,12 +37,12 @@ public sealed class TestContent
         return this;
     }
 
-    public TestContent People(int id, int pType, string basePro, string param = "")
+    public TestContent People(int id, int pType, string basePro, string param = "", string param2 = "", string iconName = "")
     {
         File("tbpeople").Add(new()
         {
-            ["id"] = id, ["name"] = "p" + id, ["hideDes"] = "", ["prefabName"] = "SingleMonsterView", ["iconName"] = "",
-            ["basePro"] = basePro, ["pType"] = pType, ["param"] = param, ["param2"] = "", ["boss"] = "",
+            ["id"] = id, ["name"] = "p" + id, ["hideDes"] = "", ["prefabName"] = "SingleMonsterView", ["iconName"] = iconName,
+            ["basePro"] = basePro, ["pType"] = pType, ["param"] = param, ["param2"] = param2, ["boss"] = "",
         });
         return this;
     }
