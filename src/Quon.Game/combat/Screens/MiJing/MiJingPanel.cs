@@ -94,6 +94,7 @@ public class MiJingPanel : PanelBase
             return;
         }
         if (!Available(ObjectPoolSingle.FuMoDianPanel)) return;
+        FuMoDianManager.Instance.ShowBoss();
         GameSceneManager.Instance.GoToScene(SceneType.Main);
         EventCenter.Broadcast(TheEventType.HideUI);
         PanelManager.Instance.OpenRegisteredPanel(ObjectPoolSingle.FuMoDianPanel, PanelManager.Instance.trans_layer4);
