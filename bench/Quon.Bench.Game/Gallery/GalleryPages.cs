@@ -46,6 +46,12 @@ public static class GalleryPages
         new("debug-canvas", "the developer's debug canvas (only with the DebugCanvas setting), unfolded", DebugCanvas),
         new("train", "修炼: the realm and its XiuWei bar, the breakthrough button, pills, properties and the ways on", Train),
         new("train-soul-damaged", "修炼 after a failed breakthrough: the soul-damage countdown with its ad revival", TrainSoulDamaged),
+        new("set-name", "the name panel of a player without a name: the proposed name from the random-name table", SetName),
+        new("set-name-banned", "the name panel refusing a name that holds a banned word (the toast)", SetNameBanned) { Frames = 12 },
+        new("settings", "the settings (设置 of the main screen): identity, music and sound switches, rename, group, poster, store pages", s => Settings(s)),
+        new("settings-sound-off", "the settings after 关闭音效: the sound switch now offers 开启音效", s => Settings(s).btn_closeYinXiao.Click()),
+        new("settings-poster", "the settings' poster", s => Settings(s).btn_haiBao.Click()),
+        new("settings-group", "the group join answered by the server: no messenger here, so the toast", SettingsGroup) { Frames = 12 },
         new("tupo-confirm", "the breakthrough question below 100 %, with the ad for +50 %", TuPoConfirm),
         new("tupo-success", "a breakthrough's success, half-way through its animation", TuPoSuccess) { Frames = 1 },
         new("tupo-fail-hint", "the hint after a failed breakthrough: the soul is damaged, the next try +5 %", TuPoFailHint),
@@ -165,6 +171,32 @@ public static class GalleryPages
     {
         Info.playerP!.yuanShenShouSunTime = TrainManager.Instance.YuanShenShouSunTime(Info.playerP);
         OpenTrain(s);
+    }
+
+    static void SetName(GalleryStage s)
+    {
+        Info.nickName = "";
+        Panels.OpenPanel<SetNamePanel>(Panels.trans_layer2);
+    }
+
+    static void SetNameBanned(GalleryStage s)
+    {
+        SetName(s);
+        var panel = Panels.GetPanel<SetNamePanel>()!;
+        panel.input.Text = "官方道人";
+        s.Click(panel.btn_confirm);
+    }
+
+    static SettingPanel Settings(GalleryStage s)
+    {
+        s.Click(Panels.GetPanel<MainPanel>()!.btn_setting);
+        return Panels.GetPanel<SettingPanel>()!;
+    }
+
+    static void SettingsGroup(GalleryStage s)
+    {
+        Settings(s);
+        Quon.Game.Game.Instance.JoinQQGROUP("gallery-key");
     }
 
     static void TuPoConfirm(GalleryStage s) =>

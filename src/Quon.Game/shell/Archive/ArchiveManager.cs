@@ -38,10 +38,22 @@ public sealed class ArchiveManager : CommonInstance<ArchiveManager>
     /// True when slot 0 holds a save: the archive file or its previous copy.
     public bool Exists => Store.Exists;
 
-    /// Writes the current game; false when the write failed. The player is then told why (one hint on screen at a
+    bool saveRequested;
+
+    /// Marks the game for writing at the end of the frame, so the grants of one frame make one write.
+    public void RequestSave() => saveRequested = true;
+
+    /// Writes the game when a save was requested since the last write: at the end of every frame and on minimising.
+    public void SaveIfRequested()
+    {
+        if (saveRequested) Save();
+    }
+
+    /// Writes the current game now; false when the write failed. The player is then told why (one hint on screen at a
     /// time), the save on disk and its previous copy stay as they were, and the next save point tries again.
     public bool Save()
     {
+        saveRequested = false;
         var gameInfo = RoleManager.Instance.CurGameInfo;
         gameInfo.versionName = VersionText;
         gameInfo.saveTime = GameTimeManager.Instance.curFuWuQiTime;

@@ -83,8 +83,8 @@ public sealed class PanelManagerTests : IDisposable
     [Fact]
     public void Blocking_panels_hold_the_clock_until_all_are_closed_once()
     {
-        var a = panels.OpenPanel<SettingPanel>(panels.trans_layer4);
-        var b = panels.OpenPanel<SettingPanel>(panels.trans_layer4);
+        var a = panels.OpenPanel<PanelFixtures.SettingPanel>(panels.trans_layer4);
+        var b = panels.OpenPanel<PanelFixtures.SettingPanel>(panels.trans_layer4);
         Assert.Equal(2, BlockCount);
 
         panels.ClosePanel(a);
@@ -100,7 +100,7 @@ public sealed class PanelManagerTests : IDisposable
     [Fact]
     public void A_blocking_panel_that_fails_to_open_releases_the_clock_and_goes_back_to_its_pool()
     {
-        Assert.Throws<InvalidOperationException>(() => panels.OpenPanel<SettingPanel>(panels.trans_layer4, "fail"));
+        Assert.Throws<InvalidOperationException>(() => panels.OpenPanel<PanelFixtures.SettingPanel>(panels.trans_layer4, "fail"));
 
         Assert.Equal(0, BlockCount);
         Assert.Empty(panels.panelList);
