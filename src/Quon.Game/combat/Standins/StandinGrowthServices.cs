@@ -3,8 +3,8 @@ using cfg;
 namespace Quon.Game;
 
 /// <summary>
-/// Stand-in for the growth activities and boss hall not built yet: cultivation, its keepsake feeds, the
-/// offline-cap feed, the domains and the dungeons go to the real managers; other feeds are kept (the DaoXin cap is applied) and
+/// Stand-in for the growth activities and boss hall not built yet: cultivation, its keepsake feeds, the companion
+/// feeds, the offline-cap feed, the domains and the dungeons go to the real managers; other feeds are kept (the DaoXin cap is applied) and
 /// every other call does nothing.
 /// </summary>
 public sealed class StandinGrowthServices : IGrowthServices
@@ -28,6 +28,21 @@ public sealed class StandinGrowthServices : IGrowthServices
                 break;
             case OldXinWuFunctionType.OfflineIncomeTimeLimitAdd:
                 if (Info.timeData != null) Info.timeData.maxOfflineMinuteDurationAdd = (int)Math.Clamp(sum, 0, int.MaxValue);
+                break;
+            case OldXinWuFunctionType.TiLiNumLimit:
+                YouLiManager.Instance.SetTiLiNumLimit();
+                break;
+            case OldXinWuFunctionType.YouLiMeetDaoLvRateAdd:
+                YouLiManager.Instance.SetYouLiMeetDaoLvRate();
+                break;
+            case OldXinWuFunctionType.YouLiFlowerProduceAdd:
+                YouLiManager.Instance.SetFlowerProduceAdd();
+                break;
+            case OldXinWuFunctionType.YouLiMaxGongDeAdd:
+                YouLiManager.Instance.SetGongDeProduceLimitAdd();
+                break;
+            case OldXinWuFunctionType.YueHuiHaoGanAdd:
+                DaoLvManager.Instance.SetYueHuiHaoGanAdd();
                 break;
             case OldXinWuFunctionType.DaoXinLimitAdd:
                 if (Info.allYaoShiData != null) Info.allYaoShiData.maxDaoXinNum = Fx.Add(ConstantVal.maxDaoXinNum, sum);
