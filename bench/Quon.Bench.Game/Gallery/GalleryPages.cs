@@ -93,6 +93,8 @@ public static class GalleryPages
         new("offline-income", "离线收益 after two hours away: the enemies exorcised, the awards, the cap and the two claims", SideFightGalleryPages.OfflineIncome),
         new("fumodian", "伏魔殿: the first beast on the stage with the hall's banner (HP left, shares paid) and the 退出 control", SideFightGalleryPages.FuMoDian) { Frames = 8 },
         new("fumodian-result", "the boss hall's reward after a tenth of the beast's HP: five shares of its step reward", SideFightGalleryPages.FuMoDianResult),
+        new("yaoshi", "遥视: three events drawn with DaoXin, the viewing button with its cost, the help button", s => SideFightGalleryPages.YaoShi(s)),
+        new("yaoshi-tips", "a remote-viewing event's tip: what happened, the trip's award at the reward level, the day's trips and 出窍", SideFightGalleryPages.YaoShiTips),
     ];
 
     // The mid-game save finished the tutorial long ago; its first guide's pointer is shown as a new player meets it.

@@ -3,8 +3,9 @@ using cfg;
 namespace Quon.Game;
 
 /// <summary>
-/// Stand-in for the growth activities, dungeons and boss hall not built yet: cultivation, its keepsake feeds, the
-/// companion feeds, the offline-cap feed and the domains go to the real managers; other feeds are kept (the DaoXin cap is applied) and
+/// Stand-in for the growth activities, dungeons and tower not built yet: cultivation, its keepsake feeds, the
+/// companion feeds, the offline-cap feed, the domains, the boss hall and remote viewing go to the real managers;
+/// other feeds are kept and
 /// every other call does nothing.
 /// </summary>
 public sealed class StandinGrowthServices : IGrowthServices
@@ -45,7 +46,10 @@ public sealed class StandinGrowthServices : IGrowthServices
                 DaoLvManager.Instance.SetYueHuiHaoGanAdd();
                 break;
             case OldXinWuFunctionType.DaoXinLimitAdd:
-                if (Info.allYaoShiData != null) Info.allYaoShiData.maxDaoXinNum = Fx.Add(ConstantVal.maxDaoXinNum, sum);
+                if (Info.allYaoShiData != null) YaoShiManager.Instance.SetMaxDaoXinNum();
+                break;
+            case OldXinWuFunctionType.LianDanQiSustainTimeAdd:
+                if (Info.allYaoShiData != null) YaoShiManager.Instance.SetLianDianQiSustainTime();
                 break;
         }
     }
@@ -55,9 +59,9 @@ public sealed class StandinGrowthServices : IGrowthServices
     public void OnFuMoDianProcess(BasePeopleData beast) =>
         FuMoDianManager.Instance.OnFuMoDianProcess(beast.Pro(PropertyIdType.HP).num, true);
 
-    public List<ItemData> GetChuQiaoAward(int peopleId, int level) => new();
+    public List<ItemData> GetChuQiaoAward(int peopleId, int level) => YaoShiManager.Instance.GetChuQiaoAward(peopleId, level);
 
-    public void AccomplishChuQiao(int eventId) { }
+    public void AccomplishChuQiao(int eventId) => YaoShiManager.Instance.AccomplishChuQiao(eventId);
 
     public void GetWuXinGeAward() { }
 
