@@ -20,6 +20,8 @@ public sealed class GreedySpender
 
     public int Failures { get; private set; }
 
+    readonly SideFightSpender sideFights = new();
+
     static GameInfo Info => RoleManager.Instance.CurGameInfo;
     static ItemManager Items => ItemManager.Instance;
 
@@ -29,6 +31,7 @@ public sealed class GreedySpender
 
     public void Spend()
     {
+        sideFights.Play();
         if (++secondsSinceBagVisit >= SecondsBetweenBagVisits && OpenBoxes()) secondsSinceBagVisit = 0;
         DrawLottery();
         SpendOnSkills();
