@@ -1,4 +1,5 @@
 using Quon.Game;
+using static Quon.Desktop.GreedySpender;
 
 namespace Quon.Desktop;
 
@@ -9,6 +10,7 @@ namespace Quon.Desktop;
 /// </summary>
 public sealed class SideFightSpender
 {
+    const string Hub = "Canvas/Panel/Layer3/MiJingPanel/";
     const string YaoShi = "Canvas/Panel/Layer4/YaoShiPanel/";
     const string EventTip = "Canvas/Panel/Layer4/YaoShiEventTipsPanel/content/btn_go";
     const int SecondsBetweenTrips = 60;
@@ -42,27 +44,30 @@ public sealed class SideFightSpender
     static void ClaimResults()
     {
         Panels.GetPanel<OfflineIncomePanel>()?.btn_lingQu.Click();
-        if (Panels.GetPanel<ADResultPanel>() is { } result)
-        {
-            if (result.win) result.btn_getAward.Click();
-            else Press("Canvas/Panel/Layer4/ADResultPanel/content/trans_failBtns/btn_close");
-        }
+        // The dungeons' results are the realm visitor's.
+        if (Panels.GetPanel<ADResultPanel>() is { win: true } result && result.p.pSetting?.PType == cfg.PeopleType.YaoShi)
+            result.btn_getAward.Click();
         Panels.GetPanel<FuMoDianResultPanel>()?.btn_ok.Click();
+        // A won trip's result leads back to the viewing screen; the fight goes on meanwhile.
+        if (OnThePlainStage()) Panels.GetPanel<YaoShiPanel>()?.btn_close.Click();
     }
 
-    // Opened as the secret-realm hub's entry opens it.
     static bool Trip()
     {
         var info = Info;
         if (info.curGame!.maxKilledLevelBoss < ConstantVal.unlockYaoShiNeedPassLevel || info.timeData!.todayRemainChuQiaoNum <= 0) return false;
         bool canView = ItemManager.Instance.FindItemNum((int)ItemIdType.DaoXin) >= ConstantVal.YaoShiNeedDaoXinNum;
         if (info.curYaoShiEventList.Count == 0 && !canView) return false;
-        Panels.GetPanel<YaoShiPanel>()?.btn_close.Click();
-        Panels.OpenPanel<YaoShiPanel>(Panels.trans_layer4);
+        if (!Press(Menu + "btn_miJing") || !Press(Hub + "btn_yaoShi"))
+        {
+            Press(Menu + "btn_battle");
+            return false;
+        }
         if (info.curYaoShiEventList.Count == 0) Press(YaoShi + "btn_yaoShi");
         string trip = info.curYaoShiEventList.Count > 0 ? info.curYaoShiEventList[0].Label : "";
         bool went = Press(YaoShi + "grid/SingleYaoShiEventView") && Press(EventTip);
         if (went) Quon.Engine.Log.Info("Simulation: remote-viewing trip " + trip);
+        else Press(Menu + "btn_battle");
         Panels.GetPanel<YaoShiPanel>()?.btn_close.Click();
         return went;
     }
@@ -71,9 +76,11 @@ public sealed class SideFightSpender
     {
         if (Info.curGame!.maxKilledLevelBoss < ConstantVal.unlockFuMoDianNeedPassLevel || !GameTimeManager.Instance.connectedToFuWuQiTime)
             return false;
-        FuMoDianManager.Instance.ShowBoss();
-        EventCenter.Broadcast(TheEventType.HideUI);
-        Panels.OpenPanel<FuMoDianPanel>(Panels.trans_layer4);
+        if (!Press(Menu + "btn_miJing") || !Press(Hub + "btn_fuMoDian"))
+        {
+            Press(Menu + "btn_battle");
+            return false;
+        }
         secondsInHall = 0;
         Quon.Engine.Log.Info("Simulation: boss hall, beast " + Info.fuMoDianData!.curBossIndex);
         return true;
@@ -85,5 +92,4 @@ public sealed class SideFightSpender
         Panels.GetPanel<MainPanel>()?.btn_quitBoss.Click();
     }
 
-    static bool Press(string path) => Quon.Engine.Scene.Find(path)?.GetComponent<Quon.Engine.Button>()?.Click() == true;
 }
