@@ -52,6 +52,10 @@ public static class GalleryPages
         new("settings-sound-off", "the settings after 关闭音效: the sound switch now offers 开启音效", s => Settings(s).btn_closeYinXiao.Click()),
         new("settings-poster", "the settings' poster", s => Settings(s).btn_haiBao.Click()),
         new("settings-group", "the group join answered by the server: no messenger here, so the toast", SettingsGroup) { Frames = 12 },
+        new("mail", "the mail box (邮件 of the main screen) with three mails from the server, the newest (unread, with items) chosen", s => Mail(s)),
+        new("mail-claimed", "the mail box after the chosen mail's items were claimed and the award panel closed: the claimed mark", MailClaimed),
+        new("mail-empty", "the mail box with no mail: the content area hidden", s => Mail(s, empty: true)),
+        new("mail-red-point", "the main screen's 邮件 button with its red point after a list with an unread mail", MailRedPoint),
         new("tupo-confirm", "the breakthrough question below 100 %, with the ad for +50 %", TuPoConfirm),
         new("tupo-success", "a breakthrough's success, half-way through its animation", TuPoSuccess) { Frames = 1 },
         new("tupo-fail-hint", "the hint after a failed breakthrough: the soul is damaged, the next try +5 %", TuPoFailHint),
@@ -73,6 +77,10 @@ public static class GalleryPages
         new("skill-tips-upgrade", "the upgrade page: level before and after, the increases in green, merit and pearl costs", s => SkillTipsPage(s, "btn_upgradePage")),
         new("skill-tips-star", "the star-up page: stars before and after, the book-copy cost and the explanation", s => SkillTipsPage(s, "btn_shengXingPage")),
         new("skill-forget", "the forget confirmation with the merit and pearls given back", SkillForget),
+        new("mijing", "秘境: remote viewing with its red point, the dungeons and the boss hall open, the tower locked until boss 80", RealmGalleryPages.Hub),
+        new("fuben-list", "副本: the three dungeons with their levels, attempts left, award previews, 扫荡 and 挑战", RealmGalleryPages.Dungeons),
+        new("fuben-fight", "a dungeon fight on the main screen: the dungeon enemy near the stage level, its 30-second limit running", RealmGalleryPages.DungeonFight) { Frames = 8 },
+        new("fuben-win", "a won dungeon level: the result with its award and the double-award (ad) button", RealmGalleryPages.DungeonWin),
         new("shop-welfare", "商城 on its daily welfare page: five offers bought by ad, each with its purchases left today", s => OpenShop(s)),
         new("shop-keepsake", "商城 on the keepsake lottery: the pity countdowns, one draw and ten draws with their diamond costs", s => ShopTab(s, "btn_xinWuTag")),
         new("shop-skill", "商城 on the skill-book lottery (open from boss level 50)", ShopSkill),
@@ -89,6 +97,8 @@ public static class GalleryPages
         new("offline-income", "离线收益 after two hours away: the enemies exorcised, the awards, the cap and the two claims", SideFightGalleryPages.OfflineIncome),
         new("fumodian", "伏魔殿: the first beast on the stage with the hall's banner (HP left, shares paid) and the 退出 control", SideFightGalleryPages.FuMoDian) { Frames = 8 },
         new("fumodian-result", "the boss hall's reward after a tenth of the beast's HP: five shares of its step reward", SideFightGalleryPages.FuMoDianResult),
+        new("yaoshi", "遥视: three events drawn with DaoXin, the viewing button with its cost, the help button", s => SideFightGalleryPages.YaoShi(s)),
+        new("yaoshi-tips", "a remote-viewing event's tip: what happened, the trip's award at the reward level, the day's trips and 出窍", SideFightGalleryPages.YaoShiTips),
     ];
 
     // The mid-game save finished the tutorial long ago; its first guide's pointer is shown as a new player meets it.
@@ -193,6 +203,37 @@ public static class GalleryPages
     {
         Settings(s);
         Quon.Game.Game.Instance.JoinQQGROUP("gallery-key");
+    }
+
+    static List<Quon.Net.SingleMailData> GalleryMails() =>
+    [
+        new() { mailId = 1, mailLabel = "系统维护补偿", mailContent = "道友辛苦了", mailStatus = Quon.Net.MailStatus.GetAward, time = 1_798_000_000,
+            itemIdList = [(int)ItemIdType.BoxKey], itemNumList = [10] },
+        new() { mailId = 2, mailLabel = "欢迎来到修仙世界", mailContent = "祝[x]道友早日飞升", mailStatus = Quon.Net.MailStatus.Readed, time = 1_798_100_000 },
+        new() { mailId = 3, mailLabel = "新年礼包", mailContent = "新年快乐！\\n请收下礼物", mailStatus = Quon.Net.MailStatus.UnRead, time = 1_798_300_000,
+            itemIdList = [(int)ItemIdType.GongDe, (int)ItemIdType.BoxKey, (int)ItemIdType.Flower], itemNumList = [50000, 5, 3] },
+    ];
+
+    static MailPanel Mail(GalleryStage s, bool empty = false)
+    {
+        s.Click(Panels.GetPanel<MainPanel>()!.btn_mail);
+        Quon.Game.Game.Instance.OnRequestMailList(empty ? [] : GalleryMails());
+        return Panels.GetPanel<MailPanel>()!;
+    }
+
+    static void MailClaimed(GalleryStage s)
+    {
+        Mail(s);
+        var claimed = GalleryMails()[2];
+        claimed.mailStatus = Quon.Net.MailStatus.GetAward;
+        Quon.Game.Game.Instance.OnGetMailAward(claimed);
+        Panels.ClosePanel(Panels.GetPanel<AwardPanel>()!);
+    }
+
+    static void MailRedPoint(GalleryStage s)
+    {
+        Quon.Game.Game.Instance.OnRequestMailList(GalleryMails());
+        Panels.GetPanel<MainPanel>()!.RefreshRedPointShow();
     }
 
     static void TuPoConfirm(GalleryStage s) =>

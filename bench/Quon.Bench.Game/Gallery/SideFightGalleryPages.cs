@@ -33,4 +33,21 @@ public static class SideFightGalleryPages
         hp.num = hp.limit / 10 * 9;
         FuMoDianManager.Instance.OnFuMoDianProcess(hp.num, true);
     }
+
+    // Three events drawn with the DaoXin of the fight.
+    public static YaoShiPanel YaoShi(GalleryStage s)
+    {
+        var bag = ItemManager.Instance;
+        bag.GetItem((int)ItemIdType.DaoXin, 300);
+        var panel = Panels.OpenPanel<YaoShiPanel>(Panels.trans_layer4);
+        s.Click(panel.btn_yaoShi);
+        return panel;
+    }
+
+    public static void YaoShiTips(GalleryStage s)
+    {
+        YaoShi(s);
+        s.Advance();
+        s.Click(Panels.GetPanel<YaoShiPanel>()!.grid.GetComponentInChildren<SingleYaoShiEventView>()!.btn);
+    }
 }

@@ -1,13 +1,11 @@
 namespace Quon.Game;
 
 /// <summary>
-/// Stand-in for the stamina and companion-post jobs until they land: production does nothing. Offline income and the
-/// mail poll go to the real ones.
+/// The minute job's calls into offline income, the mail poll and the tower's daily part: the first two go to the real
+/// ones; the tower's part does nothing until it lands.
 /// </summary>
 public sealed class StandinClockServices : IClockServices
 {
-    public void SecondProduction(TimeData timeData, long now) { }
-
     public bool IsRightEdition => Game.Instance is { isRightEdition: true };
 
     public void RequestMailList() => Game.Instance.link.Send(Quon.Net.Wire.Command.EntityCall, "RequestMailList");

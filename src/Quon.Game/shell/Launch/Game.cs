@@ -50,14 +50,21 @@ public sealed partial class Game : Component
     }
 
     // The server's calls and the link's events run here, on the main thread, once per frame.
-    protected override void Update() => link.Dispatch();
+    protected override void Update()
+    {
+        link.Dispatch();
+        if (useFuWuQi && !gameEntered) StoreLoginManager.Instance.Tick(EngineTime.UnscaledDeltaTime);
+    }
 
     // The saves the frame asked for, written once.
     protected override void LateUpdate() => ArchiveManager.Instance.SaveIfRequested();
 
-    void OnConnectFailed()
+    void OnConnectFailed() => OfferOffline();
+
+    /// <summary>Before entry: tells the player the server cannot be reached; the hint's OK goes on offline.</summary>
+    public void OfferOffline()
     {
-        if (gameEntered) return;
+        if (gameEntered || !useFuWuQi) return;
         PanelManager.Instance.OpenOnlyOkHint(OfflineHint, () =>
         {
             useFuWuQi = false;

@@ -56,7 +56,7 @@ public sealed class PanelManagerTests : IDisposable
     {
         var heavy = panels.OpenPanel<YunCunDangPanel>(panels.trans_layer4);
         var light = panels.OpenPanel<PanelFixtures.ShopPanel>(panels.trans_layer4);
-        var lightLater = panels.OpenPanel<MailPanel>(panels.trans_layer4);
+        var lightLater = panels.OpenPanel<PanelFixtures.MailPanel>(panels.trans_layer4);
         var otherLayer = panels.OpenPanel<PanelFixtures.ShopPanel>(panels.trans_layer3);
 
         Assert.Equal([light.obj, lightLater.obj, heavy.obj], panels.trans_layer4.Children);
