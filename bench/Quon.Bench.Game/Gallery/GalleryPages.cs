@@ -14,6 +14,7 @@ public static class GalleryPages
     [
         new("login-offline-hint", "登录界面 on start, with the offline hint over it (no server here)", _ => { }, Entered: false),
         new("login", "登录界面 after the offline hint is answered: nickname, 进入游戏 and the cloud-save button", LoginScreen, Entered: false),
+        new("cloud-save", "云存档 from the login screen: today's uploads and downloads left and the support handle and code fields", CloudSave, Entered: false),
         new("login-damaged-save", "登录界面 when the save and its copy are both damaged: the hint naming the files kept aside", DamagedSave, Entered: false),
         new("login-damaged-save-next", "登录界面 after that hint's 确定: what the player can do now", DamagedSaveNext, Entered: false),
         new("main-fight", "the main screen in a fight: taps on the Quon, damage numbers, HP bars, drops and the top-bar counters", Fight) { Frames = 8 },
@@ -77,6 +78,10 @@ public static class GalleryPages
         new("skill-tips-upgrade", "the upgrade page: level before and after, the increases in green, merit and pearl costs", s => SkillTipsPage(s, "btn_upgradePage")),
         new("skill-tips-star", "the star-up page: stars before and after, the book-copy cost and the explanation", s => SkillTipsPage(s, "btn_shengXingPage")),
         new("skill-forget", "the forget confirmation with the merit and pearls given back", SkillForget),
+        new("mijing", "秘境: remote viewing with its red point, the dungeons and the boss hall open, the tower locked until boss 80", RealmGalleryPages.Hub),
+        new("fuben-list", "副本: the three dungeons with their levels, attempts left, award previews, 扫荡 and 挑战", RealmGalleryPages.Dungeons),
+        new("fuben-fight", "a dungeon fight on the main screen: the dungeon enemy near the stage level, its 30-second limit running", RealmGalleryPages.DungeonFight) { Frames = 8 },
+        new("fuben-win", "a won dungeon level: the result with its award and the double-award (ad) button", RealmGalleryPages.DungeonWin),
         new("shop-welfare", "商城 on its daily welfare page: five offers bought by ad, each with its purchases left today", s => OpenShop(s)),
         new("shop-keepsake", "商城 on the keepsake lottery: the pity countdowns, one draw and ten draws with their diamond costs", s => ShopTab(s, "btn_xinWuTag")),
         new("shop-skill", "商城 on the skill-book lottery (open from boss level 50)", ShopSkill),
@@ -416,6 +421,13 @@ public static class GalleryPages
     static void LoginScreen(GalleryStage s)
     {
         s.Click(Panels.GetPanel<OnlyOkHintPanel>()!.btn_ok);
+    }
+
+    static void CloudSave(GalleryStage s)
+    {
+        LoginScreen(s);
+        s.Click(Panels.GetPanel<LoginPanel>()!.btn_yunCunDang);
+        s.AdvanceUntil(() => Panels.GetPanel<YunCunDangPanel>()?.connectedFuWuQi == true, "the cloud-save panel's network time");
     }
 
     static void Fight(GalleryStage s)

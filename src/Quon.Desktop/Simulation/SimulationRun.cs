@@ -74,7 +74,7 @@ public static class SimulationRun
         int failedBreakthroughs, int slottedSkills, Dictionary<int, double> minutesToBoss, double wallSeconds,
         double gameSecondsPerWallSecond, double playedSeconds, bool stoppedBySignal, int failedSaves = 0,
         double longestStallMinutesBefore80 = 0, int stallEndedAtBoss = 0, double wallSecondsFromProcessStart = 0,
-        int? seed = null);
+        int? seed = null, long dungeonMerit = 0, int dungeonLevels = 0);
 
     // 2026-01-01 08:00 in China, away from a day change.
     const long SeededStartUnixSeconds = 1767225600;
@@ -125,7 +125,7 @@ public static class SimulationRun
             time.GameSeconds += frameSeconds;
             player.GameSeconds = time.GameSeconds;
             if (!player.FollowTutorial()) player.PressButtons();
-            if (options.Spend && frame % framesPerSecond == 0) spender.Spend();
+            if (options.Spend && frame % framesPerSecond == 0) spender.Spend(time.GameSeconds);
             int beaten = info.curGame!.maxKilledLevelBoss;
             if (beaten > lastBeaten)
             {
@@ -146,7 +146,8 @@ public static class SimulationRun
             spender.Failures, info.onGroundSkillIdList.Count(id => id > 0), minutesToBoss, Math.Round(wall, 3),
             Math.Round(time.GameSeconds / Math.Max(wall, 1e-9), 1), Math.Round(time.GameSeconds, 1), stopped, 0,
             Math.Round(longestStall / 60, 1), stallEnd,
-            Math.Round((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds, 3), options.Seed);
+            Math.Round((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds, 3), options.Seed,
+            spender.Realm.DungeonMerit, info.fuBenList.Sum(r => r.curLevel));
     }
 
     /// <summary>

@@ -3,8 +3,8 @@ using cfg;
 namespace Quon.Game;
 
 /// <summary>
-/// Stand-in for the growth activities, dungeons and tower not built yet: cultivation, its keepsake feeds, the
-/// companion feeds, the offline-cap feed, the domains, the boss hall and remote viewing go to the real managers;
+/// Stand-in for the growth activities and tower not built yet: cultivation, its keepsake feeds, the companion feeds,
+/// the offline-cap feed, the domains, the dungeons, the boss hall and remote viewing go to the real managers;
 /// other feeds are kept and
 /// every other call does nothing.
 /// </summary>
@@ -54,7 +54,7 @@ public sealed class StandinGrowthServices : IGrowthServices
         }
     }
 
-    public void OnAccomplishFuBen(BasePeopleData enemy) { }
+    public void OnAccomplishFuBen(BasePeopleData enemy) => FuBenManager.Instance.OnAccomplishFuBen(enemy);
 
     public void OnFuMoDianProcess(BasePeopleData beast) =>
         FuMoDianManager.Instance.OnFuMoDianProcess(beast.Pro(PropertyIdType.HP).num, true);

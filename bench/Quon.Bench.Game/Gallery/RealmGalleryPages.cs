@@ -1,0 +1,66 @@
+using Quon.Game;
+using static Quon.Bench.Game.GalleryStage;
+
+namespace Quon.Bench.Game;
+
+/// <summary>How the gallery reaches the secret-realm hub, the dungeons, the tower and the crafting hall.</summary>
+public static class RealmGalleryPages
+{
+    // The hour-long save has not reached the dungeons yet; the pages put the player where each screen opens.
+    static void Beaten(int boss) => Stage.maxKilledLevelBoss = Math.Max(Stage.maxKilledLevelBoss, boss);
+
+    static MiJingPanel OpenHub(GalleryStage s)
+    {
+        s.Click(Panels.GetPanel<MenuPanel>()!.btn_miJing);
+        s.Advance();
+        return Panels.GetPanel<MiJingPanel>()!;
+    }
+
+    public static void Hub(GalleryStage s)
+    {
+        Beaten(20);
+        OpenHub(s);
+    }
+
+    static FuBenPanel OpenDungeons(GalleryStage s)
+    {
+        Beaten(20);
+        foreach (var record in Info.fuBenList) record.curLevel = Math.Max(record.curLevel, 2);
+        Info.fuBenList[0].todayChallengeNum = 2;
+        s.Click(OpenHub(s).btn_fuBen);
+        s.Advance();
+        return Panels.GetPanel<FuBenPanel>()!;
+    }
+
+    public static void Dungeons(GalleryStage s) => OpenDungeons(s);
+
+    static void StartDungeonFight(GalleryStage s)
+    {
+        var cell = OpenDungeons(s).grid.GetComponentsInChildren<SingleFuBenView>()[0];
+        s.Click(cell.btn_challengeNextLevel);
+        s.AdvanceUntil(() => Stage.curEnemy?.pSetting?.PType == cfg.PeopleType.FuBen, "the dungeon enemy");
+    }
+
+    public static void DungeonFight(GalleryStage s)
+    {
+        StartDungeonFight(s);
+        // The save's player outgrew the dungeons: the enemy is made to last for the picture.
+        var hp = Stage.curEnemy!.Pro(PropertyIdType.HP);
+        hp.limit = hp.num = 50_000_000;
+        s.AdvanceSeconds(2);
+        s.TapQuon(3);
+    }
+
+    public static void DungeonWin(GalleryStage s)
+    {
+        StartDungeonFight(s);
+        Stage.curEnemy!.Pro(PropertyIdType.HP).num = 1;
+        s.AdvanceUntil(() =>
+        {
+            if (Panels.GetPanel<ADResultPanel>() != null) return true;
+            s.TapQuon(1);
+            return false;
+        }, "the dungeon result");
+        s.AdvanceSeconds(0.3f);
+    }
+}
