@@ -8,7 +8,13 @@ public static class DaoLvArt
 {
     public const string Prefix = "DaoLv/";
 
-    public static void Register() => SpriteRegistry.RegisterFamily(Prefix, key =>
+    public static void Register()
+    {
+        if (SpriteRegistry.IsKnown(Prefix)) return;
+        SpriteRegistry.RegisterFamily(Prefix, Picture);
+    }
+
+    static SpriteDescriptor Picture(string key)
     {
         string name = key[Prefix.Length..];
         foreach (var row in Framework.Data.DataTable.table.TbDaoLv.DataList)
@@ -17,7 +23,7 @@ public static class DaoLvArt
             if (row.PosBg == name && row.AppearPos.Length > 0) return SpriteRegistry.Derive(key, row.AppearPos[..1]);
         }
         return SpriteRegistry.Derive(key);
-    });
+    }
 }
 
 /// <summary>The companion scene's frame: opens the post screen and, during a meeting, shows the met companion's card.</summary>
