@@ -14,6 +14,7 @@ public static class GalleryPages
     [
         new("login-offline-hint", "登录界面 on start, with the offline hint over it (no server here)", _ => { }, Entered: false),
         new("login", "登录界面 after the offline hint is answered: nickname, 进入游戏 and the cloud-save button", LoginScreen, Entered: false),
+        new("cloud-save", "云存档 from the login screen: today's uploads and downloads left and the support handle and code fields", CloudSave, Entered: false),
         new("login-damaged-save", "登录界面 when the save and its copy are both damaged: the hint naming the files kept aside", DamagedSave, Entered: false),
         new("login-damaged-save-next", "登录界面 after that hint's 确定: what the player can do now", DamagedSaveNext, Entered: false),
         new("main-fight", "the main screen in a fight: taps on the Quon, damage numbers, HP bars, drops and the top-bar counters", Fight) { Frames = 8 },
@@ -423,6 +424,13 @@ public static class GalleryPages
     static void LoginScreen(GalleryStage s)
     {
         s.Click(Panels.GetPanel<OnlyOkHintPanel>()!.btn_ok);
+    }
+
+    static void CloudSave(GalleryStage s)
+    {
+        LoginScreen(s);
+        s.Click(Panels.GetPanel<LoginPanel>()!.btn_yunCunDang);
+        s.AdvanceUntil(() => Panels.GetPanel<YunCunDangPanel>()?.connectedFuWuQi == true, "the cloud-save panel's network time");
     }
 
     static void Fight(GalleryStage s)

@@ -20,6 +20,8 @@ public sealed class GreedySpender
 
     public int Failures { get; private set; }
 
+    readonly SideFightSpender sideFights = new();
+
     static GameInfo Info => RoleManager.Instance.CurGameInfo;
     static ItemManager Items => ItemManager.Instance;
 
@@ -30,6 +32,7 @@ public sealed class GreedySpender
     public void Spend(double gameSeconds)
     {
         realm.GameSeconds = gameSeconds;
+        sideFights.Play();
         if (++secondsSinceBagVisit >= SecondsBetweenBagVisits && OpenBoxes()) secondsSinceBagVisit = 0;
         DrawLottery();
         SpendOnSkills();

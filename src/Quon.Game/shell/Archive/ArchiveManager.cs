@@ -120,6 +120,19 @@ public sealed class ArchiveManager : CommonInstance<ArchiveManager>
         gameInfo.fuMoDianData?.curBoss?.ResetBuffDic();
     }
 
+    /// Replaces the archive of slot 0 with a downloaded file once it decrypts and parses as a save under this
+    /// build's password; the replaced save becomes the previous copy. A file that fails raises ArchiveException
+    /// and changes nothing.
+    public void InstallDownloaded(string downloadedFile)
+    {
+        if (new FileInfo(downloadedFile).Length > ArchiveCodec.MaxFileSize)
+            throw new ArchiveException(ArchiveFault.NotAnArchive, "downloaded archive is too large");
+        var bytes = File.ReadAllBytes(downloadedFile);
+        ArchiveCodec.Decode(bytes, password);
+        AtomicFile.WriteAllBytes(Store.FilePath, bytes);
+        store = null;
+    }
+
     /// Deletes the archive file (its previous copy stays).
     public void Delete()
     {
