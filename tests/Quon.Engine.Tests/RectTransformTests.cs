@@ -61,5 +61,29 @@ public class RectTransformTests : EngineTest
         Assert.Equal(new Vector2(30, 40), child.Rect.Size);
     }
 
+    [Fact]
+    public void A_world_position_read_before_a_change_up_the_chain_is_not_served_after_it()
+    {
+        var layer = Canvas.Layer(1);
+        var grand = Make("g", layer, 400, 400);
+        var parent = Make("p", grand, 200, 200);
+        var child = Make("c", parent, 10, 10);
+        var before = child.Rect.WorldPosition;
+
+        grand.Rect.AnchoredPosition += new Vector2(30, 0);
+        Assert.Equal(before + new Vector2(30, 0), child.Rect.WorldPosition);
+
+        parent.Rect.Scale = new Vector2(2, 2);
+        child.Rect.AnchoredPosition = new Vector2(5, 0);
+        Assert.Equal(before + new Vector2(40, 0), child.Rect.WorldPosition);
+
+        var other = Make("o", layer, 50, 50);
+        other.Rect.AnchoredPosition = new Vector2(-100, 0);
+        child.SetParent(other);
+        Assert.Equal(other.Rect.WorldPosition + new Vector2(5, 0), child.Rect.WorldPosition);
+        grand.Rect.SizeDelta = new Vector2(100, 100);
+        Assert.Equal(new Vector2(100, 100), grand.Rect.Size);
+    }
+
     private static RectF Round(RectF r) => new(MathF.Round(r.X), MathF.Round(r.Y), MathF.Round(r.Width), MathF.Round(r.Height));
 }

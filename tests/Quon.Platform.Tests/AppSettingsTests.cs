@@ -74,6 +74,23 @@ public class AppSettingsTests : IDisposable
     }
 
     [Fact]
+    public void The_cloud_store_is_named_by_the_environment_and_its_keys_are_never_shown()
+    {
+        Assert.Equal(("", ""), (Load().CloudEndpoint, Load().CloudDir));
+        _env["QUON_CLOUD_ENDPOINT"] = "https://s3.example:9000";
+        _env["QUON_CLOUD_BUCKET"] = "saves";
+        _env["QUON_CLOUD_ACCESS_KEY"] = "AKIDaccess123";
+        _env["QUON_CLOUD_SECRET_KEY"] = "s3cr3t-key";
+        var settings = Load();
+        Assert.Equal(("https://s3.example:9000", "saves", "AKIDaccess123", "s3cr3t-key"),
+            (settings.CloudEndpoint, settings.CloudBucket, settings.CloudAccessKey, settings.CloudSecretKey));
+        var shown = settings.ToString();
+        Assert.Contains("Cloud=https://s3.example:9000 bucket saves", shown);
+        Assert.DoesNotContain("AKIDaccess123", shown);
+        Assert.DoesNotContain("s3cr3t", shown);
+    }
+
+    [Fact]
     public void Data_folder_follows_xdg_data_home()
     {
         _env["XDG_DATA_HOME"] = "/xdg";
@@ -94,6 +111,8 @@ public class AppSettingsTests : IDisposable
     [InlineData("""{ "ServerPort": "0" }""", "ServerPort")]
     [InlineData("""{ "ServerPort": "65536" }""", "ServerPort")]
     [InlineData("""{ "ServerPort": "+80" }""", "ServerPort")]
+    [InlineData("""{ "CloudEndpoint": "s3.example" }""", "CloudEndpoint")]
+    [InlineData("""{ "CloudEndpoint": "http://127.0.0.1:9000", "CloudBucket": "b", "CloudAccessKey": "a" }""", "CloudSecretKey")]
     [InlineData("""{ "Colour": "red" }""", "unknown setting 'Colour'")]
     [InlineData("""{ "ConfigKey": 31415926 }""", "must be a string")]
     [InlineData("""{ "ConfigKey": """, "cannot be read")]

@@ -14,6 +14,7 @@ public static class GalleryPages
     [
         new("login-offline-hint", "登录界面 on start, with the offline hint over it (no server here)", _ => { }, Entered: false),
         new("login", "登录界面 after the offline hint is answered: nickname, 进入游戏 and the cloud-save button", LoginScreen, Entered: false),
+        new("cloud-save", "云存档 from the login screen: today's uploads and downloads left and the support handle and code fields", CloudSave, Entered: false),
         new("login-damaged-save", "登录界面 when the save and its copy are both damaged: the hint naming the files kept aside", DamagedSave, Entered: false),
         new("login-damaged-save-next", "登录界面 after that hint's 确定: what the player can do now", DamagedSaveNext, Entered: false),
         new("main-fight", "the main screen in a fight: taps on the Quon, damage numbers, HP bars, drops and the top-bar counters", Fight) { Frames = 8 },
@@ -46,6 +47,16 @@ public static class GalleryPages
         new("debug-canvas", "the developer's debug canvas (only with the DebugCanvas setting), unfolded", DebugCanvas),
         new("train", "修炼: the realm and its XiuWei bar, the breakthrough button, pills, properties and the ways on", Train),
         new("train-soul-damaged", "修炼 after a failed breakthrough: the soul-damage countdown with its ad revival", TrainSoulDamaged),
+        new("set-name", "the name panel of a player without a name: the proposed name from the random-name table", SetName),
+        new("set-name-banned", "the name panel refusing a name that holds a banned word (the toast)", SetNameBanned) { Frames = 12 },
+        new("settings", "the settings (设置 of the main screen): identity, music and sound switches, rename, group, poster, store pages", s => Settings(s)),
+        new("settings-sound-off", "the settings after 关闭音效: the sound switch now offers 开启音效", s => Settings(s).btn_closeYinXiao.Click()),
+        new("settings-poster", "the settings' poster", s => Settings(s).btn_haiBao.Click()),
+        new("settings-group", "the group join answered by the server: no messenger here, so the toast", SettingsGroup) { Frames = 12 },
+        new("mail", "the mail box (邮件 of the main screen) with three mails from the server, the newest (unread, with items) chosen", s => Mail(s)),
+        new("mail-claimed", "the mail box after the chosen mail's items were claimed and the award panel closed: the claimed mark", MailClaimed),
+        new("mail-empty", "the mail box with no mail: the content area hidden", s => Mail(s, empty: true)),
+        new("mail-red-point", "the main screen's 邮件 button with its red point after a list with an unread mail", MailRedPoint),
         new("tupo-confirm", "the breakthrough question below 100 %, with the ad for +50 %", TuPoConfirm),
         new("tupo-success", "a breakthrough's success, half-way through its animation", TuPoSuccess) { Frames = 1 },
         new("tupo-fail-hint", "the hint after a failed breakthrough: the soul is damaged, the next try +5 %", TuPoFailHint),
@@ -67,6 +78,13 @@ public static class GalleryPages
         new("skill-tips-upgrade", "the upgrade page: level before and after, the increases in green, merit and pearl costs", s => SkillTipsPage(s, "btn_upgradePage")),
         new("skill-tips-star", "the star-up page: stars before and after, the book-copy cost and the explanation", s => SkillTipsPage(s, "btn_shengXingPage")),
         new("skill-forget", "the forget confirmation with the merit and pearls given back", SkillForget),
+        new("mijing", "秘境: remote viewing with its red point, the dungeons and the boss hall open, the tower locked until boss 80", RealmGalleryPages.Hub),
+        new("fuben-list", "副本: the three dungeons with their levels, attempts left, award previews, 扫荡 and 挑战", RealmGalleryPages.Dungeons),
+        new("fuben-fight", "a dungeon fight on the main screen: the dungeon enemy near the stage level, its 30-second limit running", RealmGalleryPages.DungeonFight) { Frames = 8 },
+        new("fuben-win", "a won dungeon level: the result with its award and the double-award (ad) button", RealmGalleryPages.DungeonWin),
+        new("wuxinge", "悟心阁 on floor 1000: the floor, 挑战, and the crafting slots (a flower job half-way, a box-key job ready, three locked)", RealmGalleryPages.Tower),
+        new("wuxinge-award", "a won tower floor: its box, 离开, 下一层 and the automatic challenge counting down", RealmGalleryPages.TowerAward),
+        new("chuangwu", "创物, the job chooser of a slot: the ten items, flowers picked, 20 hours, the yield and 开始创物", RealmGalleryPages.Crafting),
         new("shop-welfare", "商城 on its daily welfare page: five offers bought by ad, each with its purchases left today", s => OpenShop(s)),
         new("shop-keepsake", "商城 on the keepsake lottery: the pity countdowns, one draw and ten draws with their diamond costs", s => ShopTab(s, "btn_xinWuTag")),
         new("shop-skill", "商城 on the skill-book lottery (open from boss level 50)", ShopSkill),
@@ -81,6 +99,10 @@ public static class GalleryPages
         new("slot-keepsake-upgrade", "the slot keepsake upgrade panel (opened by nothing in the game; the content has no slot keepsakes, so merit stands in)", SlotKeepsakeUpgrade),
         new("slot-keepsake-result", "the slot keepsake upgrade result (opened by nothing in the game): before and after", SlotKeepsakeResult),
         new("offline-income", "离线收益 after two hours away: the enemies exorcised, the awards, the cap and the two claims", SideFightGalleryPages.OfflineIncome),
+        new("fumodian", "伏魔殿: the first beast on the stage with the hall's banner (HP left, shares paid) and the 退出 control", SideFightGalleryPages.FuMoDian) { Frames = 8 },
+        new("fumodian-result", "the boss hall's reward after a tenth of the beast's HP: five shares of its step reward", SideFightGalleryPages.FuMoDianResult),
+        new("yaoshi", "遥视: three events drawn with DaoXin, the viewing button with its cost, the help button", s => SideFightGalleryPages.YaoShi(s)),
+        new("yaoshi-tips", "a remote-viewing event's tip: what happened, the trip's award at the reward level, the day's trips and 出窍", SideFightGalleryPages.YaoShiTips),
     ];
 
     // The mid-game save finished the tutorial long ago; its first guide's pointer is shown as a new player meets it.
@@ -159,6 +181,63 @@ public static class GalleryPages
     {
         Info.playerP!.yuanShenShouSunTime = TrainManager.Instance.YuanShenShouSunTime(Info.playerP);
         OpenTrain(s);
+    }
+
+    static void SetName(GalleryStage s)
+    {
+        Info.nickName = "";
+        Panels.OpenPanel<SetNamePanel>(Panels.trans_layer2);
+    }
+
+    static void SetNameBanned(GalleryStage s)
+    {
+        SetName(s);
+        var panel = Panels.GetPanel<SetNamePanel>()!;
+        panel.input.Text = "官方道人";
+        s.Click(panel.btn_confirm);
+    }
+
+    static SettingPanel Settings(GalleryStage s)
+    {
+        s.Click(Panels.GetPanel<MainPanel>()!.btn_setting);
+        return Panels.GetPanel<SettingPanel>()!;
+    }
+
+    static void SettingsGroup(GalleryStage s)
+    {
+        Settings(s);
+        Quon.Game.Game.Instance.JoinQQGROUP("gallery-key");
+    }
+
+    static List<Quon.Net.SingleMailData> GalleryMails() =>
+    [
+        new() { mailId = 1, mailLabel = "系统维护补偿", mailContent = "道友辛苦了", mailStatus = Quon.Net.MailStatus.GetAward, time = 1_798_000_000,
+            itemIdList = [(int)ItemIdType.BoxKey], itemNumList = [10] },
+        new() { mailId = 2, mailLabel = "欢迎来到修仙世界", mailContent = "祝[x]道友早日飞升", mailStatus = Quon.Net.MailStatus.Readed, time = 1_798_100_000 },
+        new() { mailId = 3, mailLabel = "新年礼包", mailContent = "新年快乐！\\n请收下礼物", mailStatus = Quon.Net.MailStatus.UnRead, time = 1_798_300_000,
+            itemIdList = [(int)ItemIdType.GongDe, (int)ItemIdType.BoxKey, (int)ItemIdType.Flower], itemNumList = [50000, 5, 3] },
+    ];
+
+    static MailPanel Mail(GalleryStage s, bool empty = false)
+    {
+        s.Click(Panels.GetPanel<MainPanel>()!.btn_mail);
+        Quon.Game.Game.Instance.OnRequestMailList(empty ? [] : GalleryMails());
+        return Panels.GetPanel<MailPanel>()!;
+    }
+
+    static void MailClaimed(GalleryStage s)
+    {
+        Mail(s);
+        var claimed = GalleryMails()[2];
+        claimed.mailStatus = Quon.Net.MailStatus.GetAward;
+        Quon.Game.Game.Instance.OnGetMailAward(claimed);
+        Panels.ClosePanel(Panels.GetPanel<AwardPanel>()!);
+    }
+
+    static void MailRedPoint(GalleryStage s)
+    {
+        Quon.Game.Game.Instance.OnRequestMailList(GalleryMails());
+        Panels.GetPanel<MainPanel>()!.RefreshRedPointShow();
     }
 
     static void TuPoConfirm(GalleryStage s) =>
@@ -345,6 +424,13 @@ public static class GalleryPages
     static void LoginScreen(GalleryStage s)
     {
         s.Click(Panels.GetPanel<OnlyOkHintPanel>()!.btn_ok);
+    }
+
+    static void CloudSave(GalleryStage s)
+    {
+        LoginScreen(s);
+        s.Click(Panels.GetPanel<LoginPanel>()!.btn_yunCunDang);
+        s.AdvanceUntil(() => Panels.GetPanel<YunCunDangPanel>()?.connectedFuWuQi == true, "the cloud-save panel's network time");
     }
 
     static void Fight(GalleryStage s)

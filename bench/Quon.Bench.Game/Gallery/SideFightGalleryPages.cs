@@ -15,4 +15,39 @@ public static class SideFightGalleryPages
         time.playingButOfflineMinute = 0;
         OfflineManager.Instance.GetBattleOfflineNum(now);
     }
+
+    // Entered as the hall's entry enters it, then a few seconds of taps on the beast.
+    public static void FuMoDian(GalleryStage s)
+    {
+        FuMoDianManager.Instance.ShowBoss();
+        EventCenter.Broadcast(TheEventType.HideUI);
+        Panels.OpenPanel<FuMoDianPanel>(Panels.trans_layer4);
+        s.TapQuon(20);
+    }
+
+    // A tenth of the beast's HP gone at once: five shares.
+    public static void FuMoDianResult(GalleryStage s)
+    {
+        FuMoDian(s);
+        var hp = Info.fuMoDianData!.curBoss!.Pro(PropertyIdType.HP);
+        hp.num = hp.limit / 10 * 9;
+        FuMoDianManager.Instance.OnFuMoDianProcess(hp.num, true);
+    }
+
+    // Three events drawn with the DaoXin of the fight.
+    public static YaoShiPanel YaoShi(GalleryStage s)
+    {
+        var bag = ItemManager.Instance;
+        bag.GetItem((int)ItemIdType.DaoXin, 300);
+        var panel = Panels.OpenPanel<YaoShiPanel>(Panels.trans_layer4);
+        s.Click(panel.btn_yaoShi);
+        return panel;
+    }
+
+    public static void YaoShiTips(GalleryStage s)
+    {
+        YaoShi(s);
+        s.Advance();
+        s.Click(Panels.GetPanel<YaoShiPanel>()!.grid.GetComponentInChildren<SingleYaoShiEventView>()!.btn);
+    }
 }

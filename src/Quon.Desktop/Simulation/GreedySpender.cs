@@ -20,6 +20,8 @@ public sealed class GreedySpender
 
     public int Failures { get; private set; }
 
+    readonly SideFightSpender sideFights = new();
+
     static GameInfo Info => RoleManager.Instance.CurGameInfo;
     static ItemManager Items => ItemManager.Instance;
 
@@ -27,13 +29,19 @@ public sealed class GreedySpender
     const int SecondsBetweenBagVisits = 60;
     int secondsSinceBagVisit = SecondsBetweenBagVisits;
 
-    public void Spend()
+    public void Spend(double gameSeconds)
     {
+        realm.GameSeconds = gameSeconds;
+        sideFights.Play();
         if (++secondsSinceBagVisit >= SecondsBetweenBagVisits && OpenBoxes()) secondsSinceBagVisit = 0;
         DrawLottery();
         SpendOnSkills();
         Cultivate();
+        realm.Spend();
     }
+
+    readonly RealmVisitor realm = new();
+    public RealmVisitor Realm => realm;
 
     const string TrainScreen = "Canvas/Panel/Layer3/TrainPanel/";
     const string FirstPill = TrainScreen + "trans_danGrid/DanItemView";
@@ -88,7 +96,7 @@ public sealed class GreedySpender
         Press(Shop);
     }
 
-    const string Menu = "Canvas/Panel/Layer4/MenuPanel/trans_btns/";
+    internal const string Menu = "Canvas/Panel/Layer4/MenuPanel/trans_btns/";
     const string FirstBoxCell = "Canvas/Panel/Layer3/KnapsackPanel/trans_view/trans_grid/KnapsackItemView";
     const string Tips = "Canvas/Panel/Layer4/HandleItemTipsPanel";
 
@@ -119,7 +127,7 @@ public sealed class GreedySpender
         Items.FindItemNum((int)ItemIdType.BoxKey) > 0 && Items.FindTypeItemList(ItemType.Box, 0).Count > 0;
 
     /// <summary>Presses the button at the path as a tap would; false when it is not there or does not react.</summary>
-    static bool Press(string path) => Quon.Engine.Scene.Find(path)?.GetComponent<Quon.Engine.Button>()?.Click() == true;
+    internal static bool Press(string path) => Quon.Engine.Scene.Find(path)?.GetComponent<Quon.Engine.Button>()?.Click() == true;
 
     const string SkillScreen = "Canvas/Panel/Layer3/SkillPanel/";
     const string SkillCards = SkillScreen + "trans_view/trans_grid/";

@@ -42,12 +42,18 @@ public sealed class SimulatedPlayer
     }
 
     /// <summary>
-    /// Reads an open dialogue (the next button, or its choice at the end) or taps the guide's current target; false
+    /// Keeps the proposed name, reads an open dialogue (the next button, or its choice at the end) or taps the guide's current target; false
     /// when no tutorial is under way.
     /// </summary>
     public bool FollowTutorial()
     {
         var panels = PanelManager.Instance;
+        // A first start opens with the name panel; the player keeps the proposed name.
+        if (panels.GetPanel<SetNamePanel>() is { } naming)
+        {
+            TapThrough(naming.btn_confirm.Owner);
+            return true;
+        }
         if (NewGuideManager.Instance.guideCanvas is { } overlay)
         {
             if (overlay.obj_focuseBtn is { } target) TapThrough(target);

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Quon.Desktop;
 
-/// <summary>The command line of a headless play simulation: <c>--headless --sim-seconds N [--taps-per-second T] [--spend] [--data-dir DIR]</c>.</summary>
+/// <summary>The command line of a headless play simulation: <c>--headless --sim-seconds N [--taps-per-second T] [--spend] [--seed N] [--data-dir DIR]</c>.</summary>
 public sealed class SimulationOptions
 {
     public const string SimSecondsOption = "--sim-seconds";
@@ -13,6 +13,9 @@ public sealed class SimulationOptions
 
     /// <summary>The player spends as a simple greedy player would: merit on the tap skill, XiuWei on breakthroughs.</summary>
     public bool Spend { get; private set; }
+
+    /// <summary>Set, every draw comes from one generator with this seed and the run starts at a fixed date, so it replays.</summary>
+    public int? Seed { get; private set; }
 
     public static bool Requested(IReadOnlyList<string> args) => args.Contains(SimSecondsOption);
 
@@ -39,6 +42,10 @@ public sealed class SimulationOptions
                 case "--spend":
                     options.Spend = true;
                     break;
+                case "--seed":
+                    options.Seed = int.TryParse(Value(args, ref i), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)
+                        ? seed : throw new OptionsException("--seed needs a whole number");
+                    break;
                 case "--data-dir":
                     options.DataDir = Value(args, ref i);
                     break;
@@ -50,7 +57,7 @@ public sealed class SimulationOptions
         return options;
     }
 
-    public const string Usage = "--headless --sim-seconds N [--taps-per-second T] [--spend] [--data-dir DIR]";
+    public const string Usage = "--headless --sim-seconds N [--taps-per-second T] [--spend] [--seed N] [--data-dir DIR]";
 
     static string Value(IReadOnlyList<string> args, ref int i)
     {

@@ -73,7 +73,11 @@ public static class SimulationRun
         long totalKills, long merit, long combatPower, int deaths, int tapSkillLevel, int realmLevel,
         int failedBreakthroughs, int slottedSkills, Dictionary<int, double> minutesToBoss, double wallSeconds,
         double gameSecondsPerWallSecond, double playedSeconds, bool stoppedBySignal, int failedSaves = 0,
-        double longestStallMinutesBefore80 = 0, int stallEndedAtBoss = 0);
+        double longestStallMinutesBefore80 = 0, int stallEndedAtBoss = 0, double wallSecondsFromProcessStart = 0,
+        int? seed = null, long dungeonMerit = 0, int dungeonLevels = 0);
+
+    // 2026-01-01 08:00 in China, away from a day change.
+    const long SeededStartUnixSeconds = 1767225600;
 
     // The level bosses whose first win is timed: those that open a feature, every tenth, and the last one.
     static readonly int[] FeatureBosses = [1, 5, 12, 14, 16, 18];
@@ -87,7 +91,9 @@ public static class SimulationRun
     public static Result Play(SimulationOptions options, AppSettings settings, Func<bool>? stopRequested = null)
     {
         var host = new HeadlessHost();
-        var time = new SimulatedTimeSource(DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+        if (options.Seed is { } seed) RandomManager.Source = new SeededRandomSource(seed);
+        // A seeded run starts on a fixed date, so its day changes fall at the same game times.
+        var time = new SimulatedTimeSource(options.Seed is null ? DateTimeOffset.UtcNow.ToUnixTimeSeconds() : SeededStartUnixSeconds);
         // The simulation plays offline whatever server the settings name, so its runs compare.
         var game = GameStartup.Launch(settings, timeSource: time, link: new NoServerLink());
         EnterOffline(host, game);
@@ -119,7 +125,7 @@ public static class SimulationRun
             time.GameSeconds += frameSeconds;
             player.GameSeconds = time.GameSeconds;
             if (!player.FollowTutorial()) player.PressButtons();
-            if (options.Spend && frame % framesPerSecond == 0) spender.Spend();
+            if (options.Spend && frame % framesPerSecond == 0) spender.Spend(time.GameSeconds);
             int beaten = info.curGame!.maxKilledLevelBoss;
             if (beaten > lastBeaten)
             {
@@ -139,7 +145,9 @@ public static class SimulationRun
             RoleManager.Instance.CalcZhanDouLi(info.playerP!), deaths, tap?.TheCurLevel ?? 0, info.playerP!.curLevel,
             spender.Failures, info.onGroundSkillIdList.Count(id => id > 0), minutesToBoss, Math.Round(wall, 3),
             Math.Round(time.GameSeconds / Math.Max(wall, 1e-9), 1), Math.Round(time.GameSeconds, 1), stopped, 0,
-            Math.Round(longestStall / 60, 1), stallEnd);
+            Math.Round(longestStall / 60, 1), stallEnd,
+            Math.Round((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds, 3), options.Seed,
+            spender.Realm.DungeonMerit, info.fuBenList.Sum(r => r.curLevel));
     }
 
     /// <summary>

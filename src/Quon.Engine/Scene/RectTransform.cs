@@ -16,22 +16,59 @@ public sealed class RectTransform
     public SceneObject Owner { get; }
 
     /// <summary>Lower-left anchor as a fraction of the parent's rectangle.</summary>
-    public Vector2 AnchorMin { get; set; } = Half;
+    public Vector2 AnchorMin { get => _anchorMin; set => Set(ref _anchorMin, value); }
     /// <summary>Upper-right anchor as a fraction of the parent's rectangle.</summary>
-    public Vector2 AnchorMax { get; set; } = Half;
+    public Vector2 AnchorMax { get => _anchorMax; set => Set(ref _anchorMax, value); }
     /// <summary>The object's origin as a fraction of its own rectangle.</summary>
-    public Vector2 Pivot { get; set; } = Half;
+    public Vector2 Pivot { get => _pivot; set => Set(ref _pivot, value); }
     /// <summary>Offset of the pivot from the anchor reference point.</summary>
-    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set => Set(ref _anchoredPosition, value); }
     /// <summary>Size beyond the anchor region (the whole size when both anchors coincide).</summary>
-    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+    public Vector2 SizeDelta { get => _sizeDelta; set => Set(ref _sizeDelta, value); }
     /// <summary>Local scale; a negative X flips the object.</summary>
-    public Vector2 Scale { get; set; } = Vector2.One;
+    public Vector2 Scale { get => _scale; set => Set(ref _scale, value); }
+
     /// <summary>Local rotation in degrees, counter-clockwise.</summary>
-    public float Rotation { get; set; }
+    public float Rotation
+    {
+        get => _rotation;
+        set
+        {
+            if (_rotation == value) return;
+            _rotation = value;
+            PlacementChanged();
+        }
+    }
+
+    private Vector2 _anchorMin = Half, _anchorMax = Half, _pivot = Half, _anchoredPosition, _sizeDelta = new(100f, 100f), _scale = Vector2.One;
+    private float _rotation;
+
+    // Every change of a placement or a parent anywhere moves this stamp; a world transform computed at the current
+    // stamp is still right, so reads between two changes (a tween step's several) do not walk the parent chain again.
+    private static long s_placementStamp;
+    private long _cachedStamp = -1;
+    private Matrix3x2 _cachedWorld;
+    private Vector2 _cachedSize;
+
+    /// <summary>Marks every cached world transform out of date (a placement or a parent changed).</summary>
+    internal static void PlacementChanged() => Interlocked.Increment(ref s_placementStamp);
+
+    private static void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        field = value;
+        PlacementChanged();
+    }
 
     /// <summary>Current size in local units.</summary>
-    public Vector2 Size => ParentSize() * (AnchorMax - AnchorMin) + SizeDelta;
+    public Vector2 Size
+    {
+        get
+        {
+            ComputeWorld(out _, out var size);
+            return size;
+        }
+    }
 
     /// <summary>Sets <see cref="SizeDelta"/> so that the size becomes the given one.</summary>
     public void SetSize(Vector2 size) => SizeDelta = size - ParentSize() * (AnchorMax - AnchorMin);
@@ -144,14 +181,23 @@ public sealed class RectTransform
 
     internal void ComputeWorld(out Matrix3x2 world, out Vector2 size)
     {
-        var parent = Owner.Parent;
-        if (parent is null)
+        long stamp = Interlocked.Read(ref s_placementStamp);
+        if (_cachedStamp != stamp)
         {
-            world = BuildLocal(Vector2.Zero, out size);
-            return;
+            var parent = Owner.Parent;
+            if (parent is null)
+            {
+                _cachedWorld = BuildLocal(Vector2.Zero, out _cachedSize);
+            }
+            else
+            {
+                parent.Rect.ComputeWorld(out var parentWorld, out var parentSize);
+                _cachedWorld = BuildLocal(parentSize, out _cachedSize) * parentWorld;
+            }
+            _cachedStamp = stamp;
         }
-        parent.Rect.ComputeWorld(out var parentWorld, out var parentSize);
-        world = BuildLocal(parentSize, out size) * parentWorld;
+        world = _cachedWorld;
+        size = _cachedSize;
     }
 
     private Vector2 AnchorReference(Vector2 parentSize)

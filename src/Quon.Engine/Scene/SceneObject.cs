@@ -222,6 +222,7 @@ public sealed class SceneObject
         if (_parent is null) throw new InvalidOperationException("The scene root cannot be destroyed.");
         _parent._children.Remove(this);
         _parent = null;
+        RectTransform.PlacementChanged();
         DestroyTree();
     }
 
@@ -278,6 +279,7 @@ public sealed class SceneObject
         if (parent.IsDestroyed) throw new InvalidOperationException($"Cannot put '{Name}' under the destroyed '{parent.Name}'.");
         _parent = parent;
         parent._children.Add(this);
+        RectTransform.PlacementChanged();
         RefreshActive();
     }
 

@@ -41,6 +41,21 @@ public sealed class AppSettings
     /// <summary>The game server's TCP port.</summary>
     public int ServerPort { get; private set; } = DefaultServerPort;
 
+    /// <summary>The cloud-save folder when no object-storage endpoint is set; empty means "cloud" under the data folder.</summary>
+    public string CloudDir { get; private set; } = "";
+
+    /// <summary>The S3-compatible object-storage endpoint URL; empty means the cloud-save folder.</summary>
+    public string CloudEndpoint { get; private set; } = "";
+
+    /// <summary>The object-storage bucket of the saved games.</summary>
+    public string CloudBucket { get; private set; } = "";
+
+    /// <summary>The object-storage access key id. Never logged.</summary>
+    public string CloudAccessKey { get; private set; } = "";
+
+    /// <summary>The object-storage secret key. Never logged.</summary>
+    public string CloudSecretKey { get; private set; } = "";
+
     /// <summary>The key as the 8 bytes of its ASCII digits.</summary>
     public byte[] ConfigKeyBytes() => System.Text.Encoding.ASCII.GetBytes(ConfigKey);
 
@@ -49,7 +64,8 @@ public sealed class AppSettings
 
     private static readonly string[] Names =
         [nameof(ConfigKey), nameof(ConfigIv), nameof(ArchivePassword), nameof(NetworkTimeUrl), nameof(DataDir), nameof(AssetsDir), nameof(DebugCanvas),
-         nameof(ServerHost), nameof(ServerPort)];
+         nameof(ServerHost), nameof(ServerPort), nameof(CloudDir), nameof(CloudEndpoint), nameof(CloudBucket), nameof(CloudAccessKey),
+         nameof(CloudSecretKey)];
 
     /// <summary>Settings with every default and the given folders (tests and tools).</summary>
     public static AppSettings Defaults(string dataDir, string assetsDir) => new() { DataDir = dataDir, AssetsDir = assetsDir };
@@ -87,7 +103,8 @@ public sealed class AppSettings
         $"DataDir={DataDir} AssetsDir={AssetsDir} NetworkTimeUrl={(NetworkTimeUrl.Length == 0 ? "(system clock)" : ServerOnly(NetworkTimeUrl))} " +
         $"ConfigKey={(ConfigKey == DefaultConfigKey ? "default" : "custom")} ConfigIv={(ConfigIv == DefaultConfigIv ? "default" : "custom")} " +
         $"ArchivePassword={(ArchivePassword == ConfigKey ? "same as ConfigKey" : "custom")} DebugCanvas={DebugCanvas} " +
-        $"Server={(ServerHost.Length == 0 ? "(none)" : ServerHost + ":" + ServerPort)}";
+        $"Server={(ServerHost.Length == 0 ? "(none)" : ServerHost + ":" + ServerPort)} " +
+        $"Cloud={(CloudEndpoint.Length == 0 ? "folder" : ServerOnly(CloudEndpoint) + " bucket " + CloudBucket)}";
 
     // A URL may carry credentials or tokens; the log shows only where it points.
     private static string ServerOnly(string url) =>
@@ -131,6 +148,24 @@ public sealed class AppSettings
                 throw new SettingsException($"ServerPort must be a whole number from 1 to 65535, not '{port}'");
             ServerPort = number;
         }
+        ApplyCloud(values);
+    }
+
+    private void ApplyCloud(Dictionary<string, string> values)
+    {
+        if (values.TryGetValue(nameof(CloudDir), out var dir) && dir.Length > 0) CloudDir = FullFolder(nameof(CloudDir), dir);
+        if (values.TryGetValue(nameof(CloudEndpoint), out var endpoint))
+        {
+            endpoint = endpoint.Trim();
+            if (endpoint.Length > 0 && !(Uri.TryCreate(endpoint, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https"))
+                throw new SettingsException("CloudEndpoint is not an http or https URL");
+            CloudEndpoint = endpoint;
+        }
+        if (values.TryGetValue(nameof(CloudBucket), out var bucket)) CloudBucket = bucket.Trim();
+        if (values.TryGetValue(nameof(CloudAccessKey), out var access)) CloudAccessKey = access;
+        if (values.TryGetValue(nameof(CloudSecretKey), out var secret)) CloudSecretKey = secret;
+        if (CloudEndpoint.Length > 0 && (CloudBucket.Length == 0 || CloudAccessKey.Length == 0 || CloudSecretKey.Length == 0))
+            throw new SettingsException("CloudEndpoint needs CloudBucket, CloudAccessKey and CloudSecretKey");
     }
 
     private static bool Switch(string name, string value) => value.Trim().ToLowerInvariant() switch

@@ -82,7 +82,12 @@ public abstract class EconomyFixture : IDisposable
         ConfigFixture.Row<ItemSetting>(new { id, name = "item" + id, icon = "icon" + id, TagType = 1, type = (int)type, rarity = (int)rarity, overLay, limit, param1 });
 
     protected static ItemManager Bag => ItemManager.Instance;
-    protected static bool ArchiveSaved => File.Exists(ConstantVal.GetArchiveSavePath(0));
+    /// <summary>Ends the frame as the game does, writing any save asked for, and tells whether a save is on disk.</summary>
+    protected static bool SavedAtFrameEnd()
+    {
+        ArchiveManager.Instance.SaveIfRequested();
+        return File.Exists(ConstantVal.GetArchiveSavePath(0));
+    }
     protected List<ItemData> BagList => gameInfo.itemList!;
     protected BasePeopleData Player => gameInfo.playerP!;
     protected AllAchievementData Records => gameInfo.allAchievementData!;

@@ -227,7 +227,7 @@ public class ItemManagerTests : EconomyFixture
 
         Assert.Equal(2, Bag.FindItemNum(Stone));
         Assert.Equal(12, Bag.FindItemNum(Merit));
-        Assert.True(ArchiveSaved);
+        Assert.True(SavedAtFrameEnd());
         var line = Assert.Single(PanelManager.Instance.tongZhiPanel!.trans_grid.GetComponentsInChildren<SingleTongZhiView>());
         Assert.Equal(TongZhiType.Consume, line.tongZhiType);
     }

@@ -57,7 +57,7 @@ public class ADManagerTests : EconomyFixture
         Assert.Equal(1, gameInfo.timeData!.todayADAddOpenBoxNum);
         Assert.Equal(1, WatchCount);
         Assert.Equal([TheEventType.FinishWatchAD], heard);
-        Assert.True(ArchiveSaved);
+        Assert.True(SavedAtFrameEnd());
         Assert.Equal(2, sdk.loads);    // the first video, then the next one after the close
 
         host.Advance(3);
@@ -138,7 +138,7 @@ public class ADManagerTests : EconomyFixture
 
         Assert.Equal(1, WatchCount);
         Assert.Equal([TheEventType.FinishWatchAD], heard);
-        Assert.True(ArchiveSaved);
+        Assert.True(SavedAtFrameEnd());
     }
 
     [Theory]

@@ -189,6 +189,7 @@ public sealed class ServerCallsTests : IDisposable
         Assert.Equal(before + 150, ItemManager.Instance.FindItemNum(10001));
         Assert.Equal([TheEventType.GetItem, TheEventType.GetItem, TheEventType.OnGetAllMailAward], events);
         Assert.Equal(2, PanelManager.Instance.GetPanel<AwardPanel>()!.award!.Count);
+        ArchiveManager.Instance.SaveIfRequested();
         Assert.Equal(before + 150, ArchiveManager.Instance.Load().itemList!.Single(i => i.settingId == 10001).num);
     }
 

@@ -144,7 +144,7 @@ public class BattleManager : CommonInstance<BattleManager>
             }
             else
             {
-                rate = CommonUtil.ToFloat(skill.upgradeSetting?.Param1 ?? "");
+                rate = CommonUtil.CellFloat(skill.upgradeSetting?.Param1);
                 float g = GetShuXingDamage(skill.ShuXing, attacker);
                 element = g > 0 ? g : 0f;
             }
@@ -159,7 +159,7 @@ public class BattleManager : CommonInstance<BattleManager>
         float raw = a * a / ((a + d) * q) * (rate * (element * ((1f - reduction) * self))) * k;
         long damage = Fx.Damage(raw);
         if (skill?.id == (int)SkillIdType.Qiao)
-            damage = Math.Max(0, Fx.TruncToLong(CommonUtil.ToFloat(skill.upgradeSetting?.Param2 ?? "")));
+            damage = Math.Max(0, Fx.TruncToLong(CommonUtil.CellFloat(skill.upgradeSetting?.Param2)));
 
         RoleManager.Instance.DeBattleProperty((int)PropertyIdType.HP, -damage, target);
         return new AttackResData(-damage, crit, target, skill?.skillSetting);

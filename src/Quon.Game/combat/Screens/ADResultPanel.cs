@@ -53,7 +53,7 @@ public class ADResultPanel : PanelBase
         awardList = win && args.Length > 2 && args[2] is List<ItemData> list ? list : new();
         addBtnListener(btn_getAward, () => Grant(1));
         addBtnListener(btn_adGetAward, () => ADManager.Instance.WatchAD(ADType.GetADResultPanelAward));
-        addBtnListener(btn_close, () => PanelManager.Instance.ClosePanel(this));
+        addBtnListener(btn_close, Leave);
         RegisterEvent(TheEventType.GetADResultPanelAward, () => Grant(2));
     }
 
@@ -61,7 +61,22 @@ public class ADResultPanel : PanelBase
     {
         foreach (var entry in awardList)
             ItemManager.Instance.GetItemWithTongZhiPanel(entry.settingId, Fx.Mul(entry.num, times));
+        Leave();
+    }
+
+    /// <summary>Closes, and after a side fight takes the player back to the list it was started from.</summary>
+    void Leave()
+    {
         PanelManager.Instance.ClosePanel(this);
+        var list = p.pSetting?.PType switch
+        {
+            cfg.PeopleType.FuBen => ObjectPoolSingle.FuBenPanel,
+            cfg.PeopleType.YaoShi => ObjectPoolSingle.YaoShiPanel,
+            _ => (ObjectPoolSingle?)null,
+        };
+        if (list is not { } kind) return;
+        GameSceneManager.Instance.GoToScene(SceneType.MiJing);
+        PanelManager.Instance.OpenRegisteredPanel(kind, PanelManager.Instance.trans_layer4);
     }
 
     public override void OnOpenIng()

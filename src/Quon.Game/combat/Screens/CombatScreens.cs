@@ -34,5 +34,5 @@ public sealed class CombatScreens : ICombatScreens
         if (Enum.TryParse<AudioClipType>(clip, out var type)) AuditionManager.Instance.PlayVoice(type);
     }
 
-    public void SaveArchive() => ArchiveManager.Instance.Save();
+    public void SaveArchive() => ArchiveManager.Instance.RequestSave();
 }

@@ -102,10 +102,10 @@ public partial class MainPanel
     {
         var game = Stage;
         long sustain = LianDianSustainSecond(game);
-        if (Info.allYaoShiData != null) Info.allYaoShiData.LianDianSustainSecond = sustain;
         game.lianDianRemainTimer = game.lianDianTried ? sustain : TrialSeconds;
         game.lianDianTried = true;
         game.lianDianTriedNum++;
+        if (Info.allYaoShiData != null) YaoShiManager.Instance.SetLianDianQiSustainTime();
         game.lianDian = true;
         RefreshLianDianImgShow();
     }

@@ -382,14 +382,14 @@ public partial class MainPanel : PanelBase
         nvYaoForeshowView = null;
     }
 
-    /// <summary>Unclaimed task periods, finished collection-book entries; mail has no list without the mail service.</summary>
+    /// <summary>Unclaimed task periods, finished collection-book entries, unread mail of the last list.</summary>
     public void RefreshRedPointShow()
     {
         var tasks = Info.allAchievementData;
         obj_taskRedPoint.SetActive(tasks != null
             && tasks.dailyTaskList.Concat(tasks.chengJiuTaskDic.Values).Any(t => t.getAwardPeroidIndex < t.accomplishedPeriodIndex));
         obj_tuJianRedPoint.SetActive(Info.allTuJianData?.dataList.Exists(e => e.accomplishType == AccomplishType.Accomplished) ?? false);
-        obj_mailRedpoint.SetActive(false);
+        obj_mailRedpoint.SetActive(MailManager.Instance.HasUnread);
     }
 
     void UnlockNewLevel(object[] args)

@@ -17,11 +17,11 @@ public static class StandinEntry
     public static void EnterStage()
     {
         var info = RoleManager.Instance.CurGameInfo;
-        info.allYaoShiData ??= new AllYaoShiData { maxDaoXinNum = ConstantVal.maxDaoXinNum };
         info.timeData ??= new TimeData();
         AchievementManager.Instance.Init();
         OldXinWuManager.Instance.Init();
         ItemManager.Instance.Init();
+        YaoShiManager.Instance.Init();
         SkillManager.Instance.Init();
         TrainManager.Instance.Init();
         NewGuideManager.Instance.Init();

@@ -3,8 +3,9 @@ using cfg;
 namespace Quon.Game;
 
 /// <summary>
-/// Stand-in for the growth activities, dungeons and boss hall not built yet: cultivation, its keepsake feeds, the
-/// offline-cap feed and the domains go to the real managers; other feeds are kept (the DaoXin cap is applied) and
+/// Stand-in for the growth activities not built yet: cultivation, its keepsake feeds, the companion feeds, the tower,
+/// the offline-cap feed, the domains, the dungeons, the boss hall and remote viewing go to the real managers;
+/// other feeds are kept and
 /// every other call does nothing.
 /// </summary>
 public sealed class StandinGrowthServices : IGrowthServices
@@ -29,21 +30,40 @@ public sealed class StandinGrowthServices : IGrowthServices
             case OldXinWuFunctionType.OfflineIncomeTimeLimitAdd:
                 if (Info.timeData != null) Info.timeData.maxOfflineMinuteDurationAdd = (int)Math.Clamp(sum, 0, int.MaxValue);
                 break;
+            case OldXinWuFunctionType.TiLiNumLimit:
+                YouLiManager.Instance.SetTiLiNumLimit();
+                break;
+            case OldXinWuFunctionType.YouLiMeetDaoLvRateAdd:
+                YouLiManager.Instance.SetYouLiMeetDaoLvRate();
+                break;
+            case OldXinWuFunctionType.YouLiFlowerProduceAdd:
+                YouLiManager.Instance.SetFlowerProduceAdd();
+                break;
+            case OldXinWuFunctionType.YouLiMaxGongDeAdd:
+                YouLiManager.Instance.SetGongDeProduceLimitAdd();
+                break;
+            case OldXinWuFunctionType.YueHuiHaoGanAdd:
+                DaoLvManager.Instance.SetYueHuiHaoGanAdd();
+                break;
             case OldXinWuFunctionType.DaoXinLimitAdd:
-                if (Info.allYaoShiData != null) Info.allYaoShiData.maxDaoXinNum = Fx.Add(ConstantVal.maxDaoXinNum, sum);
+                if (Info.allYaoShiData != null) YaoShiManager.Instance.SetMaxDaoXinNum();
+                break;
+            case OldXinWuFunctionType.LianDanQiSustainTimeAdd:
+                if (Info.allYaoShiData != null) YaoShiManager.Instance.SetLianDianQiSustainTime();
                 break;
         }
     }
 
-    public void OnAccomplishFuBen(BasePeopleData enemy) { }
+    public void OnAccomplishFuBen(BasePeopleData enemy) => FuBenManager.Instance.OnAccomplishFuBen(enemy);
 
-    public void OnFuMoDianProcess(BasePeopleData beast) { }
+    public void OnFuMoDianProcess(BasePeopleData beast) =>
+        FuMoDianManager.Instance.OnFuMoDianProcess(beast.Pro(PropertyIdType.HP).num, true);
 
-    public List<ItemData> GetChuQiaoAward(int peopleId, int level) => new();
+    public List<ItemData> GetChuQiaoAward(int peopleId, int level) => YaoShiManager.Instance.GetChuQiaoAward(peopleId, level);
 
-    public void AccomplishChuQiao(int eventId) { }
+    public void AccomplishChuQiao(int eventId) => YaoShiManager.Instance.AccomplishChuQiao(eventId);
 
-    public void GetWuXinGeAward() { }
+    public void GetWuXinGeAward() => WuXinGeManager.Instance.GetWuXinGeAward(WuXinGeManager.Data.curLevel);
 
     public int WuXinGeLevel => Info.wuXinGeData?.curLevel ?? 1;
 

@@ -44,14 +44,17 @@ public class SingleMonsterView : BasePeopleView
     /// <summary>Marks drawn on the picture that tell the kind of enemy.</summary>
     protected virtual void BuildExtras(SceneObject picture) { }
 
+    // Kept across the pool's reuses of this view.
+    Action? onQiao, onOffQiao;
+
     public override void Init(object[] args)
     {
         base.Init(args);
         figure.KillTweens();
         Rect.LocalPosition = Vector2.Zero;
         figure.Rect.AnchoredPosition = Vector2.Zero;
-        RegisterEvent(TheEventType.OnQiao, OnQiao);
-        RegisterEvent(TheEventType.OffQiao, OnOffQiao);
+        RegisterEvent(TheEventType.OnQiao, onQiao ??= OnQiao);
+        RegisterEvent(TheEventType.OffQiao, onOffQiao ??= OnOffQiao);
         SetMoving(true);
     }
 

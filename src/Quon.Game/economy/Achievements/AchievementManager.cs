@@ -4,7 +4,8 @@ namespace Quon.Game;
 
 /// <summary>
 /// Keeps a lifetime counter or per-key tally for every counted action, passes the action on to the tasks, then
-/// re-evaluates every keepsake (many of their effects grow with these counters) and shows any combat-power change.
+/// re-evaluates every keepsake (many of their effects grow with these counters) and shows any combat-power change,
+/// except for the frequent kinds no keepsake reads.
 /// </summary>
 public class AchievementManager : CommonInstance<AchievementManager>
 {
@@ -93,10 +94,15 @@ public class AchievementManager : CommonInstance<AchievementManager>
                 break;
         }
 
+        if (UnreadByKeepsakes.Contains(type)) return;
         RefreshXinWu();
         if (gameInfo.playerP is { } player)
             RoleManager.Instance.RefreshCurBattleProShowingChange(player);
     }
+
+    // Counted on every tap, kill and online minute, and read by no keepsake, so nothing can change with them.
+    static readonly HashSet<AchievementType> UnreadByKeepsakes =
+        [AchievementType.HandQiaoNum, AchievementType.KillEnemyOnline, AchievementType.OnlineMinute];
 
     // The keepsake table is keyed by the keepsake item's own id here; content keeps it equal to the row's Param1.
     void RefreshXinWu()

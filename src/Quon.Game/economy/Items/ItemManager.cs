@@ -254,7 +254,7 @@ public class ItemManager : CommonInstance<ItemManager>
         PanelManager.Instance.OpenPanel<AwardPanel>(PanelManager.Instance.trans_layer4, new object[] { list });
         foreach (var item in list)
             GetItem(item.settingId, item.num);
-        ArchiveManager.Instance.Save();
+        ArchiveManager.Instance.RequestSave();
     }
 
     /// <summary>Grants the item, then adds a line to the notification feed.</summary>

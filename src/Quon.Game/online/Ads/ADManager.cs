@@ -75,7 +75,7 @@ public class ADManager : MonoInstance<ADManager>
         PayBonus(curADType);
         AchievementManager.Instance.GetAchievement(AchievementType.WatchADNum);
         EventCenter.Broadcast(TheEventType.FinishWatchAD);
-        ArchiveManager.Instance.Save();
+        ArchiveManager.Instance.RequestSave();
     }
 
     static void PayBonus(ADType type)

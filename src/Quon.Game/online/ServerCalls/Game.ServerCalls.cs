@@ -42,6 +42,7 @@ public sealed partial class Game
     [RemoteCall]
     public void LoginCallback(bool theBool, string? str, Roledata_QuonData? data, bool reconnect)
     {
+        StoreLoginManager.Instance.LoginAnswered();
         if (!theBool)
         {
             PanelManager.Instance.OpenOnlyOkHint(BannedUntil + BanDate(data?.LockTillTime), AppEvents.RequestQuit);

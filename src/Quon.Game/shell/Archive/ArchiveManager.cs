@@ -38,10 +38,22 @@ public sealed class ArchiveManager : CommonInstance<ArchiveManager>
     /// True when slot 0 holds a save: the archive file or its previous copy.
     public bool Exists => Store.Exists;
 
-    /// Writes the current game; false when the write failed. The player is then told why (one hint on screen at a
+    bool saveRequested;
+
+    /// Marks the game for writing at the end of the frame, so the grants of one frame make one write.
+    public void RequestSave() => saveRequested = true;
+
+    /// Writes the game when a save was requested since the last write: at the end of every frame and on minimising.
+    public void SaveIfRequested()
+    {
+        if (saveRequested) Save();
+    }
+
+    /// Writes the current game now; false when the write failed. The player is then told why (one hint on screen at a
     /// time), the save on disk and its previous copy stay as they were, and the next save point tries again.
     public bool Save()
     {
+        saveRequested = false;
         var gameInfo = RoleManager.Instance.CurGameInfo;
         gameInfo.versionName = VersionText;
         gameInfo.saveTime = GameTimeManager.Instance.curFuWuQiTime;
@@ -106,6 +118,19 @@ public sealed class ArchiveManager : CommonInstance<ArchiveManager>
         gameInfo.playerP?.ResetBuffDic();
         gameInfo.curGame?.curEnemy?.ResetBuffDic();
         gameInfo.fuMoDianData?.curBoss?.ResetBuffDic();
+    }
+
+    /// Replaces the archive of slot 0 with a downloaded file once it decrypts and parses as a save under this
+    /// build's password; the replaced save becomes the previous copy. A file that fails raises ArchiveException
+    /// and changes nothing.
+    public void InstallDownloaded(string downloadedFile)
+    {
+        if (new FileInfo(downloadedFile).Length > ArchiveCodec.MaxFileSize)
+            throw new ArchiveException(ArchiveFault.NotAnArchive, "downloaded archive is too large");
+        var bytes = File.ReadAllBytes(downloadedFile);
+        ArchiveCodec.Decode(bytes, password);
+        AtomicFile.WriteAllBytes(Store.FilePath, bytes);
+        store = null;
     }
 
     /// Deletes the archive file (its previous copy stays).

@@ -164,7 +164,10 @@ public class GameTimeManager : MonoInstance<GameTimeManager>
         train.TimeHuiFuYuanShen(time.lastRecordYuanShenShouSunTime, x);
         train.TimeAddXiuWei(time.lastAddXiuWeiTime, x);
         train.TimeChuangWuProcess(time.lastChuangWuTime, x);
-        Services.SecondProduction(time, x);
+        var tiLi = TiLiManager.Instance;
+        tiLi.TimeAddTiLi(time.lastReviveTiLiTime, x);
+        tiLi.TimeAddYouLiNum(time.lastReviveYouLiTime, x);
+        tiLi.TimeAddDaoLvPosProduce(x);
         EventCenter.Broadcast(TheEventType.RealitySecondPassed);
         EventCenter.Broadcast(TheEventType.RefreshRedPointShow);
     }

@@ -1,11 +1,8 @@
 namespace Quon.Game;
 
-/// <summary>What the clock's second and minute jobs call in the growth, online and offline-income subsystems.</summary>
+/// <summary>What the clock's minute job calls in the growth, online and offline-income subsystems.</summary>
 public interface IClockServices
 {
-    /// <summary>Stamina and companion-post production up to <paramref name="now"/>, after the cultivation jobs.</summary>
-    void SecondProduction(TimeData timeData, long now);
-
     bool IsRightEdition { get; }
     void RequestMailList();
 

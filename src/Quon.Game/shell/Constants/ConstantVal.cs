@@ -62,6 +62,7 @@ public static partial class ConstantVal
     public const int levelNeedKillEnemy = 10;
     public const int oldXinWuMaxLevel = 5;
     public const int todayMaxFuBenNum = 5;
+    public const int maxFuBenLevel = 20;
     public const int tuPoSuccessfulRateAdd = 5;
     public const int fullHaoGanYaoYueNeedFlowerNum = 80;
     public const long YaoShiNeedDaoXinNum = 100;

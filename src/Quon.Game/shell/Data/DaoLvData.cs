@@ -24,6 +24,10 @@ public class DaoLvData
     public long tomorrowDateStartTimeStamp;
     [JsonIgnore] public DaoLvSetting? setting;
 
+    /// The merit cap with the keepsakes' bonus.
+    public long GetMaxGongDeNum() =>
+        (long)((1 + (RoleManager.Instance.CurGameInfo.allDaoLvPosData?.allGongDeProduceLimitAdd ?? 0f)) * maxGongDeNum);
+
     /// Re-links the companion's row and recomputes its post production.
     public void RefreshPro()
     {

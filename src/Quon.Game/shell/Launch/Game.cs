@@ -50,11 +50,21 @@ public sealed partial class Game : Component
     }
 
     // The server's calls and the link's events run here, on the main thread, once per frame.
-    protected override void Update() => link.Dispatch();
-
-    void OnConnectFailed()
+    protected override void Update()
     {
-        if (gameEntered) return;
+        link.Dispatch();
+        if (useFuWuQi && !gameEntered) StoreLoginManager.Instance.Tick(EngineTime.UnscaledDeltaTime);
+    }
+
+    // The saves the frame asked for, written once.
+    protected override void LateUpdate() => ArchiveManager.Instance.SaveIfRequested();
+
+    void OnConnectFailed() => OfferOffline();
+
+    /// <summary>Before entry: tells the player the server cannot be reached; the hint's OK goes on offline.</summary>
+    public void OfferOffline()
+    {
+        if (gameEntered || !useFuWuQi) return;
         PanelManager.Instance.OpenOnlyOkHint(OfflineHint, () =>
         {
             useFuWuQi = false;
@@ -183,9 +193,10 @@ public sealed partial class Game : Component
         GameSceneManager.Instance.GoToScene(SceneType.Main);
         panels.OpenPanel<MainPanel>(panels.trans_layer2);
         panels.OpenPanel<MenuPanel>(panels.trans_layer4);
-        // Without a name the name panel starts the first guide when it closes; this build has no name panel yet.
-        if (!string.IsNullOrWhiteSpace(RoleManager.Instance.CurGameInfo.nickName)
-            || panels.OpenRegisteredPanel(ObjectPoolSingle.SetNamePanel, panels.trans_layer2) == null)
+        // Without a name the name panel starts the first guide when it closes.
+        if (string.IsNullOrWhiteSpace(RoleManager.Instance.CurGameInfo.nickName))
+            panels.OpenPanel<SetNamePanel>(panels.trans_layer2);
+        else
             NewGuideManager.Instance.ShowGuide(NewGuideManager.FirstGuide);
         GameTimeManager.Instance.RealityTimeProcess();
         GameTimeManager.Instance.RealitySecondProcess();
@@ -209,6 +220,7 @@ public sealed partial class Game : Component
     {
         if (paused && gameEntered && RoleManager.Instance.CurGameInfo.timeData is { } time)
             time.offlineIncomeGet = false;
+        if (paused) ArchiveManager.Instance.SaveIfRequested();
     }
 
     void OnQuit()

@@ -13,6 +13,7 @@ public static class GameStartup
     {
         ConstantVal.Configure(settings);
         ArchiveManager.Instance.Configure(settings);
+        UpLoadFiles.Configure(settings);
         CGameTime.Instance.TimeSource = timeSource ?? PlatformTime.CreateTimeSource(settings);
         var preferences = FilePreferences.InDataDir(settings.DataDir);
         if (preferences.LoadWarning != null) Log.Warning(preferences.LoadWarning);

@@ -101,11 +101,7 @@ public sealed class LoginPanel : PanelBase
         Game.Instance.StartGame();
     }
 
-    void OnYunCunDang()
-    {
-        if (PanelManager.Instance.OpenRegisteredPanel(ObjectPoolSingle.YunCunDangPanel, PanelManager.Instance.trans_layer4) == null)
-            PanelManager.Instance.OpenFloatWindow("云存档暂不可用");
-    }
+    void OnYunCunDang() => PanelManager.Instance.OpenPanel<YunCunDangPanel>(PanelManager.Instance.trans_layer4);
 
     /// <summary>The role id with its label, or nothing before the server has given one (offline it stays 0).</summary>
     public static string RoleIdText(int roleId) => roleId > 0 ? "角色ID：" + roleId : "";

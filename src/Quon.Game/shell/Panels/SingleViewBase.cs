@@ -25,7 +25,10 @@ public abstract class SingleViewBase : Component, Entity, ITemplate
     /// <summary>Builds the template's children and sets its settings.</summary>
     protected virtual void BuildTemplate() { }
 
-    public virtual void Init(object[] args) => RegisterEvent(TheEventType.OnClicked2DView, OnClickedSceneObj);
+    // Pooled views open again and again: one delegate each, so registering allocates nothing and removing finds it at once.
+    Action<object[]>? onClicked;
+
+    public virtual void Init(object[] args) => RegisterEvent(TheEventType.OnClicked2DView, onClicked ??= OnClickedSceneObj);
 
     public virtual void OnOpenIng() { }
 

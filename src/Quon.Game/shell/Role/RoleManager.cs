@@ -134,7 +134,7 @@ public sealed class RoleManager : CommonInstance<RoleManager>
         foreach (int skillId in CurGameInfo.onGroundSkillIdList)
         {
             var skill = SkillManager.Instance.FindSkill(p, skillId);
-            if (skill?.upgradeSetting != null) s += CommonUtil.ToFloat(skill.upgradeSetting.Param1);
+            if (skill?.upgradeSetting != null) s += CommonUtil.CellFloat(skill.upgradeSetting.Param1);
         }
         float b = TapSkillRate(p);
 
@@ -149,7 +149,7 @@ public sealed class RoleManager : CommonInstance<RoleManager>
     float TapSkillRate(BasePeopleData p)
     {
         var tap = SkillManager.Instance.FindSkill(p, (int)SkillIdType.Qiao);
-        if (tap?.upgradeSetting != null) return CommonUtil.ToFloat(tap.upgradeSetting.Param1);
+        if (tap?.upgradeSetting != null) return CommonUtil.CellFloat(tap.upgradeSetting.Param1);
         Log.Error($"combat power: person {p.id} has not learnt the tap skill {(int)SkillIdType.Qiao}; counted as 0");
         return 0;
     }

@@ -32,6 +32,13 @@ public static class CommonUtil
     public static long ToInt64(string? text) =>
         long.TryParse(text, IntegerStyle, CultureInfo.InvariantCulture, out var value) ? value : 0;
 
+    // Table cells are few and fixed once loaded; formulas that run on every hit read them through this.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, float> CellFloats = new(StringComparer.Ordinal);
+
+    /// <summary><see cref="ToFloat"/> of a configuration cell, parsed once and then remembered.</summary>
+    public static float CellFloat(string? cell) =>
+        string.IsNullOrEmpty(cell) ? 0 : CellFloats.GetOrAdd(cell, static text => ToFloat(text));
+
     /// <summary>The decimal number in the text; 0 with an error log line when the text holds something else.</summary>
     public static float ToFloat(string? text)
     {

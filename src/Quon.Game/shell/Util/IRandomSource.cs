@@ -12,3 +12,11 @@ public sealed class SystemRandomSource : IRandomSource
 {
     public int Next(int minInclusive, int maxExclusive) => Random.Shared.Next(minInclusive, maxExclusive);
 }
+
+/// <summary>A generator of its own from a seed, so a run replays the same draws.</summary>
+public sealed class SeededRandomSource(int seed) : IRandomSource
+{
+    readonly Random _random = new(seed);
+
+    public int Next(int minInclusive, int maxExclusive) => _random.Next(minInclusive, maxExclusive);
+}

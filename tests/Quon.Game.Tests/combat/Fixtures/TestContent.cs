@@ -37,12 +37,12 @@ public sealed class TestContent
         return this;
     }
 
-    public TestContent People(int id, int pType, string basePro, string param = "")
+    public TestContent People(int id, int pType, string basePro, string param = "", string param2 = "", string iconName = "")
     {
         File("tbpeople").Add(new()
         {
-            ["id"] = id, ["name"] = "p" + id, ["hideDes"] = "", ["prefabName"] = "SingleMonsterView", ["iconName"] = "",
-            ["basePro"] = basePro, ["pType"] = pType, ["param"] = param, ["param2"] = "", ["boss"] = "",
+            ["id"] = id, ["name"] = "p" + id, ["hideDes"] = "", ["prefabName"] = "SingleMonsterView", ["iconName"] = iconName,
+            ["basePro"] = basePro, ["pType"] = pType, ["param"] = param, ["param2"] = param2, ["boss"] = "",
         });
         return this;
     }
@@ -163,6 +163,40 @@ public sealed class TestContent
             ["period"] = period, ["maxNum"] = maxNum, ["achievementType"] = (int)kind, ["param1"] = param1,
             ["PerPeriodAward"] = new Dictionary<string, object> { ["id"] = awardId, ["num"] = awardNum },
         });
+        return this;
+    }
+
+    public TestContent DaoLv(int id, int unlockSequence, int unlockNeedLevel, int[] haoGanNeed, string[] yueHuiProduce,
+        string upgradeCosts, string producePerDay, int xinWu = 1, string name = "", string appearPos = "")
+    {
+        File("tbdaolv").Add(new()
+        {
+            ["id"] = id, ["name"] = name.Length > 0 ? name : "道侣" + id, ["des"] = "", ["comment"] = "", ["icon"] = "",
+            ["posBg"] = "", ["unlockSequence"] = unlockSequence, ["unlockNeedLevel"] = unlockNeedLevel,
+            ["appearPos"] = appearPos.Length > 0 ? appearPos : "地点" + id, ["xinWu"] = xinWu, ["haoGanNeed"] = haoGanNeed,
+            ["yueHuiProduce"] = yueHuiProduce, ["posUpgradeNeedGongDe"] = upgradeCosts, ["posProduceGongDePerDay"] = producePerDay,
+            ["chuJianDialog"] = "", ["yaoYueDialog"] = "", ["finishYaoYueDialog"] = "", ["tomorrowDateDialog"] = "",
+            ["successTomorrowDateDialog"] = "", ["successfulShuangXiuDialog"] = "", ["failShuangXiuDialog"] = "",
+            ["predictDialog"] = "",
+        });
+        return this;
+    }
+
+    /// <summary>One post-level row per level, from level 1.</summary>
+    public TestContent PosLevels(int count, Func<int, float> flowerPerSecond, Func<int, long> eventGongDe, Func<int, int> evtFlower)
+    {
+        for (int level = 1; level <= count; level++)
+            File("tbdaolvappearposupgrade").Add(new()
+            {
+                ["id"] = level, ["eventGongDe"] = eventGongDe(level), ["flowerPerSecond"] = flowerPerSecond(level),
+                ["evtFlower"] = evtFlower(level), ["boxFlower"] = 0f, ["reputation"] = "声望" + level,
+            });
+        return this;
+    }
+
+    public TestContent YouLi(int id, int awardType, string content)
+    {
+        File("tbyouli").Add(new() { ["id"] = id, ["content"] = content, ["awardType"] = awardType });
         return this;
     }
 

@@ -102,21 +102,19 @@ public sealed class ItemTipsTests : BagFixture
     }
 
     [Theory]
-    [InlineData(Pearl, "遥视", 5, true, SceneType.MiJing)]
-    [InlineData(Pearl, "副本", 18, true, SceneType.MiJing)]
-    [InlineData(Keepsake, "伏魔殿", 30, true, SceneType.MiJing)]
-    public void AnOpenLinkToAScreenNotInThisBuildLogsAndNeverThrows(int item, string link, int beaten, bool closesTips, SceneType scene)
+    [InlineData(Pearl, "副本", 18, nameof(FuBenPanel))]
+    [InlineData(Pearl, "遥视", 5, nameof(YaoShiPanel))]
+    [InlineData(Keepsake, "伏魔殿", 30, "")]
+    public void AnOpenRealmLinkClosesTheTipsAndOpensTheHubOrItsList(int item, string link, int beaten, string list)
     {
         Beat(beaten);
         var tips = OpenTips(item);
 
         Tap(Link(tips, link));
 
-        Assert.Empty(Toasts());
-        Assert.Equal(closesTips, Panels.GetPanel<ItemTipsPanel>() == null);
-        Assert.Equal(scene, GameSceneManager.Instance.curSceneType);
-        Assert.Contains(log.Lines, l => l.Message.Contains("in this build"));
-        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Null(Panels.GetPanel<ItemTipsPanel>());
+        Assert.NotNull(Panels.GetPanel<MiJingPanel>());
+        Assert.Equal(list, Panels.trans_layer4.GetComponentsInChildren<PanelBase>().FirstOrDefault(p => p is FuBenPanel or YaoShiPanel)?.GetType().Name ?? "");
     }
 
     [Fact]

@@ -57,7 +57,8 @@ public sealed class TuJianTests : IDisposable
         Book.OnChaoDu(name, 1);
 
         Book.ClaimByName(name);
-        // The grant saved the entry as claimed: reading that save back shows it, with the diamonds.
+        // The grant's save, written at the frame's end, holds the entry as claimed, with the diamonds.
+        ArchiveManager.Instance.SaveIfRequested();
         var written = ArchiveManager.Instance.Load();
         Assert.Equal(AccomplishType.GetAward, written.allTuJianData!.dataList.First(e => e.name == name).accomplishType);
         Assert.Equal(5, written.itemList!.Single(i => i.settingId == (int)ItemIdType.ZuanShi).num);

@@ -73,6 +73,7 @@ public sealed class WelfareShopTests : IDisposable
     public void A_purchase_is_counted_in_the_save_the_grant_writes()
     {
         Buy(Offer((int)ItemIdType.Flower), 1);
+        ArchiveManager.Instance.SaveIfRequested();
 
         var saved = ArchiveManager.Instance.Load().AllDailyFuLiShopData!.dataList.Single(o => o.itemId == (int)ItemIdType.Flower);
         Assert.Equal(4, saved.remainNum);

@@ -35,7 +35,9 @@ public sealed class EntryScenarioTests : IDisposable
         Assert.Equal(1, LoginDays());
         Assert.NotNull(world.Info.curGame!.curEnemy);
         Assert.True(File.Exists(Path.Combine(world.Data, "res/DataTable/tbpeople.json")));
-        // This build has no name panel, so a player without a name gets the first guide at once.
+        // A player without a name names himself first; the first guide follows.
+        Assert.Null(NewGuideManager.Instance.curDialogPanel);
+        world.Host.Click(LaunchWorld.Naming + "btn_confirm");
         Assert.NotNull(NewGuideManager.Instance.curDialogPanel);
         Assert.StartsWith("徒儿", NewGuideManager.Instance.curDialogPanel!.dialogList[0].content);
 

@@ -14,6 +14,7 @@ public sealed class LaunchWorld : IDisposable
     public const string Login = Layer4 + "LoginPanel/";
     public const string Hint = Layer4 + "OnlyOkHintPanel/trans_content/";
     public const string Menu = Layer4 + "MenuPanel/trans_btns/";
+    public const string Naming = "Canvas/Panel/Layer2/SetNamePanel/trans_content/";
 
     readonly string root = Directory.CreateTempSubdirectory("quon-launch-").FullName;
 
@@ -63,7 +64,13 @@ public sealed class LaunchWorld : IDisposable
         Host.Click(Hint + "btn_ok");
         Host.Click(Login + "btn_enterGame");
         AwaitEntry();
-        // The first guide follows entry; the player reads it and taps where it points.
+        // A new player keeps the proposed name; the first guide follows, and the player reads it and taps where it points.
+        if (Shows(Naming + "btn_confirm"))
+        {
+            Host.Click(Naming + "btn_confirm");
+            // Its toast would otherwise stand in front of the toasts the tests read.
+            PanelManager.Instance.ClosePanel(PanelManager.Instance.GetPanel<FloatWindowPanel>()!);
+        }
         if (Game.gameEntered) Guide.TutorialReader.Finish(Host);
         return this;
     }

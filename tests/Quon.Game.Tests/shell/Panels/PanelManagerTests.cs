@@ -33,30 +33,30 @@ public sealed class PanelManagerTests : IDisposable
     [Fact]
     public void Opening_runs_clear_init_and_opening_hooks_and_closing_pools_the_object_after_on_close()
     {
-        var panel = panels.OpenPanel<YunCunDangPanel>(panels.trans_layer4, 3, "x");
+        var panel = panels.OpenPanel<PanelFixtures.YunCunDangPanel>(panels.trans_layer4, 3, "x");
 
         Assert.Equal(["YunCunDangPanel.Clear", "YunCunDangPanel.Clear", "YunCunDangPanel.Init(3,x)", "YunCunDangPanel.OnOpenIng"], Journal);
-        Assert.Same(panel, Scene.Find("Canvas/Panel/Layer4/YunCunDangPanel")?.GetComponent<YunCunDangPanel>());
+        Assert.Same(panel, Scene.Find("Canvas/Panel/Layer4/YunCunDangPanel")?.GetComponent<PanelFixtures.YunCunDangPanel>());
         Assert.Same(panel, panels.GetPanel(ObjectPoolSingle.YunCunDangPanel));
-        Assert.Same(panel, panels.GetPanel<YunCunDangPanel>());
+        Assert.Same(panel, panels.GetPanel<PanelFixtures.YunCunDangPanel>());
 
         Journal.Clear();
         panels.ClosePanel(panel);
 
         Assert.Equal(["YunCunDangPanel.Clear", "YunCunDangPanel.OnClose"], Journal);
-        Assert.Null(panels.GetPanel<YunCunDangPanel>());
+        Assert.Null(panels.GetPanel<PanelFixtures.YunCunDangPanel>());
         Assert.False(panel.obj.ActiveSelf);
         Assert.Same(ObjectPoolManager.Instance.Owner, panel.obj.Parent);
 
-        Assert.Same(panel, panels.OpenPanel<YunCunDangPanel>(panels.trans_layer4));
+        Assert.Same(panel, panels.OpenPanel<PanelFixtures.YunCunDangPanel>(panels.trans_layer4));
     }
 
     [Fact]
     public void Panels_of_a_layer_stand_in_ascending_weight_and_the_later_of_equal_weights_on_top()
     {
-        var heavy = panels.OpenPanel<YunCunDangPanel>(panels.trans_layer4);
+        var heavy = panels.OpenPanel<PanelFixtures.YunCunDangPanel>(panels.trans_layer4);
         var light = panels.OpenPanel<PanelFixtures.ShopPanel>(panels.trans_layer4);
-        var lightLater = panels.OpenPanel<MailPanel>(panels.trans_layer4);
+        var lightLater = panels.OpenPanel<PanelFixtures.MailPanel>(panels.trans_layer4);
         var otherLayer = panels.OpenPanel<PanelFixtures.ShopPanel>(panels.trans_layer3);
 
         Assert.Equal([light.obj, lightLater.obj, heavy.obj], panels.trans_layer4.Children);
@@ -83,8 +83,8 @@ public sealed class PanelManagerTests : IDisposable
     [Fact]
     public void Blocking_panels_hold_the_clock_until_all_are_closed_once()
     {
-        var a = panels.OpenPanel<SettingPanel>(panels.trans_layer4);
-        var b = panels.OpenPanel<SettingPanel>(panels.trans_layer4);
+        var a = panels.OpenPanel<PanelFixtures.SettingPanel>(panels.trans_layer4);
+        var b = panels.OpenPanel<PanelFixtures.SettingPanel>(panels.trans_layer4);
         Assert.Equal(2, BlockCount);
 
         panels.ClosePanel(a);
@@ -100,7 +100,7 @@ public sealed class PanelManagerTests : IDisposable
     [Fact]
     public void A_blocking_panel_that_fails_to_open_releases_the_clock_and_goes_back_to_its_pool()
     {
-        Assert.Throws<InvalidOperationException>(() => panels.OpenPanel<SettingPanel>(panels.trans_layer4, "fail"));
+        Assert.Throws<InvalidOperationException>(() => panels.OpenPanel<PanelFixtures.SettingPanel>(panels.trans_layer4, "fail"));
 
         Assert.Equal(0, BlockCount);
         Assert.Empty(panels.panelList);
@@ -110,7 +110,7 @@ public sealed class PanelManagerTests : IDisposable
     [Fact]
     public void A_button_keeps_its_first_action_tells_the_tutorial_first_and_is_unbound_on_close()
     {
-        var panel = panels.OpenPanel<YunCunDangPanel>(panels.trans_layer4);
+        var panel = panels.OpenPanel<PanelFixtures.YunCunDangPanel>(panels.trans_layer4);
         var heard = new List<object>();
         Action<object[]> tutorial = args => heard.Add(args[0]);
         EventCenter.Register(TheEventType.OnBtnClick, tutorial);
@@ -129,7 +129,7 @@ public sealed class PanelManagerTests : IDisposable
     [Fact]
     public void Closing_a_panel_closes_its_added_views_last_first_but_not_views_opened_directly_or_reused_since()
     {
-        var panel = panels.OpenPanel<YunCunDangPanel>(panels.trans_layer4);
+        var panel = panels.OpenPanel<PanelFixtures.YunCunDangPanel>(panels.trans_layer4);
         var a = panel.AddSingle<PanelFixtures.ItemView>(panel.obj, "a");
         panel.AddSingle<PanelFixtures.ItemView>(panel.obj, "b");
         var direct = panels.OpenSingle<PanelFixtures.ItemView>(panel.obj, "direct");

@@ -1,0 +1,95 @@
+using Quon.Game;
+using static Quon.Desktop.GreedySpender;
+
+namespace Quon.Desktop;
+
+/// <summary>
+/// The greedy player's side fights, by pressing their screens' buttons: a remote-viewing trip once a game minute
+/// while the day has trips and the DaoXin or an event allows one, and a short visit to the boss hall every ten game
+/// minutes; each result is claimed as it shows.
+/// </summary>
+public sealed class SideFightSpender
+{
+    const string Hub = "Canvas/Panel/Layer3/MiJingPanel/";
+    const string YaoShi = "Canvas/Panel/Layer4/YaoShiPanel/";
+    const string EventTip = "Canvas/Panel/Layer4/YaoShiEventTipsPanel/content/btn_go";
+    const int SecondsBetweenTrips = 60;
+    const int SecondsBetweenHallVisits = 600;
+    const int SecondsInTheHall = 30;
+
+    int secondsSinceTrip = SecondsBetweenTrips;
+    int secondsSinceHall = SecondsBetweenHallVisits;
+    int secondsInHall = -1;
+
+    static GameInfo Info => RoleManager.Instance.CurGameInfo;
+    static PanelManager Panels => PanelManager.Instance;
+
+    /// <summary>Once a game second.</summary>
+    public void Play()
+    {
+        ClaimResults();
+        if (secondsInHall >= 0)
+        {
+            if (++secondsInHall >= SecondsInTheHall) LeaveTheHall();
+            return;
+        }
+        if (!OnThePlainStage()) return;
+        if (++secondsSinceTrip >= SecondsBetweenTrips && Trip()) secondsSinceTrip = 0;
+        else if (++secondsSinceHall >= SecondsBetweenHallVisits && EnterTheHall()) secondsSinceHall = 0;
+    }
+
+    static bool OnThePlainStage() =>
+        !Info.playerP!.dead && Info.curGame!.curEnemy?.id == (int)PeopleIdType.Soldier && Panels.GetPanel<BossShowPanel>() == null;
+
+    static void ClaimResults()
+    {
+        Panels.GetPanel<OfflineIncomePanel>()?.btn_lingQu.Click();
+        // The dungeons' results are the realm visitor's.
+        if (Panels.GetPanel<ADResultPanel>() is { win: true } result && result.p.pSetting?.PType == cfg.PeopleType.YaoShi)
+            result.btn_getAward.Click();
+        Panels.GetPanel<FuMoDianResultPanel>()?.btn_ok.Click();
+        // A won trip's result leads back to the viewing screen; the fight goes on meanwhile.
+        if (OnThePlainStage()) Panels.GetPanel<YaoShiPanel>()?.btn_close.Click();
+    }
+
+    static bool Trip()
+    {
+        var info = Info;
+        if (info.curGame!.maxKilledLevelBoss < ConstantVal.unlockYaoShiNeedPassLevel || info.timeData!.todayRemainChuQiaoNum <= 0) return false;
+        bool canView = ItemManager.Instance.FindItemNum((int)ItemIdType.DaoXin) >= ConstantVal.YaoShiNeedDaoXinNum;
+        if (info.curYaoShiEventList.Count == 0 && !canView) return false;
+        if (!Press(Menu + "btn_miJing") || !Press(Hub + "btn_yaoShi"))
+        {
+            Press(Menu + "btn_battle");
+            return false;
+        }
+        if (info.curYaoShiEventList.Count == 0) Press(YaoShi + "btn_yaoShi");
+        string trip = info.curYaoShiEventList.Count > 0 ? info.curYaoShiEventList[0].Label : "";
+        bool went = Press(YaoShi + "grid/SingleYaoShiEventView") && Press(EventTip);
+        if (went) Quon.Engine.Log.Info("Simulation: remote-viewing trip " + trip);
+        else Press(Menu + "btn_battle");
+        Panels.GetPanel<YaoShiPanel>()?.btn_close.Click();
+        return went;
+    }
+
+    bool EnterTheHall()
+    {
+        if (Info.curGame!.maxKilledLevelBoss < ConstantVal.unlockFuMoDianNeedPassLevel || !GameTimeManager.Instance.connectedToFuWuQiTime)
+            return false;
+        if (!Press(Menu + "btn_miJing") || !Press(Hub + "btn_fuMoDian"))
+        {
+            Press(Menu + "btn_battle");
+            return false;
+        }
+        secondsInHall = 0;
+        Quon.Engine.Log.Info("Simulation: boss hall, beast " + Info.fuMoDianData!.curBossIndex);
+        return true;
+    }
+
+    void LeaveTheHall()
+    {
+        secondsInHall = -1;
+        Panels.GetPanel<MainPanel>()?.btn_quitBoss.Click();
+    }
+
+}

@@ -1,0 +1,62 @@
+using Quon.Engine;
+
+namespace Quon.Game.Tests.Launch;
+
+public sealed class SaveCoalescingTests : IDisposable
+{
+    readonly LaunchWorld world = new();
+    readonly MemoryLogSink log = new();
+    readonly ILogSink previousSink = Log.Sink;
+
+    public SaveCoalescingTests()
+    {
+        world.Start().PlayOfflineToEntry();
+        Assert.True(world.Game.gameEntered, world.Game.stuckReason);
+        Log.Sink = log;
+    }
+
+    public void Dispose()
+    {
+        Log.Sink = previousSink;
+        world.Dispose();
+    }
+
+    int Writes() => log.Lines.Count(line => line.Message == "保存成功");
+
+    static void GrantGongDe(int num) =>
+        ItemManager.Instance.GetItemWithAwardPanel([new ItemData { settingId = (int)ItemIdType.GongDe, num = num }]);
+
+    long SavedGongDe()
+    {
+        world.Start().PlayOfflineToEntry();
+        return ItemManager.Instance.FindItemNum((int)ItemIdType.GongDe);
+    }
+
+    [Fact]
+    public void Ten_grants_in_one_frame_write_once_at_its_end_and_a_grant_just_before_quitting_is_saved_on_quit()
+    {
+        long start = ItemManager.Instance.FindItemNum((int)ItemIdType.GongDe);
+        for (int i = 0; i < 10; i++) GrantGongDe(1);
+        Assert.Equal(0, Writes());
+        world.Host.Advance();
+        Assert.Equal(1, Writes());
+        world.Host.Advance();
+        Assert.Equal(1, Writes());
+
+        GrantGongDe(5);
+        AppEvents.Quit();
+        Assert.Equal(2, Writes());
+        Assert.Equal(start + 15, SavedGongDe());
+    }
+
+    [Fact]
+    public void Minimising_writes_the_save_a_grant_asked_for()
+    {
+        long start = ItemManager.Instance.FindItemNum((int)ItemIdType.GongDe);
+        GrantGongDe(3);
+        AppEvents.SetPaused(true);
+        Assert.Equal(1, Writes());
+        // Killed while minimised: the grant is on disk already.
+        Assert.Equal(start + 3, SavedGongDe());
+    }
+}
