@@ -72,14 +72,14 @@ public class DaoLvAppearPosPanel : PanelBase
         trans_produceGrid = ViewParts.Holder(panel, "trans_produceGrid", new Vector2(330, 170), new Vector2(70, 140));
         trans_produceGrid.AddComponent<HorizontalLayout>().Spacing = 14;
         btn_youLi = BattleLayout.Button(panel, "btn_youLi", new Vector2(220, 110), new Vector2(370, 140), "#2E8B57", "游历", 48);
-        effectParent = ViewParts.Holder(btn_youLi.Owner, "effectParent", new Vector2(110, 110));
+        effectParent = ViewParts.Holder(btn_youLi.Owner, "effectParent", new Vector2(110, 110), new Vector2(90, -20));
 
-        trans_upgrade = ViewParts.Holder(panel, "trans_upgrade", new Vector2(1000, 170), new Vector2(0, -40));
+        trans_upgrade = ViewParts.Holder(panel, "trans_upgrade", new Vector2(1000, 170), new Vector2(0, -20));
         trans_upgradeConsumeGrid = ViewParts.Holder(trans_upgrade, "trans_upgradeConsumeGrid", new Vector2(170, 170), new Vector2(-380, 0));
         txt_upgradeCondition = UiParts.Label(trans_upgrade, "txt_upgradeCondition", new Vector2(420, 50), new Vector2(-60, 0), 28, "#FF8A65");
         btn_upgrade = BattleLayout.Button(trans_upgrade, "btn_upgrade", new Vector2(220, 90), new Vector2(370, 0), "#B8860B", "布泽", 38);
 
-        grid = ViewParts.Holder(panel, "grid", new Vector2(1000, 250), new Vector2(0, -255));
+        grid = ViewParts.Holder(panel, "grid", new Vector2(1000, 260), new Vector2(0, -265));
         var layout = grid.AddComponent<HorizontalLayout>();
         layout.Spacing = 12;
     }
@@ -302,24 +302,24 @@ public class SingleDaoLvAppearPosView : SingleViewBase
     protected override void BuildTemplate()
     {
         DaoLvArt.Register();
-        var size = new Vector2(320, 240);
+        var size = new Vector2(320, 260);
         Rect.SizeDelta = size;
         sceneBg = UiParts.Box(Owner, "sceneBg", size, Vector2.Zero, "#FFFFFF");
         btn = Owner.AddComponent<Button>();
         daoLvIcon = UiParts.Box(Owner, "daoLvIcon", new Vector2(100, 120), new Vector2(-90, 10), "#FFFFFF");
         daoLvIcon.RaycastTarget = false;
-        txt = UiParts.Label(Owner, "txt", new Vector2(300, 40), new Vector2(0, 95), 28, "#FFFFFF");
+        txt = UiParts.Label(Owner, "txt", new Vector2(300, 40), new Vector2(0, 105), 28, "#FFFFFF");
         btn_youLi = BattleLayout.Button(Owner, "btn_youLi", new Vector2(1, 1), Vector2.Zero, "#000000", "", 10);
         btn_youLi.Owner.SetActive(false);
         trans_unlocked = ViewParts.Holder(Owner, "trans_unlocked", size);
         txt_lv = UiParts.Label(trans_unlocked, "txt_lv", new Vector2(140, 40), new Vector2(70, 10), 32, "#FFE0A3");
-        produceBar = BattleLayout.Bar(trans_unlocked, "produceBar", new Vector2(300, 24), new Vector2(0, -100));
+        produceBar = BattleLayout.Bar(trans_unlocked, "produceBar", new Vector2(300, 24), new Vector2(0, -110));
         obj_lock = UiParts.Box(Owner, "obj_lock", size, Vector2.Zero, "#000000").Owner;
         obj_lock.GetComponent<Image>()!.Color = new Color(0, 0, 0, 0.6f);
         obj_lock.GetComponent<Image>()!.RaycastTarget = false;
-        txt_unlockCondition = UiParts.Label(obj_lock, "txt_unlockCondition", new Vector2(300, 40), new Vector2(0, 55), 26, "#FF8A65");
-        grid_unlockConsume = ViewParts.Holder(obj_lock, "grid_unlockConsume", new Vector2(150, 150), new Vector2(-75, -35));
-        btn_unlock = BattleLayout.Button(obj_lock, "btn_unlock", new Vector2(120, 64), new Vector2(85, -35), "#B8860B", "解锁", 28);
+        txt_unlockCondition = UiParts.Label(obj_lock, "txt_unlockCondition", new Vector2(300, 40), new Vector2(0, 70), 26, "#FF8A65");
+        grid_unlockConsume = ViewParts.Holder(obj_lock, "grid_unlockConsume", new Vector2(150, 150), new Vector2(-75, -20));
+        btn_unlock = BattleLayout.Button(obj_lock, "btn_unlock", new Vector2(120, 64), new Vector2(85, -20), "#B8860B", "解锁", 28);
         effectParent = ViewParts.Holder(Owner, "effectParent", size);
     }
 

@@ -35,8 +35,8 @@ public class DaoLvPanel : PanelBase
     protected override void BuildTemplate()
     {
         DaoLvArt.Register();
+        // No picture of its own: the post screen opens beneath and the met companion's card is raised over it.
         Rect.Stretch();
-        Owner.AddComponent<Image>().Color = Color.FromHex("#1A1626");
         trans_grid = ViewParts.Holder(Owner, "trans_grid", new Vector2(700, 900), new Vector2(0, 200));
         btn_dream = BattleLayout.Button(Owner, "btn_dream", new Vector2(200, 90), new Vector2(420, Canvas.Height / 2 - 60), "#6A4C93", "梦境", 36);
         btn_dream.Owner.SetActive(false);
