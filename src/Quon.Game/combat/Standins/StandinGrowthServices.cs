@@ -3,7 +3,7 @@ using cfg;
 namespace Quon.Game;
 
 /// <summary>
-/// Stand-in for the growth activities and tower not built yet: cultivation, its keepsake feeds, the companion feeds,
+/// Stand-in for the growth activities not built yet: cultivation, its keepsake feeds, the companion feeds, the tower,
 /// the offline-cap feed, the domains, the dungeons, the boss hall and remote viewing go to the real managers;
 /// other feeds are kept and
 /// every other call does nothing.
@@ -63,7 +63,7 @@ public sealed class StandinGrowthServices : IGrowthServices
 
     public void AccomplishChuQiao(int eventId) => YaoShiManager.Instance.AccomplishChuQiao(eventId);
 
-    public void GetWuXinGeAward() { }
+    public void GetWuXinGeAward() => WuXinGeManager.Instance.GetWuXinGeAward(WuXinGeManager.Data.curLevel);
 
     public int WuXinGeLevel => Info.wuXinGeData?.curLevel ?? 1;
 
