@@ -46,6 +46,8 @@ public static class GalleryPages
         new("unlock-notice", "the function-unlock notice of remote viewing (遥视) after the fifth boss", UnlockNotice),
         new("debug-canvas", "the developer's debug canvas (only with the DebugCanvas setting), unfolded", DebugCanvas),
         new("train", "修炼: the realm and its XiuWei bar, the breakthrough button, pills, properties and the ways on", Train),
+        new("daolv-posts", "道侣 posts: the first post unlocked with stored merit and flowers, the next one locked, the stamina line and the reputation", DaoLvPosts),
+        new("daolv-met", "道侣 after a trip: the met companion's card with her intimacy bar over the post screen, and the meeting dialogue", DaoLvMet),
         new("train-soul-damaged", "修炼 after a failed breakthrough: the soul-damage countdown with its ad revival", TrainSoulDamaged),
         new("set-name", "the name panel of a player without a name: the proposed name from the random-name table", SetName),
         new("set-name-banned", "the name panel refusing a name that holds a banned word (the toast)", SetNameBanned) { Frames = 12 },
@@ -82,6 +84,9 @@ public static class GalleryPages
         new("fuben-list", "副本: the three dungeons with their levels, attempts left, award previews, 扫荡 and 挑战", RealmGalleryPages.Dungeons),
         new("fuben-fight", "a dungeon fight on the main screen: the dungeon enemy near the stage level, its 30-second limit running", RealmGalleryPages.DungeonFight) { Frames = 8 },
         new("fuben-win", "a won dungeon level: the result with its award and the double-award (ad) button", RealmGalleryPages.DungeonWin),
+        new("wuxinge", "悟心阁 on floor 1000: the floor, 挑战, and the crafting slots (a flower job half-way, a box-key job ready, three locked)", RealmGalleryPages.Tower),
+        new("wuxinge-award", "a won tower floor: its box, 离开, 下一层 and the automatic challenge counting down", RealmGalleryPages.TowerAward),
+        new("chuangwu", "创物, the job chooser of a slot: the ten items, flowers picked, 20 hours, the yield and 开始创物", RealmGalleryPages.Crafting),
         new("shop-welfare", "商城 on its daily welfare page: five offers bought by ad, each with its purchases left today", s => OpenShop(s)),
         new("shop-keepsake", "商城 on the keepsake lottery: the pity countdowns, one draw and ten draws with their diamond costs", s => ShopTab(s, "btn_xinWuTag")),
         new("shop-skill", "商城 on the skill-book lottery (open from boss level 50)", ShopSkill),
@@ -172,6 +177,29 @@ public static class GalleryPages
         var p = Info.playerP!;
         p.curXiuWei = p.nextLevelNeedXiuWei * 2 / 3;
         OpenTrain(s);
+    }
+
+    // The companion guide is done, the first post unlocked and some hours of production stored.
+    static void OpenDaoLv(GalleryStage s)
+    {
+        var daoLv = DaoLvManager.Instance;
+        var first = daoLv.FindDaoLvData(YouLiManager.FirstDaoLv)!;
+        Info.accomplishedNewGuideIdList.Add(NewGuideManager.NvYaoSavedGuide);
+        ItemManager.Instance.GetItem((int)ItemIdType.GongDe, 1_000_000);
+        daoLv.UnlockPos(first);
+        first.curGongDeNum = first.GetMaxGongDeNum() / 2;
+        first.curFlowerNum = first.maxFlowerNum / 3;
+        Info.tiLiNum = 60;
+        s.Click(OpenTrain(s).btn_daoLv);
+        s.Advance(2);
+    }
+
+    static void DaoLvPosts(GalleryStage s) => OpenDaoLv(s);
+
+    static void DaoLvMet(GalleryStage s)
+    {
+        OpenDaoLv(s);
+        s.Click(Panels.GetPanel<DaoLvAppearPosPanel>()!.btn_youLi);
     }
 
     static void TrainSoulDamaged(GalleryStage s)

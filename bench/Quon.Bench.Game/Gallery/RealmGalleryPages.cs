@@ -63,4 +63,47 @@ public static class RealmGalleryPages
         }, "the dungeon result");
         s.AdvanceSeconds(0.3f);
     }
+
+    static WuXinGePanel OpenTower(GalleryStage s)
+    {
+        Beaten(80);
+        s.Click(OpenHub(s).btn_wuXinGe);
+        s.Advance();
+        return Panels.GetPanel<WuXinGePanel>()!;
+    }
+
+    // Two jobs on the 1,000th floor: flowers half-way, box keys ready to harvest.
+    public static void Tower(GalleryStage s)
+    {
+        WuXinGeManager.Data.curLevel = 1000;
+        WuXinGeManager.Instance.StartChuangWu((int)ItemIdType.Flower, 0, 0);
+        WuXinGeManager.Instance.StartChuangWu((int)ItemIdType.BoxKey, 1, 1);
+        var jobs = WuXinGeManager.Data.chuangWuList;
+        jobs[0].remainTime = jobs[0].totalTime / 2;
+        jobs[1].remainTime = 0;
+        OpenTower(s);
+        s.AdvanceSeconds(1.2f);
+    }
+
+    public static void TowerAward(GalleryStage s)
+    {
+        s.Click(OpenTower(s).btn);
+        SingleGameManager.Instance.OnKilledP(Stage.curEnemy!);
+        s.AdvanceUntil(() => Panels.GetPanel<WuXinGeAwardPanel>() != null, "the tower award");
+        s.Click(Panels.GetPanel<WuXinGeAwardPanel>()!.btn);
+        SingleGameManager.Instance.OnKilledP(Stage.curEnemy!);
+        s.AdvanceUntil(() => Panels.GetPanel<WuXinGeAwardPanel>() != null, "the second tower award");
+        s.ClickAt(Panels.GetPanel<WuXinGeAwardPanel>()!.toggle_auto.Owner.Rect.GetWorldRect().Center);
+        s.AdvanceSeconds(1.2f);
+    }
+
+    public static void Crafting(GalleryStage s)
+    {
+        var tower = OpenTower(s);
+        s.Click(tower.chuangWuPosBtnList[0]);
+        s.Advance();
+        var chooser = Panels.GetPanel<ChuangWuPanel>()!;
+        s.Click(chooser.viewList[7].btn_choose);
+        s.ClickAt(chooser.btn_hourIndexBtnList[3].Owner.Rect.GetWorldRect().Center);
+    }
 }

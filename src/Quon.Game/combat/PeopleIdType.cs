@@ -8,6 +8,7 @@ public enum PeopleIdType
     Soldier = 20001,
     Boss = 20002,
     XinMo = 20004,
+    WuXinGeMonster = 70001,
     CangJingGeLao = 20005,
     Zhi = 20006,
     NvYao = 40001,

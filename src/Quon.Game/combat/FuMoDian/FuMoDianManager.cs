@@ -110,14 +110,25 @@ public sealed class FuMoDianManager : CommonInstance<FuMoDianManager>
         {
             foreach (var item in award) ItemManager.Instance.GetItem(item.settingId, item.num);
             data.curGetAwardIndex = step;
-            var panels = PanelManager.Instance;
-            panels.OpenPanel<FuMoDianResultPanel>(panels.trans_layer4, award, killed, row);
+            OpenResult(award, killed, row);
         }
         if (killed)
         {
             data.curBoss = null;
             ShowBoss();
         }
+    }
+
+    // Live hits can pass a share every second: a reward still on screen takes in the next ones instead of a pile of panels.
+    static void OpenResult(List<ItemData> award, bool killed, PeopleSetting row)
+    {
+        var panels = PanelManager.Instance;
+        if (panels.GetPanel<FuMoDianResultPanel>() is { killed: false, closed: false } shown)
+        {
+            award = ItemManager.Instance.CombineItem([.. shown.awardList, .. award]);
+            panels.ClosePanel(shown);
+        }
+        panels.OpenPanel<FuMoDianResultPanel>(panels.trans_layer4, award, killed, row);
     }
 
     /// <summary>Fiftieths of the HP limit taken, rounded half to even; a limit of 0 counts as all taken.</summary>

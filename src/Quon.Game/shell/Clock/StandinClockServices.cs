@@ -1,8 +1,7 @@
 namespace Quon.Game;
 
 /// <summary>
-/// The minute job's calls into offline income, the mail poll and the tower's daily part: the first two go to the real
-/// ones; the tower's part does nothing until it lands.
+/// The minute job's calls into offline income, the mail poll and the tower's daily part, each to the real one.
 /// </summary>
 public sealed class StandinClockServices : IClockServices
 {
@@ -12,5 +11,5 @@ public sealed class StandinClockServices : IClockServices
 
     public void GetBattleOfflineNum(long now) => OfflineManager.Instance.GetBattleOfflineNum(now);
 
-    public void DailyReset() { }
+    public void DailyReset() => WuXinGeManager.Instance.SetChuangWuItemNum();
 }

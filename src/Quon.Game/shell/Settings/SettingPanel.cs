@@ -52,9 +52,9 @@ public class SettingPanel : PanelBase
 
         trans_haiBao = UiParts.Box(Owner, "trans_haiBao", new Vector2(900, 1400), Vector2.Zero, "#1B2A3A").Owner;
         trans_haiBao.AddComponent<Button>();
-        LanguageUtil.SetText(UiParts.Label(trans_haiBao, "txt_title", new Vector2(820, 200), new Vector2(0, 420), 110, "#FFD54F"), "道友修仙");
+        LanguageUtil.SetText(UiParts.Label(trans_haiBao, "txt_title", new Vector2(820, 200), new Vector2(0, 420), 110, "#FFD54F"), "Quon");
         LanguageUtil.SetText(UiParts.Label(trans_haiBao, "txt_des", new Vector2(820, 300), new Vector2(0, 120), 46, "#FFFFFF"),
-            "点一点，修仙路上不寂寞\n离线也能修炼");
+            "敲木鱼·修仙\n离线也能修炼");
         btn_closeHaiBao = Button(trans_haiBao, "btn_closeHaiBao", "关闭", new Vector2(0, -560));
         trans_haiBao.SetActive(false);
     }

@@ -63,8 +63,9 @@ public sealed class FuMoDianTests : IDisposable
         manager.OnFuMoDianProcess(96_000, true);
         manager.OnFuMoDianProcess(90_000, true);
         Assert.Equal(5, world.Count(Token));
-        Panels.ClosePanel(Panels.GetPanel<FuMoDianResultPanel>()!);
-        Panels.ClosePanel(Panels.GetPanel<FuMoDianResultPanel>()!);
+        // The second reward joins the one still shown.
+        Assert.Single(Panels.panelList.OfType<FuMoDianResultPanel>(), p => !p.closed);
+        Assert.Equal(5, Panels.GetPanel<FuMoDianResultPanel>()!.awardList.Single(i => i.settingId == Token).num);
 
         manager.OnFuMoDianProcess(0, true);
         Assert.Equal(49 + 10, world.Count(Token));

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Quon.Engine;
+
+namespace Quon.Game;
+
+/// <summary>The tower screen: the current floor, the challenge button, and the crafting hall's five slots.</summary>
+public class WuXinGePanel : PanelBase
+{
+    public Text txt = null!;
+    public Button btn = null!;
+    public readonly List<Button> chuangWuPosBtnList = new();
+    public readonly List<Button> chuangWuPosBtnLockList = new();
+    public readonly List<SceneObject> chuangWuPosGridList = new();
+
+    static WuXinGeManager Manager => WuXinGeManager.Instance;
+
+    protected override void BuildTemplate()
+    {
+        BattleArt.Register();
+        Rect.Stretch();
+        Owner.AddComponent<Image>().Color = new Color(0, 0, 0, 0.6f);
+        btn_emptyClose = Owner.AddComponent<Button>();
+        var card = UiParts.Box(Owner, "content", new Vector2(1040, 1500), new Vector2(0, 80), "#1F2F45").Owner;
+        trans_content = card.Rect;
+        LanguageUtil.SetText(UiParts.Label(card, "txt_title", new Vector2(600, 90), new Vector2(0, 680), 56, "#FFE0A3"), "悟心阁");
+        txt = UiParts.Label(card, "txt", new Vector2(800, 70), new Vector2(0, 560), 44, "#FFFFFF");
+        btn = BattleLayout.Button(card, "btn", new Vector2(360, 110), new Vector2(0, 430), "#B8860B", "挑战", 48);
+        LanguageUtil.SetText(UiParts.Label(card, "txt_chuangWu", new Vector2(600, 70), new Vector2(0, 290), 40, "#FFE0A3"), "创物");
+        for (int i = 0; i < WuXinGeManager.ChuangWuPosCount; i++)
+        {
+            var slot = ViewParts.Holder(card, "pos" + i, new Vector2(960, 180), new Vector2(0, 160 - i * 200));
+            UiParts.Box(slot, "img_bg", new Vector2(960, 180), Vector2.Zero, "#2C3E50").RaycastTarget = false;
+            chuangWuPosGridList.Add(ViewParts.Holder(slot, "grid", new Vector2(960, 180)));
+            chuangWuPosBtnList.Add(BattleLayout.Button(slot, "btn_pos", new Vector2(960, 180), Vector2.Zero, "#34495E", "＋ 开始创物", 40));
+            var locked = BattleLayout.Button(slot, "btn_lock", new Vector2(960, 180), Vector2.Zero, "#111111", "", 36);
+            LanguageUtil.SetText(UiParts.LabelOf(locked), "悟心阁达到" + WuXinGeManager.posUnlockNeedPassLevel(i) + "层解锁");
+            chuangWuPosBtnLockList.Add(locked);
+        }
+    }
+
+    public override void Init(object[] args)
+    {
+        base.Init(args);
+        addBtnListener(btn, () =>
+        {
+            if (Manager.ChallengeNextLevel()) PanelManager.Instance.ClosePanel(this);
+        });
+        for (int i = 0; i < chuangWuPosBtnList.Count; i++)
+        {
+            int index = i;
+            int need = WuXinGeManager.posUnlockNeedPassLevel(index);
+            addBtnListener(chuangWuPosBtnList[i], () =>
+            {
+                if (WuXinGeManager.Data.curLevel >= need)
+                    PanelManager.Instance.OpenPanel<ChuangWuPanel>(PanelManager.Instance.trans_layer4, index);
+            });
+            addBtnListener(chuangWuPosBtnLockList[i], () =>
+            {
+                if (WuXinGeManager.Data.curLevel < need) PanelManager.Instance.OpenFloatWindow("悟心阁达到" + need + "层解锁");
+            });
+        }
+        RegisterEvent(TheEventType.StartChuangWu, RefreshSlots);
+        RegisterEvent(TheEventType.StopChuangWu, RefreshSlots);
+    }
+
+    public override void OnOpenIng()
+    {
+        base.OnOpenIng();
+        LanguageUtil.SetText(txt, "当前层数：" + WuXinGeManager.Data.curLevel);
+        RefreshSlots();
+    }
+
+    void RefreshSlots()
+    {
+        CloseJobCells();
+        int open = Manager.MaxChuangWuCount();
+        for (int i = 0; i < chuangWuPosBtnList.Count; i++)
+        {
+            chuangWuPosBtnLockList[i].Owner.SetActive(i >= open);
+            var job = i < open ? Manager.FindSingleChuangWuDataByPosIndex(i) : null;
+            chuangWuPosBtnList[i].Owner.SetActive(i < open && job == null);
+            // The job's cell starts at the slot's left, its time and buttons to the right of it.
+            if (job != null) AddSingle<ChuangWuView>(chuangWuPosGridList[i], job.itemId, this).Rect.AnchoredPosition = new Vector2(-380, 0);
+        }
+    }
+
+    void CloseJobCells()
+    {
+        foreach (var grid in chuangWuPosGridList) ClearCertainParentAllSingle<ChuangWuView>(grid);
+    }
+
+    public override void Clear()
+    {
+        base.Clear();
+        CloseJobCells();
+    }
+}
+
+/// <summary>
+/// After a floor is won: its box, the next floor, leaving the tower, and the automatic challenge that presses next
+/// every 3 seconds while it is on (it stays on across panels until the game ends).
+/// </summary>
+public class WuXinGeAwardPanel : AwardPanel
+{
+    public Button btn = null!;
+    public Button btn_leave = null!;
+    public Toggle toggle_auto = null!;
+    public Text txt_auto = null!;
+    public float autoTimer;
+    public readonly float autoTime = 3f;
+    public bool auTo;
+
+    protected override void BuildTemplate()
+    {
+        base.BuildTemplate();
+        // Only the buttons leave: a tap beside them would strand the player with an empty enemy slot.
+        btn_emptyClose = null;
+        var content = trans_content!.Owner;
+        content.Find("txt_tip")!.SetActive(false);
+        btn_leave = BattleLayout.Button(content, "btn_leave", new Vector2(280, 100), new Vector2(-300, -300), "#6D4C2F", "离开", 40);
+        btn = BattleLayout.Button(content, "btn", new Vector2(280, 100), new Vector2(300, -300), "#B8860B", "下一层", 40);
+        var auto = UiParts.Box(content, "toggle_auto", new Vector2(300, 100), new Vector2(0, -300), "#2E4A62").Owner;
+        toggle_auto = auto.AddComponent<Toggle>();
+        UiParts.Box(auto, "img_kuang", new Vector2(36, 36), new Vector2(-115, 0), "#FFFFFF").RaycastTarget = false;
+        var mark = UiParts.Box(auto, "img_gou", new Vector2(24, 24), new Vector2(-115, 0), "#2E7D32");
+        mark.RaycastTarget = false;
+        toggle_auto.Checkmark = mark.Owner;
+        txt_auto = UiParts.Label(auto, "txt_auto", new Vector2(220, 80), new Vector2(25, 0), 32, "#FFFFFF");
+    }
+
+    public override void Init(object[] args)
+    {
+        base.Init(args);
+        addBtnListener(btn, Next);
+        addBtnListener(btn_leave, () =>
+        {
+            PanelManager.Instance.ClosePanel(this);
+            SingleGameManager.Instance.OnQuitBoss();
+        });
+        toggle_auto.OnValueChanged.RemoveAllListeners();
+        toggle_auto.OnValueChanged.AddListener(on => auTo = WuXinGeManager.Instance.autoChallenge = on);
+        autoTimer = 0;
+    }
+
+    // A refused next floor (today's limit, the top) leaves the tower rather than an empty slot.
+    void Next()
+    {
+        PanelManager.Instance.ClosePanel(this);
+        if (!WuXinGeManager.Instance.ChallengeNextLevel()) SingleGameManager.Instance.OnQuitBoss();
+    }
+
+    public override void OnOpenIng()
+    {
+        base.OnOpenIng();
+        toggle_auto.IsOn = WuXinGeManager.Instance.autoChallenge;
+        auTo = toggle_auto.IsOn;
+        ShowAuto();
+    }
+
+    protected override void Update()
+    {
+        if (closed) return;
+        if (toggle_auto.IsOn)
+        {
+            autoTimer += EngineTime.DeltaTime;
+            if (autoTimer >= autoTime)
+            {
+                btn.Click();
+                return;
+            }
+        }
+        ShowAuto();
+    }
+
+    void ShowAuto() =>
+        LanguageUtil.SetText(txt_auto, toggle_auto.IsOn ? "自动闯关（" + Math.Max(0, autoTime - autoTimer).ToString("#0", System.Globalization.CultureInfo.InvariantCulture) + ")" : "自动闯关");
+
+    public override void Clear()
+    {
+        base.Clear();
+        autoTimer = 0;
+        toggle_auto.OnValueChanged.RemoveAllListeners();
+    }
+}
