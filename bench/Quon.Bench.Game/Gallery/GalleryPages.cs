@@ -46,6 +46,8 @@ public static class GalleryPages
         new("unlock-notice", "the function-unlock notice of remote viewing (遥视) after the fifth boss", UnlockNotice),
         new("debug-canvas", "the developer's debug canvas (only with the DebugCanvas setting), unfolded", DebugCanvas),
         new("train", "修炼: the realm and its XiuWei bar, the breakthrough button, pills, properties and the ways on", Train),
+        new("daolv-posts", "道侣 posts: the first post unlocked with stored merit and flowers, the next one locked, the stamina line and the reputation", DaoLvPosts),
+        new("daolv-met", "道侣 after a trip: the met companion's card with her intimacy bar over the post screen, and the meeting dialogue", DaoLvMet),
         new("train-soul-damaged", "修炼 after a failed breakthrough: the soul-damage countdown with its ad revival", TrainSoulDamaged),
         new("set-name", "the name panel of a player without a name: the proposed name from the random-name table", SetName),
         new("set-name-banned", "the name panel refusing a name that holds a banned word (the toast)", SetNameBanned) { Frames = 12 },
@@ -175,6 +177,29 @@ public static class GalleryPages
         var p = Info.playerP!;
         p.curXiuWei = p.nextLevelNeedXiuWei * 2 / 3;
         OpenTrain(s);
+    }
+
+    // The companion guide is done, the first post unlocked and some hours of production stored.
+    static void OpenDaoLv(GalleryStage s)
+    {
+        var daoLv = DaoLvManager.Instance;
+        var first = daoLv.FindDaoLvData(YouLiManager.FirstDaoLv)!;
+        Info.accomplishedNewGuideIdList.Add(NewGuideManager.NvYaoSavedGuide);
+        ItemManager.Instance.GetItem((int)ItemIdType.GongDe, 1_000_000);
+        daoLv.UnlockPos(first);
+        first.curGongDeNum = first.GetMaxGongDeNum() / 2;
+        first.curFlowerNum = first.maxFlowerNum / 3;
+        Info.tiLiNum = 60;
+        s.Click(OpenTrain(s).btn_daoLv);
+        s.Advance(2);
+    }
+
+    static void DaoLvPosts(GalleryStage s) => OpenDaoLv(s);
+
+    static void DaoLvMet(GalleryStage s)
+    {
+        OpenDaoLv(s);
+        s.Click(Panels.GetPanel<DaoLvAppearPosPanel>()!.btn_youLi);
     }
 
     static void TrainSoulDamaged(GalleryStage s)

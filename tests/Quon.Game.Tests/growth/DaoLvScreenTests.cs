@@ -1,0 +1,89 @@
+using Quon.Engine;
+
+namespace Quon.Game.Tests.Growth;
+
+public sealed class DaoLvScreenTests : IDisposable
+{
+    const string Screen = "Canvas/Panel/Layer3/DaoLvAppearPosPanel/trans_ui/";
+    const string FirstCell = Screen + "trans_bottom/grid/SingleDaoLvAppearPosView/";
+    readonly GrowthWorld world;
+
+    public DaoLvScreenTests()
+    {
+        world = new GrowthWorld(DaoLvTests.Content());
+        DaoLvManager.Instance.Init();
+        YouLiManager.Instance.Init();
+    }
+
+    public void Dispose() => world.Dispose();
+
+    static DaoLvData First => DaoLvManager.Instance.FindDaoLvData(10001)!;
+
+    DaoLvAppearPosPanel Open()
+    {
+        world.Info.accomplishedNewGuideIdList.Add(NewGuideManager.NvYaoSavedGuide);
+        GameSceneManager.Instance.GoToScene(SceneType.Train);
+        world.Host.Click("Canvas/Panel/Layer3/TrainPanel/btn_daoLv");
+        world.Host.Advance();
+        return PanelManager.Instance.GetPanel<DaoLvAppearPosPanel>()!;
+    }
+
+    [Fact]
+    public void With_no_post_unlocked_only_the_first_locked_cell_shows_chosen_with_the_stamina_line()
+    {
+        var panel = Open();
+        Assert.NotNull(PanelManager.Instance.GetPanel<DaoLvPanel>());
+        Assert.Single(panel.appearPosViewList);
+        Assert.Same(First, panel.curChoosedView!.daoLv);
+        Assert.Equal("体力：0/100", world.Host.ReadText(Screen + "txt_remainNum"));
+        Assert.Equal("", world.Host.ReadText(Screen + "trans_bottom/txt_youLiGongDeGet"));
+        Assert.Equal("可解锁", world.Host.ReadText(FirstCell + "obj_lock/txt_unlockCondition"));
+        Assert.Equal("竹林/？？？", world.Host.ReadText(Screen + "txt_label"));
+        Assert.NotNull(panel.newGuideView);
+    }
+
+    [Fact]
+    public void Unlocking_a_cell_lists_the_next_locked_post_and_shows_the_production()
+    {
+        world.Bag.GetItem(GrowthWorld.Merit, 100);
+        var panel = Open();
+        world.Host.Click(FirstCell + "obj_lock/btn_unlock");
+
+        Assert.Equal(2, panel.appearPosViewList.Count);
+        Assert.Same(First, panel.curChoosedView!.daoLv);
+        Assert.Equal("lv.1", world.Host.ReadText(FirstCell + "trans_unlocked/txt_lv"));
+        Assert.Equal("功德+60/1分", world.Host.ReadText(Screen + "trans_bottom/trans_detail/txt_gongDeProduceSpeed"));
+        Assert.Equal("功德挂机上限：1728", world.Host.ReadText(Screen + "trans_bottom/trans_detail/txt_maxGongDe"));
+        Assert.Equal("游历可获得功德+7", world.Host.ReadText(Screen + "trans_bottom/txt_youLiGongDeGet"));
+    }
+
+    [Fact]
+    public void Collecting_stored_merit_sends_it_flying_in_four_parts_and_empties_the_store()
+    {
+        world.Bag.GetItem(GrowthWorld.Merit, 100);
+        DaoLvManager.Instance.UnlockPos(First);
+        First.curGongDeNum = 10;
+        Open();
+        var parts = new List<long>();
+        EventCenter.Register(TheEventType.OnGenerateFlyItemView, a => parts.Add(((ItemData)a[0]).num));
+
+        world.Host.Click(Screen + "trans_bottom/trans_produceGrid/DaoLvPosProduceItemView");
+
+        Assert.Equal([3L, 3, 2, 2], parts);
+        Assert.Equal(0, First.curGongDeNum);
+        Assert.Null(Scene.Find(Screen + "trans_bottom/trans_produceGrid/DaoLvPosProduceItemView"));
+    }
+
+    [Fact]
+    public void A_trip_that_meets_the_companion_shows_her_card_nameless_before_the_first_date()
+    {
+        world.Info.tiLiNum = 20;
+        Open();
+        world.Host.Click(Screen + "trans_bottom/btn_youLi");
+
+        Assert.Equal(0, world.Info.tiLiNum);
+        Assert.Equal("???", world.Host.ReadText("Canvas/Panel/Layer3/DaoLvPanel/trans_grid/SingleDaoLvView/txt_name"));
+        Assert.Equal("陌生", world.Host.ReadText("Canvas/Panel/Layer3/DaoLvPanel/trans_grid/SingleDaoLvView/txt_qinMiDu"));
+        Assert.Null(PanelManager.Instance.GetPanel<DaoLvAppearPosPanel>()!.newGuideView);
+    }
+}
