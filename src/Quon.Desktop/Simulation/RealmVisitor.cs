@@ -6,7 +6,8 @@ namespace Quon.Desktop;
 /// <summary>
 /// The greedy player's visits to the secret realm, through its screens: in each dungeon it challenges the next level
 /// while the stage allows it (waiting a while after a lost one) and sweeps the highest passed level with the
-/// attempts left, claiming every result plainly.
+/// attempts left, claiming every result plainly; from boss 80 it climbs the tower with the automatic challenge on,
+/// and keeps the first crafting slot busy with the chooser's first choice, harvesting it when ready.
 /// </summary>
 public sealed class RealmVisitor
 {
@@ -24,7 +25,15 @@ public sealed class RealmVisitor
     /// <summary>The merit the dungeon results paid.</summary>
     public long DungeonMerit { get; private set; }
 
-    double nextVisit;
+    const string TowerScreen = "Canvas/Panel/Layer4/WuXinGePanel";
+    const string FirstSlot = TowerScreen + "/content/pos0/";
+    const string TowerAuto = "Canvas/Panel/Layer4/WuXinGeAwardPanel/content/toggle_auto";
+
+    /// <summary>The crafting jobs harvested.</summary>
+    public int CraftingHarvests { get; private set; }
+
+    double nextVisit, nextTowerVisit;
+    int floorAtChallenge;
     (int enemyId, int level)? pending;
     readonly Dictionary<int, (int level, double at)> lost = new();
 
@@ -37,16 +46,29 @@ public sealed class RealmVisitor
             ClaimDungeonResult(result);
             return;
         }
+        if (PanelManager.Instance.GetPanel<WuXinGeAwardPanel>() != null)
+        {
+            TurnOnAutomaticChallenge();
+            return;
+        }
         NoteLostFight();
-        if (GameSeconds < nextVisit || !InPlainFight()) return;
+        if (!InPlainFight()) return;
+        if (GameSeconds >= nextTowerVisit)
+        {
+            nextTowerVisit = GameSeconds + SecondsBetweenVisits;
+            if (VisitTower()) return;
+        }
+        if (GameSeconds < nextVisit) return;
         nextVisit = GameSeconds + SecondsBetweenVisits;
         VisitDungeons();
     }
 
+    // A plain enemy, or a boss-hall beast, which keeps its wounds and waits in the hall.
     static bool InPlainFight()
     {
         var game = Info.curGame!;
-        return !Info.playerP!.dead && game.curEnemy?.id == (int)PeopleIdType.Soldier
+        return !Info.playerP!.dead
+            && (game.curEnemy?.id == (int)PeopleIdType.Soldier || game.curEnemy?.pSetting?.PType == cfg.PeopleType.ShangGuXiongShou)
             && GameSceneManager.Instance.curSceneType == SceneType.Main && PanelManager.Instance.GetPanel<BossShowPanel>() == null
             && PanelManager.Instance.GetPanel<CommonHintPanel>() == null;
     }
@@ -90,6 +112,38 @@ public sealed class RealmVisitor
             if (button == "btn_challengeNextLevel") pending = (record.enemyId, record.curLevel + 1);
             return;
         }
+    }
+
+    // The toggle is tapped once; the flag then holds for every award panel until the game ends.
+    void TurnOnAutomaticChallenge()
+    {
+        if (Quon.Engine.Scene.Find(TowerAuto)?.GetComponent<Quon.Engine.Toggle>() is { IsOn: false } toggle) toggle.IsOn = true;
+    }
+
+    /// <summary>Harvests or starts the first crafting job and challenges the next floor; false when the tower is shut.</summary>
+    bool VisitTower()
+    {
+        if (Info.curGame!.maxKilledLevelBoss < ConstantVal.unlockWuXinGeNeedPassLevel || Info.wuXinGeData is not { } tower) return false;
+        // A floor that did not fall since the last climb waits, as a lost dungeon level does.
+        if (floorAtChallenge > 0 && tower.curLevel == floorAtChallenge)
+        {
+            floorAtChallenge = 0;
+            nextTowerVisit = GameSeconds + SecondsBeforeRetry;
+            return false;
+        }
+        if (!Press(Menu + "btn_miJing") || !Press(Hub + "btn_wuXinGe")) return false;
+        if (Press(FirstSlot + "grid/ChuangWuView/btn_receive") && Press("Canvas/Panel/Layer4/ChuangWuAwardPanel/content/btn_getAward"))
+            CraftingHarvests++;
+        if (Press(FirstSlot + "btn_pos")) Press("Canvas/Panel/Layer4/ChuangWuPanel/content/btn_startChuang");
+        bool climbing = tower.todayChallengeNum < ConstantVal.maxWuXinGeDailyChallengeNum && tower.curLevel < ConstantVal.maxWuXinGeLevel
+            && Press(TowerScreen + "/content/btn");
+        if (climbing) floorAtChallenge = tower.curLevel;
+        else
+        {
+            Press(TowerScreen);
+            Press(Menu + "btn_battle");
+        }
+        return true;
     }
 
     bool WorthChallenging(SingleFuBenData record)

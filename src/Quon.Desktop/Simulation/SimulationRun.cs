@@ -74,7 +74,8 @@ public static class SimulationRun
         int failedBreakthroughs, int slottedSkills, Dictionary<int, double> minutesToBoss, double wallSeconds,
         double gameSecondsPerWallSecond, double playedSeconds, bool stoppedBySignal, int failedSaves = 0,
         double longestStallMinutesBefore80 = 0, int stallEndedAtBoss = 0, double wallSecondsFromProcessStart = 0,
-        int? seed = null, long dungeonMerit = 0, int dungeonLevels = 0);
+        int? seed = null, long dungeonMerit = 0, int dungeonLevels = 0, int towerFloors = 0,
+        int craftingHarvests = 0);
 
     // 2026-01-01 08:00 in China, away from a day change.
     const long SeededStartUnixSeconds = 1767225600;
@@ -147,7 +148,8 @@ public static class SimulationRun
             Math.Round(time.GameSeconds / Math.Max(wall, 1e-9), 1), Math.Round(time.GameSeconds, 1), stopped, 0,
             Math.Round(longestStall / 60, 1), stallEnd,
             Math.Round((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds, 3), options.Seed,
-            spender.Realm.DungeonMerit, info.fuBenList.Sum(r => r.curLevel));
+            spender.Realm.DungeonMerit, info.fuBenList.Sum(r => r.curLevel),
+            (info.wuXinGeData?.curLevel ?? 1) - 1, spender.Realm.CraftingHarvests);
     }
 
     /// <summary>

@@ -186,4 +186,12 @@ public sealed class CloudSaveTests : IDisposable
         Assert.Empty(link.Sent);
         Assert.Equal(1, Preferences.GetInt(YunCunDangPanel.DownloadKey));
     }
+
+    [Fact]
+    public void Pressing_enter_hides_the_cloud_button_while_the_game_loads()
+    {
+        world.Host.Click(LaunchWorld.Login + "btn_enterGame");
+        Assert.True(world.Shows(LaunchWorld.Login + "txt_process"));
+        Assert.False(world.Shows(LaunchWorld.Login + "btn_yunCunDang"));
+    }
 }

@@ -1,19 +1,19 @@
 namespace Quon.Game;
 
 /// <summary>
-/// Where the fight finds the screens, the battle scene and the subsystems not built yet. The screens are the real
-/// ones; the battle scene puts itself here when it opens; the others are stand-ins until their subsystems land.
+/// Where the fight finds the screens, the battle scene and the growth activities. The battle scene puts itself here
+/// when it opens; until then, and in tests of the rules, a stand-in scene stands in for it.
 /// </summary>
 public static class CombatServices
 {
-    public static IGrowthServices Growth { get; set; } = new StandinGrowthServices();
+    public static IGrowthServices Growth { get; set; } = new GrowthServices();
     public static ISceneParent Scene { get; set; } = new StandinSceneParent();
     public static ICombatScreens Screens { get; set; } = new CombatScreens();
 
     /// <summary>Puts every default back. For tests only.</summary>
     public static void ResetForTests()
     {
-        Growth = new StandinGrowthServices();
+        Growth = new GrowthServices();
         Scene = new StandinSceneParent();
         Screens = new CombatScreens();
     }

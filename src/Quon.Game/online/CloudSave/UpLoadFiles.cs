@@ -75,7 +75,7 @@ public static class UpLoadFiles
         {
             await Store.GetAsync(name, download).ConfigureAwait(false);
             ArchiveManager.Instance.InstallDownloaded(download);
-            Log.Info($"Downloaded the archive of key {name}; the previous save is kept as its .bak");
+            Log.Info($"Downloaded the archive of key {name}; a save it replaced is kept as its .bak");
         }
         finally
         {

@@ -97,6 +97,8 @@ public sealed class LoginPanel : PanelBase
     void OnEnterGame()
     {
         btn_enterGame.Owner.SetActive(false);
+        // A download during the loading would be written over by the game being entered.
+        btn_yunCunDang.Owner.SetActive(false);
         LanguageUtil.SetText(txt_process, "加载中，请稍候……");
         Game.Instance.StartGame();
     }

@@ -3,12 +3,10 @@ using cfg;
 namespace Quon.Game;
 
 /// <summary>
-/// Stand-in for the growth activities not built yet: cultivation, its keepsake feeds, the companion feeds, the tower,
-/// the offline-cap feed, the domains, the dungeons, the boss hall and remote viewing go to the real managers;
-/// other feeds are kept and
-/// every other call does nothing.
+/// The fight's calls into the growth activities: cultivation, the keepsake feeds (the fed sums are kept in
+/// <see cref="Feeds"/>), the domains, companions, dungeons, the tower, the boss hall and remote viewing.
 /// </summary>
-public sealed class StandinGrowthServices : IGrowthServices
+public sealed class GrowthServices : IGrowthServices
 {
     public Dictionary<OldXinWuFunctionType, long> Feeds { get; } = new();
 
