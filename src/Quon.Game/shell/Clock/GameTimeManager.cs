@@ -30,7 +30,7 @@ public class GameTimeManager : MonoInstance<GameTimeManager>
     /// <summary>The stored preferences of the cloud save's daily counters.</summary>
     public IPreferences Preferences { get; set; } = new MemoryPreferences();
 
-    public IClockServices Services { get; set; } = new StandinClockServices();
+    public IClockServices Services { get; set; } = new ClockServices();
 
     // Reused every frame; the time is boxed again only when it changes, so a steady frame rate allocates nothing.
     readonly object[] frameArgs = new object[1];

@@ -167,7 +167,7 @@ public sealed partial class Game : Component
         DaoLvManager.Instance.Init();
         FuBenManager.Instance.Init();
         YaoShiManager.Instance.Init();
-        StandinGrowthRecords.Make(RoleManager.Instance.CurGameInfo);
+        RoleManager.Instance.CurGameInfo.timeData ??= new TimeData();
         YouLiManager.Instance.Init();
         TuJianManager.Instance.Init();
         NewGuideManager.Instance.Init();

@@ -3,7 +3,7 @@ namespace Quon.Game;
 /// <summary>
 /// The minute job's calls into offline income, the mail poll and the tower's daily part, each to the real one.
 /// </summary>
-public sealed class StandinClockServices : IClockServices
+public sealed class ClockServices : IClockServices
 {
     public bool IsRightEdition => Game.Instance is { isRightEdition: true };
 
