@@ -38,10 +38,10 @@ static class BattleSession
         PanelManager.Instance.Init();
         AuditionManager.Instance.Init();
         AuditionManager.Instance.BuildClipTable();
-        StandinEntry.NewGame();
+        FightStartup.NewGame();
         var panels = PanelManager.Instance;
         panels.OpenPanel<SceneParent>(panels.trans_commonPanelParent);
-        StandinEntry.EnterStage();
+        FightStartup.EnterStage();
         panels.OpenPanel<MainPanel>(panels.trans_layer2);
         panels.OpenPanel<MenuPanel>(panels.trans_layer4);
         GameTimeManager.Instance.Init();

@@ -69,9 +69,9 @@ public sealed class GrowthWorld : IDisposable
         PlatformTime.Zone = Zone;
         DataTable.Use((content ?? Content()).Build());
         PanelManager.Instance.Init();
-        StandinEntry.NewGame();
+        FightStartup.NewGame();
         beforeStart?.Invoke(this);
-        StandinEntry.EnterStage();
+        FightStartup.EnterStage();
         TaskManager.Instance.Init();
         WuWoLingYuManager.Instance.Init();
         CGameTime.Instance.TimeSource = Time;

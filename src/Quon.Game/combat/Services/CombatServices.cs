@@ -7,14 +7,14 @@ namespace Quon.Game;
 public static class CombatServices
 {
     public static IGrowthServices Growth { get; set; } = new GrowthServices();
-    public static ISceneParent Scene { get; set; } = new StandinSceneParent();
+    public static ISceneParent Scene { get; set; } = new NoBattleScene();
     public static ICombatScreens Screens { get; set; } = new CombatScreens();
 
     /// <summary>Puts every default back. For tests only.</summary>
     public static void ResetForTests()
     {
         Growth = new GrowthServices();
-        Scene = new StandinSceneParent();
+        Scene = new NoBattleScene();
         Screens = new CombatScreens();
     }
 }

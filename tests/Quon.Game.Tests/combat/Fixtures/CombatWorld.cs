@@ -51,9 +51,9 @@ public sealed class CombatWorld
         CombatServices.Screens = new HeadlessScreens();
         RandomManager.Source = world.Random;
         DataTable.Use((content ?? StandardContent()).Build());
-        StandinEntry.NewGame();
+        FightStartup.NewGame();
         beforeEntry?.Invoke(world);
-        StandinEntry.EnterStage();
+        FightStartup.EnterStage();
         return world;
     }
 

@@ -34,10 +34,10 @@ public sealed class BattleScreenWorld : IDisposable
         RandomManager.Source = Random;
         DataTable.Use(tables);
         PanelManager.Instance.Init();
-        StandinEntry.NewGame();
+        FightStartup.NewGame();
         beforeEntry?.Invoke(this);
         PanelManager.Instance.OpenPanel<SceneParent>(null);
-        StandinEntry.EnterStage();
+        FightStartup.EnterStage();
         PanelManager.Instance.OpenPanel<MainPanel>(PanelManager.Instance.trans_layer2);
         GameTimeManager.Instance.Init();
         GameTimeManager.Instance.connectedToFuWuQiTime = true;

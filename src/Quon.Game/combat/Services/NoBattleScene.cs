@@ -1,10 +1,10 @@
 namespace Quon.Game;
 
 /// <summary>
-/// The battle scene until the real one opens, and in tests of the rules: every person on the stage has a view that
-/// is neither moving nor invincible, and the scene's time factor is 1.
+/// The scene the fight sees before the battle scene opens, and in tests of the rules: every person on the stage has a
+/// view that is neither moving nor invincible, and the scene's time factor is 1.
 /// </summary>
-public sealed class StandinSceneParent : ISceneParent
+public sealed class NoBattleScene : ISceneParent
 {
     readonly PeopleView enemyView = new() { p = null!, isMonsterView = true };
     readonly PeopleView playerView = new() { p = null! };

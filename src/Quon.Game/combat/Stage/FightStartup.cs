@@ -4,7 +4,7 @@ namespace Quon.Game;
 /// The fight's share of start-up, for tests and benchmarks of the fight (the game starts through <see cref="Game"/>):
 /// a new player's game with the records the fight reads, the combat managers in start-up order, the stage entered.
 /// </summary>
-public static class StandinEntry
+public static class FightStartup
 {
     /// <summary>A new player's game as the role manager makes it.</summary>
     public static GameInfo NewGame()
