@@ -7,7 +7,7 @@ namespace Quon.Game;
 /// The companions: their records, intimacy and its named levels, the date bonus of keepsakes, the rewards of a date,
 /// and their posts (unlock, upgrade, the stored production and its collection).
 /// </summary>
-public class DaoLvManager : CommonInstance<DaoLvManager>
+public partial class DaoLvManager : CommonInstance<DaoLvManager>
 {
     public GameInfo curGameInfo = null!;
     public DaoLvData? waitToShuangXiuDaoLv;

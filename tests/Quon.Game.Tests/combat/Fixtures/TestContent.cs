@@ -182,6 +182,13 @@ public sealed class TestContent
         return this;
     }
 
+    /// <summary>Sets one text of a companion row added before, by its key (for example "tomorrowDateDialog").</summary>
+    public TestContent DaoLvText(int id, string key, string text)
+    {
+        File("tbdaolv").First(row => (int)row["id"] == id)[key] = text;
+        return this;
+    }
+
     /// <summary>One post-level row per level, from level 1.</summary>
     public TestContent PosLevels(int count, Func<int, float> flowerPerSecond, Func<int, long> eventGongDe, Func<int, int> evtFlower)
     {
