@@ -148,17 +148,6 @@ public partial class DaoLvManager : CommonInstance<DaoLvManager>
         return 2 + CommonUtil.GetIndexByWeight(weights);
     }
 
-    /// <summary>Dates are not built yet: the trip's stamina comes back and nothing else happens.</summary>
-    public void OnYueHui(DaoLvData daoLv, bool tomorrowDate, bool shuangXiu)
-    {
-        Info.tiLiNum += ConstantVal.yueHuiNeedTiLi;
-        Quon.Engine.Log.Info("Dates are not built yet; the meeting with companion " + daoLv.id + " ends without one");
-    }
-
-    /// <summary>Dates are not built yet: the dual cultivation an ad paid for does not start.</summary>
-    public void OnStartYueHui(DaoLvData daoLv, int flowerIndex, bool tomorrowDate, bool shuangXiu) =>
-        Quon.Engine.Log.Info("Dates are not built yet; the date with companion " + daoLv.id + " does not start");
-
     // ---- posts ----
 
     /// <summary>The companions' saved post levels added up: the reputation level.</summary>
