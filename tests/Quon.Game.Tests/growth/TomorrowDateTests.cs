@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Quon.Engine;
+using Quon.Game.Tests.Combat;
 using Quon.Platform;
 
 namespace Quon.Game.Tests.Growth;
@@ -13,12 +14,24 @@ public sealed class TomorrowDateTests : IDisposable
     const string Screen = "Canvas/Panel/Layer3/DaoLvAppearPosPanel/trans_ui/trans_bottom/";
     readonly GrowthWorld world;
 
+    static readonly string Costs = string.Join("|", Enumerable.Repeat(100, 25));
+    static readonly string PerDay = string.Join("|", Enumerable.Repeat(86400, 25));
+
+    // Five companions; dates pay Nian only.
+    static TestContent Content() => GrowthWorld.Content()
+        .Item((int)ItemIdType.Nian, type: (int)cfg.ItemType.Nian)
+        .DaoLv(First, 1, 0, [10, 20, 30, 40], ["2|0", "2|0", "2|0", "2|0"], Costs, PerDay, name: "白芷", appearPos: "竹林", tomorrowDate: Ask)
+        .DaoLv(Second, 2, 0, [10], ["1|0"], Costs, PerDay)
+        .DaoLv(Third, 3, 0, [10], ["1|0"], Costs, PerDay)
+        .DaoLv(10004, 4, 0, [10], ["1|0"], Costs, PerDay)
+        .DaoLv(10005, 5, 0, [10], ["1|0"], Costs, PerDay)
+        .PosLevels(25, _ => 0.05f, level => 7 * level, level => level)
+        .YouLi(1, 1, "路遇善人")
+        .YouLi(2, 2, "花开满山");
+
     public TomorrowDateTests()
     {
-        string costs = string.Join("|", Enumerable.Repeat(100, 25));
-        world = new GrowthWorld(DaoLvTests.Content().DaoLvText(First, "tomorrowDateDialog", Ask)
-            .DaoLv(10004, 4, 0, [10], ["1|1"], costs, costs)
-            .DaoLv(10005, 5, 0, [10], ["1|1"], costs, costs));
+        world = new GrowthWorld(Content());
         DaoLvManager.Instance.Init();
         YouLiManager.Instance.Init();
     }
@@ -300,6 +313,59 @@ public sealed class TomorrowDateTests : IDisposable
         SecondAt(now + 1);
         SecondAt(now + 2);
         Assert.EndsWith("后和白芷相会", Forecast()!.txt.PlainText);
+    }
+
+    void Press(Button button) => world.Host.ClickAt(button.Owner.Rect.GetWorldRect().Center);
+
+    [Fact]
+    public void From_a_date_to_the_countdown_on_her_post()
+    {
+        long now = At("2027-01-15T15:00:00+08:00");
+        Online(now);
+        world.Time.Fallback = now;
+        world.Info.tiLiNum = 20;
+        OpenPosts();
+        var posts = PanelManager.Instance.GetPanel<DaoLvAppearPosPanel>()!;
+
+        Press(posts.btn_youLi);
+        Answer("邀约");
+        Answer();
+        Press(PanelManager.Instance.GetPanel<SendFlowerPanel>()!.btn_go);
+        world.Host.AdvanceSeconds(2.05f);
+        Answer();
+        Press(PanelManager.Instance.GetPanel<FinishYaoYueAwardPanel>()!.btn_emptyClose!);
+
+        Assert.Equal(Ask, TopDialog()!.dialogList.Single().content);
+        Answer("有空");
+        var slots = PanelManager.Instance.GetPanel<ChooseTomorrowYueHuiTimePanel>()!;
+        Assert.Same(Record(First), slots.daoLv);
+        slots.scroll.ScrollOffset = 50 + 2 * slots.btnDistance;
+        world.Host.Advance(60);
+        Press(slots.btn_confirm);
+        Answer();
+
+        Assert.Equal("2027-01-16 03:59:59+08:00", Local(Record(First).tomorrowDateStartTimeStamp));
+        SecondAt(now + 1);
+        SecondAt(now + 2);
+        Assert.Equal("12:59:57后和白芷相会", Forecast()!.txt.PlainText);
+    }
+
+    [Fact]
+    public void Without_time_to_spare_she_says_goodbye_and_nothing_is_booked()
+    {
+        Online(GrowthWorld.Start);
+        var panel = PanelManager.Instance.OpenPanel<FinishYaoYueAwardPanel>(PanelManager.Instance.trans_layer4,
+            new List<ItemData>(), 0, 0, Record(First));
+        world.Host.Advance();
+        Press(panel.btn_emptyClose!);
+        Answer("没空");
+
+        var line = TopDialog()!.dialogList.Single();
+        Assert.Equal(("那，下次有机会再见吧！", "白芷"), (line.content, line.belong!.name));
+        Answer();
+        Assert.Null(TopDialog());
+        Assert.Null(PanelManager.Instance.GetPanel<ChooseTomorrowYueHuiTimePanel>());
+        Assert.Equal(0, Record(First).tomorrowDateStartTimeStamp);
     }
 
     [Fact]

@@ -44,11 +44,4 @@ public partial class DaoLvManager
         DialogManager.Instance.CreateDialog(Says(data, DataTable.FindDaoLvSetting(data.id).TomorrowDateDialog), ["有空", "没空"], [onYue, onNoYue]);
         return true;
     }
-
-    /// <summary>One dialogue line spoken by the companion, with her name and portrait.</summary>
-    public static List<DialogData> Says(DaoLvData data, string text)
-    {
-        var row = DataTable.FindDaoLvSetting(data.id);
-        return [new DialogData(new DialogP(row.Name, DaoLvArt.Prefix + row.Icon), text)];
-    }
 }
