@@ -21,17 +21,8 @@ public class SimulationRunTests : IDisposable
         ArgumentList = { Path.Combine(AppContext.BaseDirectory, "Quon.Desktop.dll"), "--headless", "--sim-seconds", seconds.ToString(), "--data-dir", _data },
         RedirectStandardOutput = true,
         RedirectStandardError = true,
-        Environment = { ["QUON_ASSETS_DIR"] = DesktopAssets() },
+        Environment = { ["QUON_ASSETS_DIR"] = DesktopBuild.Assets() },
     })!;
-
-    // The tables and manifest the desktop build writes beside its own executable.
-    private static string DesktopAssets()
-    {
-        var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        var root = output;
-        while (!File.Exists(Path.Combine(root.FullName, "Quon.slnx"))) root = root.Parent!;
-        return Path.Combine(root.FullName, "src/Quon.Desktop/bin", output.Parent!.Name, output.Name, "assets");
-    }
 
     private static async Task<(int code, string stdout, string stderr)> Finish(Process process)
     {

@@ -8,17 +8,24 @@ namespace Quon.Desktop;
 /// How a simple greedy player spends, pressing the screens' buttons: opens every box a key allows in the bag, spends
 /// its diamonds on the lottery in the shop (the skill books once that pool opens, else the keepsakes), on the skill
 /// screen studies every skill whose books are in the bag, slots the best skills and buys the cheapest skill
-/// level the merit and pearls pay for, again and again, and on the cultivation screen eats the pills it may and breaks
-/// through whenever it can.
+/// level the merit and pearls pay for, again and again, and on the cultivation screen eats the pills it may, breaks
+/// through whenever it can and watches the revival ad when a failed breakthrough has damaged the soul.
 /// </summary>
 public sealed class GreedySpender
 {
-    public GreedySpender() => EventCenter.Register(TheEventType.OnTuPo, () =>
+    public GreedySpender()
     {
-        if (Info.playerP!.yuanShenShouSunTime > 0) Failures++;
-    });
+        EventCenter.Register(TheEventType.OnTuPo, () =>
+        {
+            if (Info.playerP!.yuanShenShouSunTime > 0) Failures++;
+        });
+        EventCenter.Register(TheEventType.ADReviveYuanShen, () => SoulRevivals++);
+    }
 
     public int Failures { get; private set; }
+
+    /// <summary>The soul damages healed by the revival ad.</summary>
+    public int SoulRevivals { get; private set; }
 
     readonly SideFightSpender sideFights = new();
 
@@ -32,6 +39,8 @@ public sealed class GreedySpender
     public void Spend(double gameSeconds)
     {
         realm.GameSeconds = gameSeconds;
+        // A player watching an ad does nothing else until it has paid.
+        if (PanelManager.Instance.GetPanel<LocalAdPanel>() != null) return;
         sideFights.Play();
         if (++secondsSinceBagVisit >= SecondsBetweenBagVisits && OpenBoxes()) secondsSinceBagVisit = 0;
         DrawLottery();
@@ -46,19 +55,27 @@ public sealed class GreedySpender
     const string TrainScreen = "Canvas/Panel/Layer3/TrainPanel/";
     const string FirstPill = TrainScreen + "trans_danGrid/DanItemView";
     const string ConfirmTuPo = "Canvas/Panel/Layer4/TuPoConfirmPanel/content/btn_tuPo";
+    const string ReviveSoul = TrainScreen + "txt_yuanShenShouSun/btn_adReviveYuanShen";
 
     // More pills than this in one visit would be a stuck screen.
     const int PillPresses = 200;
 
     /// <summary>
-    /// On the cultivation screen, when there is something to do there: eats pills while the XiuWei is short, then
-    /// breaks through, confirming a roll below 100 % without an ad; and back to the battle.
+    /// On the cultivation screen, when there is something to do there: with the soul damaged, presses 恢复元神 and
+    /// stays while the ad plays (the battle button takes the player back once it has paid); else eats pills while the
+    /// XiuWei is short, then breaks through, confirming a roll below 100 % without an ad; and back to the battle.
     /// </summary>
     static void Cultivate()
     {
         var p = Info.playerP!;
         var train = TrainManager.Instance;
-        if (p.yuanShenShouSunTime > 0) return;
+        if (p.yuanShenShouSunTime > 0)
+        {
+            // Offline the ad only toasts; the player tries again once the game is connected.
+            if (GameTimeManager.Instance.connectedToFuWuQiTime && Press(Menu + "btn_train") && !Press(ReviveSoul))
+                Press(Menu + "btn_battle");
+            return;
+        }
         bool pills = p.curXiuWei < p.nextLevelNeedXiuWei && Items.FindValidXiuWeiDan(p).Count > 0;
         if (!pills && !train.IfCanTuPo(p)) return;
         if (!Press(Menu + "btn_train")) return;

@@ -75,15 +75,10 @@ public static class SimulationRun
         double gameSecondsPerWallSecond, double playedSeconds, bool stoppedBySignal, int failedSaves = 0,
         double longestStallMinutesBefore80 = 0, int stallEndedAtBoss = 0, double wallSecondsFromProcessStart = 0,
         int? seed = null, long dungeonMerit = 0, int dungeonLevels = 0, int towerFloors = 0,
-        int craftingHarvests = 0);
+        int craftingHarvests = 0, int soulRevivals = 0);
 
     // 2026-01-01 08:00 in China, away from a day change.
     const long SeededStartUnixSeconds = 1767225600;
-
-    // The level bosses whose first win is timed: those that open a feature, every tenth, and the last one.
-    static readonly int[] FeatureBosses = [1, 5, 12, 14, 16, 18];
-
-    static bool Timed(int boss) => boss > 0 && (boss % 10 == 0 || FeatureBosses.Contains(boss) || boss == CombatTables.EnemyShowCount - 1);
 
     // The longest play between two first boss wins before boss 80 is beaten: a wall where the player stops progressing.
     const int StallBossLimit = 80;
@@ -133,7 +128,8 @@ public static class SimulationRun
                 if (lastBeaten < StallBossLimit && time.GameSeconds - lastWin > longestStall)
                     (longestStall, stallEnd) = (time.GameSeconds - lastWin, beaten);
                 (lastBeaten, lastWin) = (beaten, time.GameSeconds);
-                if (Timed(beaten)) minutesToBoss.TryAdd(beaten, Math.Round(time.GameSeconds / 60, 1));
+                // Every boss is timed, so the pace between two bosses can be read from the line.
+                minutesToBoss.TryAdd(beaten, Math.Round(time.GameSeconds / 60, 1));
             }
         }
         clock.Stop();
@@ -149,14 +145,14 @@ public static class SimulationRun
             Math.Round(longestStall / 60, 1), stallEnd,
             Math.Round((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds, 3), options.Seed,
             spender.Realm.DungeonMerit, info.fuBenList.Sum(r => r.curLevel),
-            (info.wuXinGeData?.curLevel ?? 1) - 1, spender.Realm.CraftingHarvests);
+            (info.wuXinGeData?.curLevel ?? 1) - 1, spender.Realm.CraftingHarvests, spender.SoulRevivals);
     }
 
     /// <summary>
     /// The player's way in: OK on the offline hint and on any notice the login shows (a save read from its previous
     /// copy, say), then the enter button, until the game is entered.
     /// </summary>
-    static void EnterOffline(HeadlessHost host, Quon.Game.Game game)
+    internal static void EnterOffline(HeadlessHost host, Quon.Game.Game game)
     {
         host.Advance();
         var panels = PanelManager.Instance;

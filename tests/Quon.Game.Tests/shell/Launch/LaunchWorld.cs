@@ -51,7 +51,7 @@ public sealed class LaunchWorld : IDisposable
     /// <summary>A fresh engine and fresh managers, then the game's start-up; the first frame has run.</summary>
     public LaunchWorld Start(AppSettings? settings = null, IServerLink? link = null)
     {
-        ResetStatics();
+        Quon.Tests.GameStatics.Reset();
         Host = new HeadlessHost();
         Game = GameStartup.Launch(settings ?? Settings, timeSource: new SystemClockTimeSource(), link: link);
         Host.Advance();
@@ -90,16 +90,6 @@ public sealed class LaunchWorld : IDisposable
 
     public string Text(string path) => Host.ReadText(path);
 
-    static void ResetStatics()
-    {
-        Singletons.ResetForTests();
-        EventCenter.ResetForTests();
-        CombatServices.ResetForTests();
-        Framework.Data.DataTable.Reset();
-        ConstantVal.ResetIds();
-        LanguageUtil.GameEntered = false;
-    }
-
     static string RepoRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
@@ -109,7 +99,7 @@ public sealed class LaunchWorld : IDisposable
 
     public void Dispose()
     {
-        ResetStatics();
+        Quon.Tests.GameStatics.Reset();
         Scene.Reset();
         Directory.Delete(root, recursive: true);
     }
