@@ -72,6 +72,7 @@ public sealed class SceneObject
             if (from == to) return;
             list.RemoveAt(from);
             list.Insert(to, this);
+            _indexHint = to;
         }
     }
 
@@ -274,11 +275,18 @@ public sealed class SceneObject
         return root;
     }
 
-    // By reference: pooled objects move between parents on every tap, and a parent may hold hundreds of them.
+    // Where the object was put among its parent's children; removals of earlier siblings only move it forward.
+    private int _indexHint;
+
+    // Pooled objects move between parents on every tap, and the pool's object holds hundreds of them: the search
+    // starts where the object was put and goes forward, by reference.
     private int IndexOfChild(SceneObject child)
     {
         var list = _children;
-        for (int i = 0; i < list.Count; i++)
+        int start = Math.Min(child._indexHint, list.Count - 1);
+        for (int i = start; i >= 0; i--)
+            if (ReferenceEquals(list[i], child)) return i;
+        for (int i = start + 1; i < list.Count; i++)
             if (ReferenceEquals(list[i], child)) return i;
         return -1;
     }
@@ -293,6 +301,7 @@ public sealed class SceneObject
     {
         if (parent.IsDestroyed) throw new InvalidOperationException($"Cannot put '{Name}' under the destroyed '{parent.Name}'.");
         _parent = parent;
+        _indexHint = parent._children.Count;
         parent._children.Add(this);
         RectTransform.PlacementChanged();
         RefreshActive();

@@ -53,7 +53,13 @@ public sealed class ArchiveManager : CommonInstance<ArchiveManager>
     public void SaveIfRequested()
     {
         ReportWrites();
-        if (!saveRequested) return;
+        if (saveRequested) SaveWithoutWaiting();
+    }
+
+    /// Saves the game as it is now; with background writes the disk work runs on the worker thread and its outcome
+    /// is told on a later frame, else as <see cref="Save"/>.
+    public void SaveWithoutWaiting()
+    {
         if (!BackgroundWrites)
         {
             Save();

@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace Quon.Game;
 
 /// <summary>
@@ -36,7 +34,7 @@ public static class EventCenter
         }
         finally
         {
-            Listeners<Action>.Release(snapshot, n);
+            listeners.Release(snapshot, n);
         }
     }
 
@@ -54,7 +52,7 @@ public static class EventCenter
             }
             finally
             {
-                Listeners<Action<object[]>>.Release(snapshot, n);
+                listeners.Release(snapshot, n);
             }
         }
         Broadcast(type);
@@ -122,18 +120,22 @@ public static class EventCenter
 
         public bool StillIn(T listener, long removalsAtStart) => removals == removalsAtStart || members.Contains(listener);
 
+        // The walk's copy is kept for the next walk; a walk nested inside another takes a new one.
+        T[]? spare;
+
         public T[] Snapshot(out int n)
         {
             n = order.Count;
-            var snapshot = ArrayPool<T>.Shared.Rent(n);
+            var snapshot = Interlocked.Exchange(ref spare, null);
+            if (snapshot == null || snapshot.Length < n) snapshot = new T[Math.Max(n, 4)];
             order.CopyTo(snapshot);
             return snapshot;
         }
 
-        public static void Release(T[] snapshot, int n)
+        public void Release(T[] snapshot, int n)
         {
             Array.Clear(snapshot, 0, n);
-            ArrayPool<T>.Shared.Return(snapshot);
+            spare = snapshot;
         }
     }
 }
