@@ -105,6 +105,9 @@ public static class GalleryPages
         new("fumodian-result", "the boss hall's reward after a tenth of the beast's HP: five shares of its step reward", SideFightGalleryPages.FuMoDianResult),
         new("yaoshi", "遥视: three events drawn with DaoXin, the viewing button with its cost, the help button", s => SideFightGalleryPages.YaoShi(s)),
         new("yaoshi-tips", "a remote-viewing event's tip: what happened, the trip's award at the reward level, the day's trips and 出窍", SideFightGalleryPages.YaoShiTips),
+        new("daolv-tomorrow-slots", "明日相会 over the post screen: the twelve two-hour slots, settled on 4:00~6:00 at the line, and 确定", DaoLvGalleryPages.Slots),
+        new("daolv-tomorrow-forecast", "道侣 posts with tomorrow's date booked: the post cell counting down to the meeting", DaoLvGalleryPages.Forecast),
+        new("daolv-posts-many", "道侣 posts with all six unlocked: the row of post cells scrolled half-way", DaoLvGalleryPages.ManyPosts),
     ];
 
     // The mid-game save finished the tutorial long ago; its first guide's pointer is shown as a new player meets it.
@@ -180,7 +183,7 @@ public static class GalleryPages
     }
 
     // The companion guide is done, the first post unlocked and some hours of production stored.
-    static void OpenDaoLv(GalleryStage s)
+    internal static void OpenDaoLv(GalleryStage s)
     {
         var daoLv = DaoLvManager.Instance;
         var first = daoLv.FindDaoLvData(YouLiManager.FirstDaoLv)!;

@@ -5,7 +5,7 @@ namespace Quon.Game.Tests.Growth;
 public sealed class DaoLvScreenTests : IDisposable
 {
     const string Screen = "Canvas/Panel/Layer3/DaoLvAppearPosPanel/trans_ui/";
-    const string FirstCell = Screen + "trans_bottom/grid/SingleDaoLvAppearPosView/";
+    const string FirstCell = Screen + "trans_bottom/trans_posView/grid/SingleDaoLvAppearPosView/";
     readonly GrowthWorld world;
 
     public DaoLvScreenTests()

@@ -14,10 +14,14 @@ public partial class DaoLvManager
     public static int FlowerCost(DaoLvData data, int flowerIndex) =>
         flowerIndex * ConstantVal.FullHaoGanNeedFlowerNumByDaoLvIndex(DataTable.FindDaoLvSetting(data.id).UnlockSequence - 1) / 4;
 
-    static DialogP Speaker(cfg.DaoLvSetting row) => new(row.Name, "DaoLv/" + row.Icon);
+    /// <summary>One dialogue line spoken by the companion, with her name and portrait.</summary>
+    public static List<DialogData> Says(DaoLvData data, string text)
+    {
+        var row = DataTable.FindDaoLvSetting(data.id);
+        return [new DialogData(new DialogP(row.Name, DaoLvArt.Prefix + row.Icon), text)];
+    }
 
-    static void Say(DaoLvData data, string line, Action end) =>
-        DialogManager.Instance.CreateDialog([new DialogData(Speaker(DataTable.FindDaoLvSetting(data.id)), line)], end);
+    static void Say(DaoLvData data, string line, Action end) => DialogManager.Instance.CreateDialog(Says(data, line), end);
 
     static void GiveBackTiLi() => Info.tiLiNum += ConstantVal.yueHuiNeedTiLi;
 
