@@ -81,7 +81,7 @@ public class GreedySpenderTests : IDisposable
     }
 
     [Fact]
-    public void The_companion_player_collects_the_post_travels_and_dates_with_the_dearest_gift_the_flowers_pay_then_returns_to_the_battle()
+    public void The_companion_player_collects_the_post_travels_dates_with_the_dearest_gift_the_flowers_pay_books_tomorrow_and_returns_to_the_battle()
     {
         var first = OpenCompanions();
         first.curGongDeNum = 50;
@@ -100,6 +100,8 @@ public class GreedySpenderTests : IDisposable
         Assert.Equal(1, companions.Dates);
         Assert.Equal(DaoLvManager.QinMiDuGain(2, Info.allDaoLvPosData!.yueHuiHaoGanAdd), first.qinMiDu);
         Assert.True(first.recognized);
+        Assert.Equal(1, companions.Bookings);
+        Assert.True(first.tomorrowDateStartTimeStamp > GameTimeManager.Instance.curFuWuQiTime);
         Assert.Equal(0, Info.tiLiNum);
         Assert.Equal(50, _spender.Merit.PaidBy(MeritTally.CompanionPosts));
         Assert.Equal(SceneType.Main, GameSceneManager.Instance.curSceneType);

@@ -8,14 +8,16 @@ namespace Quon.Desktop;
 /// The greedy player's companions, through their screens: every ten game minutes, once the rescue guide has opened
 /// them, it goes from the cultivation screen's 道侣 button to the post screen, collects every post's stores, unlocks
 /// and upgrades posts with merit the skill screen does not need, and travels from its newest post while the stamina
-/// lasts. A meeting is a date: 邀约, the best gift the flowers pay for, and the result closed once the date is over;
-/// an event is read to its award.
+/// lasts, from a booked post while its window is open. A meeting is a date: 邀约, the best gift the flowers pay for,
+/// the result closed once the date is over, and the offer of tomorrow's date taken for the slot the list opens on; an
+/// event is read to its award.
 /// </summary>
 public sealed class CompanionPlayer(MeritTally tally)
 {
     const string CompanionButton = "Canvas/Panel/Layer3/TrainPanel/btn_daoLv";
     const string AwardPanel = "Canvas/Panel/Layer4/AwardPanel";
-    const string Invite = "邀约";
+    // The invitation at a meeting, and yes to tomorrow's date.
+    static readonly string[] Choices = ["邀约", "有空"];
     const int SecondsBetweenVisits = 600;
 
     // A visit that has not ended after this long is stuck on some screen; the player leaves.
@@ -30,6 +32,10 @@ public sealed class CompanionPlayer(MeritTally tally)
     public int Trips { get; private set; }
     public int Meetings { get; private set; }
     public int Dates { get; private set; }
+    public int Bookings { get; private set; }
+
+    /// <summary>Trips from a post while its booked window was open.</summary>
+    public int BookedTrips { get; private set; }
 
     static GameInfo Info => RoleManager.Instance.CurGameInfo;
     static PanelManager Panels => PanelManager.Instance;
@@ -64,14 +70,25 @@ public sealed class CompanionPlayer(MeritTally tally)
         Press(Menu + "btn_battle");
     }
 
-    /// <summary>Carries the visit on: waits out a date, closes its result and travels on; false when it is over.</summary>
+    /// <summary>Carries the visit on: waits out a date, ends it and travels on; false when the visit is over.</summary>
     bool GoOn()
     {
         if (Panels.GetPanel<YueHuiProcessPanel>() != null) return true;
-        ReadDialogues();
-        if (Panels.GetPanel<FinishYaoYueAwardPanel>() is { } result && result.btn_emptyClose?.Click() == true) Dates++;
+        EndDate();
         if (Panels.GetPanel<DaoLvAppearPosPanel>() is not { } posts) return false;
         return Travel(posts);
+    }
+
+    // Its closing line, the result, the offer of tomorrow's date and the booking's reply.
+    void EndDate()
+    {
+        for (int i = 0; i < Presses; i++)
+        {
+            ReadDialogues();
+            if (Panels.GetPanel<FinishYaoYueAwardPanel>() is { } result && result.btn_emptyClose?.Click() == true) Dates++;
+            else if (Panels.GetPanel<ChooseTomorrowYueHuiTimePanel>() is { } slots && slots.btn_confirm.Click()) Bookings++;
+            else return;
+        }
     }
 
     /// <summary>Presses each unlocked post's cell and then its stored merit and flowers, which fly into the bag.</summary>
@@ -126,10 +143,13 @@ public sealed class CompanionPlayer(MeritTally tally)
         return cheapest;
     }
 
-    /// <summary>Travels from the newest unlocked post while a trip's stamina is there; true when a date has begun.</summary>
+    /// <summary>Travels from a booked post in its window, else the newest, while a trip's stamina is there; true when a date has begun.</summary>
     bool Travel(DaoLvAppearPosPanel posts)
     {
-        if (posts.appearPosViewList.LastOrDefault(v => v.daoLv.unlockedPos) is not { } post || !post.btn.Click()) return false;
+        long now = GameTimeManager.Instance.curFuWuQiTime;
+        var unlocked = posts.appearPosViewList.Where(v => v.daoLv.unlockedPos).ToList();
+        var booked = unlocked.FirstOrDefault(v => DaoLvManager.InTomorrowDateWindow(v.daoLv, now));
+        if ((booked ?? unlocked.LastOrDefault()) is not { } post || !post.btn.Click()) return false;
         for (int i = 0; i < Presses && Info.tiLiNum >= ConstantVal.yueHuiNeedTiLi; i++)
         {
             bool went = false;
@@ -141,6 +161,7 @@ public sealed class CompanionPlayer(MeritTally tally)
             });
             if (!went) return false;
             Trips++;
+            if (post == booked) BookedTrips++;
             tally.Paid(MeritTally.CompanionTravel, merit);
             if (Panels.GetPanel<SendFlowerPanel>() is { } gifts) return GiveFlowers(gifts);
             if (Panels.GetPanel<DialogPanel>() != null) return false;
@@ -148,7 +169,7 @@ public sealed class CompanionPlayer(MeritTally tally)
         return false;
     }
 
-    // Reads every line; a meeting's choice is the invitation.
+    // Reads every line; a meeting's choice is the invitation, and tomorrow's date is welcome.
     void ReadDialogues()
     {
         for (int i = 0; i < Presses && Panels.GetPanel<DialogPanel>() is { } dialog; i++)
@@ -158,9 +179,10 @@ public sealed class CompanionPlayer(MeritTally tally)
                 if (!dialog.btn_next.Click()) return;
                 continue;
             }
-            var choice = dialog.trans_chooseBtnGrid.GetComponentsInChildren<ChooseBtnView>().FirstOrDefault(c => c.txt.Content == Invite);
+            var choice = dialog.trans_chooseBtnGrid.GetComponentsInChildren<ChooseBtnView>().FirstOrDefault(c => Choices.Contains(c.txt.Content));
+            bool meeting = choice?.txt.Content == Choices[0];
             if (choice == null || !choice.btn.Click()) return;
-            Meetings++;
+            if (meeting) Meetings++;
         }
     }
 
