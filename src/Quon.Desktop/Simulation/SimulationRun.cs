@@ -93,7 +93,7 @@ public static class SimulationRun
         // A seeded run starts on a fixed date, so its day changes fall at the same game times.
         var time = new SimulatedTimeSource(options.Seed is null ? DateTimeOffset.UtcNow.ToUnixTimeSeconds() : SeededStartUnixSeconds);
         // The simulation plays offline whatever server the settings name, so its runs compare.
-        var game = GameStartup.Launch(settings, timeSource: time, link: new NoServerLink());
+        var game = DesktopGame.Launch(settings, time, new NoServerLink());
         EnterOffline(host, game);
         var info = RoleManager.Instance.CurGameInfo;
         // A saved game plays on from its own clock (its stamps would otherwise lie in the future), after any time away.

@@ -62,12 +62,12 @@ public sealed class SceneObject
     /// <summary>Position among the parent's children; setting it moves the object there.</summary>
     public int SiblingIndex
     {
-        get => _parent is null ? 0 : _parent._children.IndexOf(this);
+        get => _parent is null ? 0 : _parent.IndexOfChild(this);
         set
         {
             if (_parent is null) return;
             var list = _parent._children;
-            int from = list.IndexOf(this);
+            int from = _parent.IndexOfChild(this);
             int to = Math.Clamp(value, 0, list.Count - 1);
             if (from == to) return;
             list.RemoveAt(from);
@@ -106,7 +106,7 @@ public sealed class SceneObject
         for (var p = parent; p is not null; p = p._parent)
             if (p == this) throw new InvalidOperationException($"Cannot make '{Name}' a child of its own descendant '{parent.Name}'.");
         var world = keepWorldPosition ? Rect.WorldPosition : default;
-        _parent?._children.Remove(this);
+        _parent?.RemoveChild(this);
         AttachTo(parent);
         if (keepWorldPosition) Rect.WorldPosition = world;
     }
@@ -220,7 +220,7 @@ public sealed class SceneObject
     {
         if (IsDestroyed) return;
         if (_parent is null) throw new InvalidOperationException("The scene root cannot be destroyed.");
-        _parent._children.Remove(this);
+        _parent.RemoveChild(this);
         _parent = null;
         RectTransform.PlacementChanged();
         DestroyTree();
@@ -272,6 +272,21 @@ public sealed class SceneObject
         root.Rect.AnchorMin = root.Rect.AnchorMax = root.Rect.Pivot = System.Numerics.Vector2.Zero;
         root.Rect.SizeDelta = new System.Numerics.Vector2(Canvas.Width, Canvas.Height);
         return root;
+    }
+
+    // By reference: pooled objects move between parents on every tap, and a parent may hold hundreds of them.
+    private int IndexOfChild(SceneObject child)
+    {
+        var list = _children;
+        for (int i = 0; i < list.Count; i++)
+            if (ReferenceEquals(list[i], child)) return i;
+        return -1;
+    }
+
+    private void RemoveChild(SceneObject child)
+    {
+        int i = IndexOfChild(child);
+        if (i >= 0) _children.RemoveAt(i);
     }
 
     private void AttachTo(SceneObject parent)

@@ -314,4 +314,41 @@ public sealed class DaoLvDateTests : IDisposable
         Assert.Equal(("关系：熟悉", "140/200"), (panel.txt_qinMiDu.PlainText, panel.txt_qinMiDuNum.PlainText));
         Assert.Equal(0.7f, panel.img_qinMiDuNum.FillAmount, 4);
     }
+
+    [Fact]
+    public void A_met_companion_invited_through_the_screens_ends_with_the_result_and_the_dream_button()
+    {
+        world.Info.accomplishedNewGuideIdList.Add(NewGuideManager.NvYaoSavedGuide);
+        world.Info.tiLiNum = 20;
+        world.Bag.GetItem(Flower, 40);
+        GameSceneManager.Instance.GoToScene(SceneType.Train);
+        world.Host.Click("Canvas/Panel/Layer3/TrainPanel/btn_daoLv");
+        world.Host.Advance();
+        var frame = Panels.GetPanel<DaoLvPanel>()!;
+        Assert.False(frame.btn_dream.Owner.ActiveSelf);
+
+        Press(Panels.GetPanel<DaoLvAppearPosPanel>()!.btn_youLi);
+        var meeting = DialogManager.Instance.curDialogPanel!;
+        while (!meeting.trans_choose.ActiveSelf) Press(meeting.btn_next);
+        Press(meeting.trans_chooseBtnGrid.GetComponentInChildren<ChooseBtnView>()!.btn);   // 邀约
+        Assert.Equal("初见", SayThrough());
+        var flowers = Panels.GetPanel<SendFlowerPanel>()!;
+        world.Host.Advance();
+        Press(flowers.btnViewList[2].btn);
+        Press(flowers.btn_go);
+        world.Host.AdvanceSeconds(2.05f);
+        SayThrough();
+
+        var result = Panels.GetPanel<FinishYaoYueAwardPanel>()!;
+        Assert.Equal(60, Record(First).qinMiDu);
+        Assert.True(frame.btn_dream.Owner.ActiveSelf);
+        Assert.Empty(frame.trans_grid.Children);
+        world.Host.AdvanceSeconds(2.1f);
+        Assert.Equal(("关系：亲密", "60/40"), (result.txt_qinMiDu.PlainText, result.txt_qinMiDuNum.PlainText));
+        Assert.Equal("竹林/白芷", world.Host.ReadText("Canvas/Panel/Layer3/DaoLvAppearPosPanel/trans_ui/txt_label"));
+
+        Press(result.btn_emptyClose!);
+        Assert.Null(Panels.GetPanel<FinishYaoYueAwardPanel>());
+        Assert.Equal(0, Held(Flower));
+    }
 }

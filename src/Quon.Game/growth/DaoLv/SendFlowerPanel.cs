@@ -36,20 +36,20 @@ public class SendFlowerPanel : PanelBase
         DaoLvArt.Register();
         Rect.Stretch();
         Owner.AddComponent<Image>().Color = new Color(0, 0, 0, 0.7f);
-        var content = ViewParts.Holder(Owner, "content", new Vector2(1000, 1700));
+        var content = ViewParts.Holder(Owner, "content", new Vector2(1000, 1820));
         UiParts.Round(content.AddComponent<Image>(), "#3A2A3F");
         trans_content = content.Rect;
-        LanguageUtil.SetText(UiParts.Label(content, "txt_title", new Vector2(600, 70), new Vector2(0, 790), 46, "#FFE0A3"), "赠花");
-        icon = UiParts.Box(content, "icon", new Vector2(340, 400), new Vector2(0, 520), "#FFFFFF");
+        LanguageUtil.SetText(UiParts.Label(content, "txt_title", new Vector2(600, 70), new Vector2(0, 855), 46, "#FFE0A3"), "赠花");
+        icon = UiParts.Box(content, "icon", new Vector2(280, 330), new Vector2(0, 640), "#FFFFFF");
         icon.RaycastTarget = false;
-        var bubble = UiParts.Box(content, "img_dialog", new Vector2(900, 120), new Vector2(0, 250), "#1E1A16");
+        var bubble = UiParts.Box(content, "img_dialog", new Vector2(900, 110), new Vector2(0, 405), "#1E1A16");
         bubble.RaycastTarget = false;
-        txt_dialog = UiParts.Label(bubble.Owner, "txt_dialog", new Vector2(860, 110), Vector2.Zero, 32, "#FFFFFF");
+        txt_dialog = UiParts.Label(bubble.Owner, "txt_dialog", new Vector2(860, 100), Vector2.Zero, 32, "#FFFFFF");
         txt_dialog.Wrap = true;
-        grid = ViewParts.Holder(content, "grid", new Vector2(920, 5 * 170), new Vector2(0, -245));
+        grid = ViewParts.Holder(content, "grid", new Vector2(920, 5 * 200 + 4 * 10), new Vector2(0, -180));
         var rows = grid.AddComponent<VerticalLayout>();
-        rows.Spacing = 12;
-        btn_go = BattleLayout.Button(content, "btn_go", new Vector2(320, 100), new Vector2(0, -760), "#C2185B", "赴约", 44);
+        rows.Spacing = 10;
+        btn_go = BattleLayout.Button(content, "btn_go", new Vector2(320, 100), new Vector2(0, -805), "#C2185B", "赴约", 44);
     }
 
     public override void Init(object[] args)
@@ -115,14 +115,14 @@ public class SendFlowerBtnView : SingleViewBase
 
     protected override void BuildTemplate()
     {
-        Rect.SizeDelta = new Vector2(920, 160);
+        Rect.SizeDelta = new Vector2(920, 200);
         UiParts.Round(Owner.AddComponent<Image>(), "#5A4060");
         btn = Owner.AddComponent<Button>();
-        obj_choosed = UiParts.Box(Owner, "obj_choosed", new Vector2(930, 170), Vector2.Zero, "#FFD54F55").Owner;
+        obj_choosed = UiParts.Box(Owner, "obj_choosed", new Vector2(930, 210), Vector2.Zero, "#FFD54F55").Owner;
         obj_choosed.GetComponent<Image>()!.RaycastTarget = false;
         txt_btnName = UiParts.Label(Owner, "txt_btnName", new Vector2(400, 60), new Vector2(-220, 30), 40, "#FFE0A3", TextAlignment.MiddleLeft);
         txt_btnDes = UiParts.Label(Owner, "txt_btnDes", new Vector2(400, 44), new Vector2(-220, -35), 28, "#FFB6C1", TextAlignment.MiddleLeft);
-        grid = ViewParts.Holder(Owner, "grid", new Vector2(150, 150), new Vector2(320, 15));
+        grid = ViewParts.Holder(Owner, "grid", new Vector2(150, 150), new Vector2(330, 20));
         ViewParts.OneCell(grid);
     }
 

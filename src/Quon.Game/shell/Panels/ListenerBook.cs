@@ -47,15 +47,20 @@ internal sealed class ListenerBook
     public void RemoveEventRegister()
     {
         foreach (var (type, callbacks) in eventDic)
+        {
             foreach (var callback in callbacks)
                 EventCenter.Remove(type, callback);
+            callbacks.Clear();
+        }
         foreach (var (type, callbacks) in eventDicWithParam)
+        {
             foreach (var callback in callbacks)
                 EventCenter.Remove(type, callback);
-        eventDic.Clear();
-        eventDicWithParam.Clear();
+            callbacks.Clear();
+        }
     }
 
+    // A pooled view registers the same kinds on every opening, so the emptied lists stay for the next one.
     static bool Keep<T>(Dictionary<TheEventType, List<T>> table, TheEventType type, T callback)
     {
         if (!table.TryGetValue(type, out var list))
