@@ -37,13 +37,16 @@ public sealed class CompanionPlayer(MeritTally tally)
     /// <summary>Trips from a post while its booked window was open.</summary>
     public int BookedTrips { get; private set; }
 
+    /// <summary>A visit is under way (a date takes a few game seconds).</summary>
+    public bool Visiting => secondsInVisit >= 0;
+
     static GameInfo Info => RoleManager.Instance.CurGameInfo;
     static PanelManager Panels => PanelManager.Instance;
 
     /// <summary>Once a game second.</summary>
     public void Play()
     {
-        if (secondsInVisit >= 0)
+        if (Visiting)
         {
             if (++secondsInVisit >= LongestVisitSeconds || !GoOn()) Leave();
             return;

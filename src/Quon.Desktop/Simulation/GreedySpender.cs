@@ -49,14 +49,20 @@ public sealed class GreedySpender
         realm.GameSeconds = gameSeconds;
         // A player watching an ad does nothing else until it has paid.
         if (PanelManager.Instance.GetPanel<LocalAdPanel>() != null) return;
+        // Nor does one on a date, whose screens would be left behind.
+        if (Companions.Visiting)
+        {
+            Companions.Play();
+            return;
+        }
         sideFights.Play();
         if (++secondsSinceBagVisit >= SecondsBetweenBagVisits)
             Merit.Paid(MeritTally.Boxes, MeritTally.GainedBy(() => { if (OpenBoxes()) secondsSinceBagVisit = 0; }));
         DrawLottery();
         SpendOnSkills();
-        Companions.Play();
         Cultivate();
         realm.Spend();
+        Companions.Play();
     }
 
     readonly RealmVisitor realm;
