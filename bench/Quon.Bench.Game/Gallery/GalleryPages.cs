@@ -48,7 +48,7 @@ public static class GalleryPages
         new("train", "修炼: the realm and its XiuWei bar, the breakthrough button, pills, properties and the ways on", Train),
         new("daolv-posts", "道侣 posts: the first post unlocked with stored merit and flowers, the next one locked, the stamina line and the reputation", DaoLvPosts),
         new("daolv-met", "道侣 after a trip: the met companion's card with her intimacy bar over the post screen, and the meeting dialogue", DaoLvMet),
-        new("daolv-flowers", "赠花 after 邀约 and her first line: the five gifts with their flower costs, 真诚表白 chosen and her reply", DaoLvFlowers),
+        new("daolv-flowers", "赠花 after 邀约 and her invitation line: the five gifts with their flower costs, 真诚表白 chosen and her reply", DaoLvFlowers),
         new("daolv-date", "the date itself, one second of its two, over the post screen", DaoLvDate) { Frames = 1 },
         new("daolv-date-result", "约会结束 once the bar has risen: the awards, the new relation and the intimacy bar", DaoLvDateResult),
         new("train-soul-damaged", "修炼 after a failed breakthrough: the soul-damage countdown with its ad revival", TrainSoulDamaged),
