@@ -141,6 +141,45 @@ public sealed class LevelStripTests
         Assert.Null(world.MainPanel.nvYaoForeshowView);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void The_demon_maidens_mark_the_level_forecast_and_the_box_button_each_stand_clear_of_the_others(int bossLevel)
+    {
+        using var world = BattleScreenWorld.WithShippedContent();
+        world.Game.maxKilledLevelBoss = 2;
+        world.Info.accomplishedNewGuideIdList.Add(10009);
+        world.MainPanel.RefreshNewGuideShow();
+        EventCenter.Broadcast(TheEventType.UnlockNewLevel, bossLevel);
+        world.Host.Advance();
+
+        var parts = new[]
+        {
+            Bounds(world.MainPanel.nvYaoForeshowView!.Owner),
+            Bounds(world.MainPanel.levelForeShowView!.Owner),
+            Bounds(world.MainPanel.btn_boxProcessDes.Owner),
+        };
+        for (int i = 0; i < parts.Length; i++)
+            for (int j = i + 1; j < parts.Length; j++)
+                Assert.True(parts[i].Intersect(parts[j]).Width * parts[i].Intersect(parts[j]).Height == 0,
+                    $"{parts[i]} overlaps {parts[j]}");
+    }
+
+    /// <summary>What an object and its shown children cover on the canvas.</summary>
+    static global::Quon.Engine.RectF Bounds(global::Quon.Engine.SceneObject o)
+    {
+        var r = o.Rect.GetWorldRect();
+        var (min, max) = (r.Min, r.Max);
+        foreach (var child in o.Children)
+        {
+            if (!child.ActiveInHierarchy) continue;
+            var c = Bounds(child);
+            if (c.Width * c.Height == 0) continue;
+            (min, max) = (System.Numerics.Vector2.Min(min, c.Min), System.Numerics.Vector2.Max(max, c.Max));
+        }
+        return global::Quon.Engine.RectF.FromMinMax(min, max);
+    }
+
     [Fact]
     public void Red_points_show_unclaimed_task_periods_and_finished_book_entries()
     {
