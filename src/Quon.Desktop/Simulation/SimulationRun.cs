@@ -88,6 +88,7 @@ public static class SimulationRun
     /// <summary>Plays the run; <paramref name="stopRequested"/> (a signal) ends it early, with the result so far.</summary>
     public static Result Play(SimulationOptions options, AppSettings settings, Func<bool>? stopRequested = null)
     {
+        DesktopGame.Prepare(settings);
         var host = new HeadlessHost();
         if (options.Seed is { } seed) RandomManager.Source = new SeededRandomSource(seed);
         // A seeded run starts on a fixed date, so its day changes fall at the same game times.

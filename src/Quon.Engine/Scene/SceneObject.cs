@@ -259,6 +259,9 @@ public sealed class SceneObject
     /// <summary>Name and path, for logs.</summary>
     public override string ToString() => IsDestroyed ? $"{Name} (destroyed)" : Path;
 
+    /// <summary>Tweens aimed at this object that the tween runner holds (running, or finished this frame).</summary>
+    internal int RunningTweens;
+
     internal List<Component> ComponentList => _components;
 
     internal List<SceneObject> ChildList => _children;

@@ -35,6 +35,14 @@ public sealed class ArchiveManager : CommonInstance<ArchiveManager>
         }
     }
 
+    /// Prepares the run's first load and save on a worker thread while the window and the game start (see
+    /// ArchiveCodec.StartWarmUp); to be called before the game is launched.
+    public static void StartWarmUp(AppSettings settings)
+    {
+        ConstantVal.Configure(settings);
+        ArchiveCodec.StartWarmUp(ConstantVal.GetArchiveSavePath(Slot), settings.ArchivePassword);
+    }
+
     /// True when slot 0 holds a save: the archive file or its previous copy.
     public bool Exists => Store.Exists;
 

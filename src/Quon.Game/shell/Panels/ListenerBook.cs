@@ -23,16 +23,21 @@ internal sealed class ListenerBook
         btnListenerDic.Add(button, action);
     }
 
+    // Listeners bound now; views clear their book several times per opening, mostly with nothing bound.
+    int bound;
+
     public void Register(TheEventType type, Action callback)
     {
-        if (Keep(eventDic, type, callback))
-            EventCenter.Register(type, callback);
+        if (!Keep(eventDic, type, callback)) return;
+        bound++;
+        EventCenter.Register(type, callback);
     }
 
     public void Register(TheEventType type, Action<object[]> callback)
     {
-        if (Keep(eventDicWithParam, type, callback))
-            EventCenter.Register(type, callback);
+        if (!Keep(eventDicWithParam, type, callback)) return;
+        bound++;
+        EventCenter.Register(type, callback);
     }
 
     /// <summary>Every bound button that still exists loses all its click listeners.</summary>
@@ -46,6 +51,8 @@ internal sealed class ListenerBook
 
     public void RemoveEventRegister()
     {
+        if (bound == 0) return;
+        bound = 0;
         foreach (var (type, callbacks) in eventDic)
         {
             foreach (var callback in callbacks)
