@@ -153,31 +153,8 @@ public sealed class LevelStripTests
         EventCenter.Broadcast(TheEventType.UnlockNewLevel, bossLevel);
         world.Host.Advance();
 
-        var parts = new[]
-        {
-            Bounds(world.MainPanel.nvYaoForeshowView!.Owner),
-            Bounds(world.MainPanel.levelForeShowView!.Owner),
-            Bounds(world.MainPanel.btn_boxProcessDes.Owner),
-        };
-        for (int i = 0; i < parts.Length; i++)
-            for (int j = i + 1; j < parts.Length; j++)
-                Assert.True(parts[i].Intersect(parts[j]).Width * parts[i].Intersect(parts[j]).Height == 0,
-                    $"{parts[i]} overlaps {parts[j]}");
-    }
-
-    /// <summary>What an object and its shown children cover on the canvas.</summary>
-    static global::Quon.Engine.RectF Bounds(global::Quon.Engine.SceneObject o)
-    {
-        var r = o.Rect.GetWorldRect();
-        var (min, max) = (r.Min, r.Max);
-        foreach (var child in o.Children)
-        {
-            if (!child.ActiveInHierarchy) continue;
-            var c = Bounds(child);
-            if (c.Width * c.Height == 0) continue;
-            (min, max) = (System.Numerics.Vector2.Min(min, c.Min), System.Numerics.Vector2.Max(max, c.Max));
-        }
-        return global::Quon.Engine.RectF.FromMinMax(min, max);
+        ScreenBounds.AssertApart(world.MainPanel.nvYaoForeshowView!.Owner, world.MainPanel.levelForeShowView!.Owner,
+            world.MainPanel.btn_boxProcessDes.Owner);
     }
 
     [Fact]
