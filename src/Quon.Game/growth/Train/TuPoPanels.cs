@@ -62,7 +62,8 @@ public abstract class TuPoResultPanel : PanelBase
     protected override void BuildTemplate()
     {
         Rect.Stretch();
-        var title = UiParts.Label(Owner, "txt_title", new Vector2(900, 200), new Vector2(0, 200), 110, TitleColor);
+        // Below the combat-power change that a breakthrough shows at the same time.
+        var title = UiParts.Label(Owner, "txt_title", new Vector2(900, 200), Vector2.Zero, 110, TitleColor);
         LanguageUtil.SetText(title, Title);
         ske = title.Owner.AddComponent<SkeletonFigure>();
         ske.AddAnimation("animation", animTime);
