@@ -62,8 +62,8 @@ public abstract class TuPoResultPanel : PanelBase
     protected override void BuildTemplate()
     {
         Rect.Stretch();
-        // Below the combat-power change that a breakthrough shows at the same time.
-        var title = UiParts.Label(Owner, "txt_title", new Vector2(900, 200), Vector2.Zero, 110, TitleColor);
+        // In the cultivation screen's empty lower part, clear of the combat-power change shown at the same time.
+        var title = UiParts.Label(Owner, "txt_title", new Vector2(900, 200), new Vector2(0, -500), 110, TitleColor);
         LanguageUtil.SetText(title, Title);
         ske = title.Owner.AddComponent<SkeletonFigure>();
         ske.AddAnimation("animation", animTime);
