@@ -29,8 +29,10 @@ public static class Program
                 return FaultBench.Memory(args[1..]);
             case "shell":
                 return ShellBench.Run(args[1..]);
+            case "save-state":
+                return SaveState.Run(args[1..]);
             default:
-                Console.Error.WriteLine("usage: Quon.Bench.Game config-load [runs] | archive [rounds] | gallery DIR | shell [rounds] | faults [kills] | memory [days...] | battle [frames] [WIDTHxHEIGHT] | battle-shot FRAMES PATH | taps FRAMES | field FRAMES");
+                Console.Error.WriteLine("usage: Quon.Bench.Game config-load [runs] | archive [rounds] | gallery DIR | shell [rounds] | faults [kills] | memory [days...] | battle [frames] [WIDTHxHEIGHT] | battle-shot FRAMES PATH | taps FRAMES | field FRAMES | save-state DATA_DIR");
                 return 2;
         }
     }

@@ -35,8 +35,9 @@ public static class Program
         {
             if (options.Headless) return HeadlessRun.Run(options, settings);
             if (options.Benchmark) return Benchmark.Run(options, settings);
+            DesktopGame.Prepare(settings);
             if (options.ColdStart) return ColdStart.Run(options, settings);
-            return WindowHost.Run(options, settings, () => GameStartup.Launch(settings));
+            return WindowHost.Run(options, settings, () => DesktopGame.Launch(settings));
         }
         catch (StartupException e)
         {

@@ -16,13 +16,14 @@ public static unsafe class WindowHost
     public static int Run(DesktopOptions options, AppSettings settings, Action buildScene, FrameTimer? timer = null, int? frameLimit = null, (int Width, int Height)? size = null)
     {
         frameLimit ??= options.Frames;
+        // The clips are synthesised while the window opens.
+        var clips = Task.Run(ClipSynth.All);
         var font = FontFile.Read(settings.AssetsDir);
-        var clips = ClipSynth.All();
         var (width, height) = size ?? (DefaultWidth, DefaultHeight);
         using var window = SdlWindow.Open(width, height, "Quon");
         using var rasterizer = new GlyphRasterizer(font);
         using var atlas = new GlyphAtlas(window.Renderer, rasterizer);
-        using var audio = new SdlAudio(clips, Log.Warning);
+        using var audio = new SdlAudio(clips.Result, Log.Warning);
         var measurer = new FontTextMeasurer(rasterizer);
         var painter = new SdlPainter(window.Renderer, atlas, measurer);
         using var sprites = new SpriteCache(window.Renderer);

@@ -66,4 +66,77 @@ public class GreedySpenderTests : IDisposable
         Assert.Equal(1, _spender.SoulRevivals);
         Assert.Equal(SceneType.Main, GameSceneManager.Instance.curSceneType);
     }
+
+    private static GameInfo Info => RoleManager.Instance.CurGameInfo;
+
+    // Past the tutorial, with the rescue guide done and the first post unlocked, as at boss 10.
+    private DaoLvData OpenCompanions()
+    {
+        Play(90);
+        Info.curGame!.maxKilledLevelBoss = Math.Max(Info.curGame.maxKilledLevelBoss, 10);
+        Info.accomplishedNewGuideIdList.Add(NewGuideManager.NvYaoSavedGuide);
+        var first = DaoLvManager.Instance.FindDaoLvData(YouLiManager.FirstDaoLv)!;
+        DaoLvManager.Instance.UnlockPos(first);
+        return first;
+    }
+
+    [Fact]
+    public void The_companion_player_collects_the_post_travels_dates_with_the_dearest_gift_the_flowers_pay_books_tomorrow_and_returns_to_the_battle()
+    {
+        var first = OpenCompanions();
+        first.curGongDeNum = 50;
+        Info.tiLiNum = ConstantVal.yueHuiNeedTiLi;
+        var bag = ItemManager.Instance;
+        bag.LoseItem((int)ItemIdType.Flower, bag.FindItemNum((int)ItemIdType.Flower));
+        int gift = DaoLvManager.FlowerCost(first, 2);
+        Assert.True(DaoLvManager.FlowerCost(first, 3) > gift);
+        bag.GetItem((int)ItemIdType.Flower, gift);
+
+        Play(30);
+
+        var companions = _spender.Companions;
+        Assert.Equal(1, companions.Trips);
+        Assert.Equal(1, companions.Meetings);
+        Assert.Equal(1, companions.Dates);
+        Assert.Equal(DaoLvManager.QinMiDuGain(2, Info.allDaoLvPosData!.yueHuiHaoGanAdd), first.qinMiDu);
+        Assert.True(first.recognized);
+        Assert.Equal(1, companions.Bookings);
+        Assert.True(first.tomorrowDateStartTimeStamp > GameTimeManager.Instance.curFuWuQiTime);
+        Assert.Equal(0, Info.tiLiNum);
+        Assert.Equal(50, _spender.Merit.PaidBy(MeritTally.CompanionPosts));
+        Assert.Equal(SceneType.Main, GameSceneManager.Instance.curSceneType);
+        Assert.Null(PanelManager.Instance.GetPanel<FinishYaoYueAwardPanel>());
+    }
+
+    [Fact]
+    public void With_merit_to_spare_the_companion_player_raises_the_post_to_the_level_the_stage_allows()
+    {
+        var first = OpenCompanions();
+        ItemManager.Instance.GetItem((int)ItemIdType.GongDe, 10_000_000);
+
+        Play(30);
+
+        Assert.Equal(DaoLvManager.Instance.ProcessDaoLvPosLvLimit(), first.posLevel);
+    }
+
+    [Fact]
+    public void The_merit_tally_counts_every_grant_and_leaves_to_the_stage_what_no_mode_was_credited_with()
+    {
+        Play(90);
+        var bag = ItemManager.Instance;
+        var tally = new MeritTally();
+
+        bag.GetItem((int)ItemIdType.GongDe, 100);
+        bag.LoseItem((int)ItemIdType.GongDe, 40);
+        bag.GetItem((int)ItemIdType.GongDe, 90);
+        bag.GetItem((int)ItemIdType.Flower, 7);
+        tally.Paid(MeritTally.Dungeons, 30);
+        tally.Paid(MeritTally.Dungeons, 0);
+        var box = Framework.Data.DataTable.FindSmallTypeBoxList(4)[1];
+        tally.PaidInBoxes(MeritTally.Tower, [AwardLine.Of(box.Id, 3), AwardLine.Of((int)ItemIdType.GongDe, 5)]);
+
+        Assert.Equal(190, tally.Earned);
+        Assert.Equal(new Dictionary<string, long> { [MeritTally.Stage] = 160, [MeritTally.Dungeons] = 30 }, tally.BySource());
+        Assert.Equal(new Dictionary<string, long> { [MeritTally.Tower] = 3 * long.Parse(box.Param1) }, tally.InBoxesBySource());
+    }
 }

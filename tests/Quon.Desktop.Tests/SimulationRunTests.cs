@@ -16,13 +16,18 @@ public class SimulationRunTests : IDisposable
 
     private string Save => Path.Combine(_data, "Archives", "archive_0", "GameInfo.es3");
 
-    private Process Start(int seconds) => Process.Start(new ProcessStartInfo("dotnet")
+    private Process Start(int seconds, params string[] more)
     {
-        ArgumentList = { Path.Combine(AppContext.BaseDirectory, "Quon.Desktop.dll"), "--headless", "--sim-seconds", seconds.ToString(), "--data-dir", _data },
-        RedirectStandardOutput = true,
-        RedirectStandardError = true,
-        Environment = { ["QUON_ASSETS_DIR"] = DesktopBuild.Assets() },
-    })!;
+        var start = new ProcessStartInfo("dotnet")
+        {
+            ArgumentList = { Path.Combine(AppContext.BaseDirectory, "Quon.Desktop.dll"), "--headless", "--sim-seconds", seconds.ToString(), "--data-dir", _data },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            Environment = { ["QUON_ASSETS_DIR"] = DesktopBuild.Assets() },
+        };
+        foreach (var arg in more) start.ArgumentList.Add(arg);
+        return Process.Start(start)!;
+    }
 
     private static async Task<(int code, string stdout, string stderr)> Finish(Process process)
     {
@@ -67,5 +72,20 @@ public class SimulationRunTests : IDisposable
         Assert.True(result.GetProperty("stoppedBySignal").GetBoolean());
         Assert.InRange(result.GetProperty("playedSeconds").GetDouble(), 1, 604799);
         Assert.NotEqual(entrySave, File.ReadAllBytes(Save));
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(300, true)]
+    public async Task A_run_on_a_saved_game_carries_on_from_its_clock_and_time_away_pays_the_offline_income(int away, bool paid)
+    {
+        using (var first = Start(600, "--spend", "--seed", "1")) Assert.Equal(0, (await Finish(first)).code);
+
+        using var second = Start(90, "--spend", "--seed", "1", "--away-seconds", away.ToString());
+        var (code, stdout, stderr) = await Finish(second);
+
+        Assert.True(code == 0, stderr);
+        var merit = JsonDocument.Parse(stdout).RootElement.GetProperty("meritBySource");
+        Assert.Equal(paid, merit.TryGetProperty("offline", out var offline) && offline.GetInt64() > 0);
     }
 }

@@ -62,4 +62,36 @@ public class ScrollViewTests
         _host.Advance();
         Assert.Equal(100, _view.ScrollOffset, 3);
     }
+
+    [Fact]
+    public void AHorizontalViewScrollsLeftAndRightAndTellsWhenADragStartsAndEnds()
+    {
+        var view = new SceneObject("row", Canvas.Layer(1));
+        view.Rect.SizeDelta = new Vector2(400, 100);
+        var scroll = view.AddComponent<ScrollView>();
+        scroll.Horizontal = true;
+        var content = new SceneObject("content", view);
+        content.Rect.SizeDelta = new Vector2(1000, 0);
+        scroll.Content = content;
+        var events = new List<string>();
+        scroll.OnBeginDrag.AddListener(() => events.Add("begin"));
+        scroll.OnEndDrag.AddListener(() => events.Add("end"));
+        _host.Advance();
+        var from = view.Rect.GetWorldRect().Center;
+
+        Pointer.QueueDown(from);
+        Pointer.QueueMove(from - new Vector2(150, 0));
+        Pointer.QueueMove(from - new Vector2(250, 0));
+        _host.Advance();
+        Assert.Equal(["begin"], events);
+        Pointer.QueueUp(from - new Vector2(250, 0));
+        _host.Advance();
+
+        Assert.Equal(["begin", "end"], events);
+        Assert.Equal(250, scroll.ScrollOffset, 3);
+        Assert.Equal(-250, content.Rect.AnchoredPosition.X, 3);
+        Assert.Equal(view.Rect.GetWorldRect().Height, content.Rect.GetWorldRect().Height, 3);
+        scroll.ScrollOffset = 5000;
+        Assert.Equal(600, scroll.ScrollOffset, 3);
+    }
 }

@@ -48,6 +48,9 @@ public static class GalleryPages
         new("train", "修炼: the realm and its XiuWei bar, the breakthrough button, pills, properties and the ways on", Train),
         new("daolv-posts", "道侣 posts: the first post unlocked with stored merit and flowers, the next one locked, the stamina line and the reputation", DaoLvPosts),
         new("daolv-met", "道侣 after a trip: the met companion's card with her intimacy bar over the post screen, and the meeting dialogue", DaoLvMet),
+        new("daolv-flowers", "赠花 after 邀约 and her invitation line: the five gifts with their flower costs, 真诚表白 chosen and her reply", DaoLvFlowers),
+        new("daolv-date", "the date itself, one second of its two, over the post screen", DaoLvDate) { Frames = 1 },
+        new("daolv-date-result", "约会结束 once the bar has risen: the awards, the new relation and the intimacy bar", DaoLvDateResult),
         new("train-soul-damaged", "修炼 after a failed breakthrough: the soul-damage countdown with its ad revival", TrainSoulDamaged),
         new("set-name", "the name panel of a player without a name: the proposed name from the random-name table", SetName),
         new("set-name-banned", "the name panel refusing a name that holds a banned word (the toast)", SetNameBanned) { Frames = 12 },
@@ -105,6 +108,9 @@ public static class GalleryPages
         new("fumodian-result", "the boss hall's reward after a tenth of the beast's HP: five shares of its step reward", SideFightGalleryPages.FuMoDianResult),
         new("yaoshi", "遥视: three events drawn with DaoXin, the viewing button with its cost, the help button", s => SideFightGalleryPages.YaoShi(s)),
         new("yaoshi-tips", "a remote-viewing event's tip: what happened, the trip's award at the reward level, the day's trips and 出窍", SideFightGalleryPages.YaoShiTips),
+        new("daolv-tomorrow-slots", "明日相会 over the post screen: the twelve two-hour slots, settled on 4:00~6:00 at the line, and 确定", DaoLvGalleryPages.Slots),
+        new("daolv-tomorrow-forecast", "道侣 posts with tomorrow's date booked: the post cell counting down to the meeting", DaoLvGalleryPages.Forecast),
+        new("daolv-posts-many", "道侣 posts with all six unlocked: the row of post cells scrolled half-way", DaoLvGalleryPages.ManyPosts),
     ];
 
     // The mid-game save finished the tutorial long ago; its first guide's pointer is shown as a new player meets it.
@@ -180,7 +186,7 @@ public static class GalleryPages
     }
 
     // The companion guide is done, the first post unlocked and some hours of production stored.
-    static void OpenDaoLv(GalleryStage s)
+    internal static void OpenDaoLv(GalleryStage s)
     {
         var daoLv = DaoLvManager.Instance;
         var first = daoLv.FindDaoLvData(YouLiManager.FirstDaoLv)!;
@@ -200,6 +206,41 @@ public static class GalleryPages
     {
         OpenDaoLv(s);
         s.Click(Panels.GetPanel<DaoLvAppearPosPanel>()!.btn_youLi);
+    }
+
+    // From a trip that meets the first companion to her flower panel, with flowers for every gift.
+    static SendFlowerPanel DaoLvInvite(GalleryStage s)
+    {
+        ItemManager.Instance.GetItem((int)ItemIdType.Flower, 100);
+        DaoLvMet(s);
+        var dialogs = DialogManager.Instance;
+        var meeting = dialogs.curDialogPanel!;
+        while (!meeting.trans_choose.ActiveSelf) s.Click(meeting.btn_next);
+        s.Click(meeting.trans_chooseBtnGrid.GetComponentInChildren<ChooseBtnView>()!.btn);
+        while (dialogs.curDialogPanel is { } line) s.Click(line.btn_next);
+        return Panels.GetPanel<SendFlowerPanel>()!;
+    }
+
+    static void DaoLvFlowers(GalleryStage s)
+    {
+        var panel = DaoLvInvite(s);
+        s.Click(panel.btnViewList[2].btn);
+    }
+
+    static void DaoLvDate(GalleryStage s)
+    {
+        s.Click(DaoLvInvite(s).btn_go);
+        s.AdvanceSeconds(1);
+    }
+
+    static void DaoLvDateResult(GalleryStage s)
+    {
+        var panel = DaoLvInvite(s);
+        s.Click(panel.btnViewList[4].btn);
+        s.Click(panel.btn_go);
+        s.AdvanceSeconds(2.1f);
+        while (DialogManager.Instance.curDialogPanel is { } line) s.Click(line.btn_next);
+        s.AdvanceSeconds(2.1f);
     }
 
     static void TrainSoulDamaged(GalleryStage s)

@@ -19,7 +19,7 @@ public static class ColdStart
         var driver = default(Driver);
         var run = WindowHost.Run(options, settings, () =>
         {
-            var game = GameStartup.Launch(settings);
+            var game = DesktopGame.Launch(settings);
             driver = new SceneObject("ColdStartDriver").AddComponent<Driver>();
             driver.Game = game;
         }, frameLimit: options.Frames ?? Frames);

@@ -31,10 +31,18 @@ public sealed unsafe class SdlPainter(SDL_Renderer* renderer, GlyphAtlas atlas, 
         _clipped = false;
         atlas.BeginFrame();
         SDL_SetRenderClipRect(renderer, null);
+        var o = viewport.Offset;
+        // A canvas that fills the window takes its background with the clear: on a software renderer every layer over
+        // the whole window costs as much as the rest of the frame.
+        if (o == Vector2.Zero)
+        {
+            SDL_SetRenderDrawColorFloat(renderer, background.R, background.G, background.B, 1f);
+            SDL_RenderClear(renderer);
+            return;
+        }
         SDL_SetRenderDrawColor(renderer, 0, 0, 0, 255);
         SDL_RenderClear(renderer);
         var size = viewport.CanvasSize * viewport.Scale;
-        var o = viewport.Offset;
         Quad(atlas.ShapePage, atlas.WhiteSource, o, o + new Vector2(size.X, 0), o + size, o + new Vector2(0, size.Y), Premultiplied(background));
     }
 
@@ -110,6 +118,7 @@ public sealed unsafe class SdlPainter(SDL_Renderer* renderer, GlyphAtlas atlas, 
             var size = max - min;
             var radius = MathF.Min(cornerRadius * _viewport.Scale * MathF.Abs(world.M11), MathF.Min(size.X, size.Y) / 2f);
             if (radius >= 1f) FillRounded(min, max, radius, fill);
+            else if (fill.a >= 1f && size.X * size.Y >= OpaqueFillPixels) Opaque(min, max, fill);
             else Box(atlas.ShapePage, atlas.WhiteSource, min, max, fill);
             return;
         }
@@ -118,6 +127,19 @@ public sealed unsafe class SdlPainter(SDL_Renderer* renderer, GlyphAtlas atlas, 
         var c = ToScreen(world, new Vector2(local.X + local.Width, local.Y + local.Height));
         var d = ToScreen(world, new Vector2(local.X, local.Y + local.Height));
         Quad(atlas.ShapePage, atlas.WhiteSource, a, b, c, d, fill);
+    }
+
+    // Opaque rectangles this large (a screen's backdrop) are filled without texture or blending, which a software
+    // renderer does several times faster; small ones stay in the batch.
+    private const float OpaqueFillPixels = 256f * 256f;
+
+    private void Opaque(Vector2 min, Vector2 max, SDL_FColor color)
+    {
+        Flush();
+        SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_NONE);
+        SDL_SetRenderDrawColorFloat(renderer, color.r, color.g, color.b, 1f);
+        var rect = new SDL_FRect { x = min.X, y = min.Y, w = max.X - min.X, h = max.Y - min.Y };
+        SDL_RenderFillRect(renderer, &rect);
     }
 
     // Four disc quarters for the corners and three white quads between them: smooth edges without multisampling.

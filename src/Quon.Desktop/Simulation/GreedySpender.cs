@@ -20,6 +20,9 @@ public sealed class GreedySpender
             if (Info.playerP!.yuanShenShouSunTime > 0) Failures++;
         });
         EventCenter.Register(TheEventType.ADReviveYuanShen, () => SoulRevivals++);
+        sideFights = new SideFightSpender(Merit);
+        realm = new RealmVisitor(Merit);
+        Companions = new CompanionPlayer(Merit);
     }
 
     public int Failures { get; private set; }
@@ -27,7 +30,12 @@ public sealed class GreedySpender
     /// <summary>The soul damages healed by the revival ad.</summary>
     public int SoulRevivals { get; private set; }
 
-    readonly SideFightSpender sideFights = new();
+    /// <summary>Where the merit came from.</summary>
+    public MeritTally Merit { get; } = new();
+
+    public CompanionPlayer Companions { get; }
+
+    readonly SideFightSpender sideFights;
 
     static GameInfo Info => RoleManager.Instance.CurGameInfo;
     static ItemManager Items => ItemManager.Instance;
@@ -41,15 +49,23 @@ public sealed class GreedySpender
         realm.GameSeconds = gameSeconds;
         // A player watching an ad does nothing else until it has paid.
         if (PanelManager.Instance.GetPanel<LocalAdPanel>() != null) return;
+        // Nor does one on a date, whose screens would be left behind.
+        if (Companions.Visiting)
+        {
+            Companions.Play();
+            return;
+        }
         sideFights.Play();
-        if (++secondsSinceBagVisit >= SecondsBetweenBagVisits && OpenBoxes()) secondsSinceBagVisit = 0;
+        if (++secondsSinceBagVisit >= SecondsBetweenBagVisits)
+            Merit.Paid(MeritTally.Boxes, MeritTally.GainedBy(() => { if (OpenBoxes()) secondsSinceBagVisit = 0; }));
         DrawLottery();
         SpendOnSkills();
         Cultivate();
         realm.Spend();
+        Companions.Play();
     }
 
-    readonly RealmVisitor realm = new();
+    readonly RealmVisitor realm;
     public RealmVisitor Realm => realm;
 
     const string TrainScreen = "Canvas/Panel/Layer3/TrainPanel/";
@@ -227,7 +243,14 @@ public sealed class GreedySpender
     static int Grade(SingleSkillData skill) => skill.skillSetting?.Rarity ?? 0;
 
     /// <summary>The slotted skill (or the tap skill) whose next level costs the least merit, when merit and pearls pay for it.</summary>
-    static SingleSkillData? CheapestLevel()
+    static SingleSkillData? CheapestLevel() =>
+        CheapestWantedLevel() is var (skill, price) && Items.CheckIfItemEnough((int)ItemIdType.GongDe, price) ? skill : null;
+
+    /// <summary>The merit of the skill level the skill screen buys next, paid or not; null when none is wanted.</summary>
+    internal static long? NextSkillLevelPrice() => CheapestWantedLevel()?.price;
+
+    // The slotted skill (or the tap skill) whose next level costs the least merit, among those the pearls pay for.
+    static (SingleSkillData skill, long price)? CheapestWantedLevel()
     {
         var skills = SkillManager.Instance;
         var slots = Info.onGroundSkillIdList;
@@ -241,6 +264,6 @@ public sealed class GreedySpender
             if (row.LingZhuNeed > 0 && !Items.CheckIfItemEnough(ConstantVal.LingZhuIdByShuXing(skill.ShuXing), row.LingZhuNeed)) continue;
             if (row.GongDeNeed < price) (cheapest, price) = (skill, row.GongDeNeed);
         }
-        return cheapest != null && Items.CheckIfItemEnough((int)ItemIdType.GongDe, price) ? cheapest : null;
+        return cheapest != null ? (cheapest, price) : null;
     }
 }

@@ -10,7 +10,7 @@ namespace Quon.Desktop;
 /// (leaving for an hour after a floor that took more than two minutes), and keeps the first crafting slot busy with
 /// the chooser's first choice, harvesting it when ready.
 /// </summary>
-public sealed class RealmVisitor
+public sealed class RealmVisitor(MeritTally tally)
 {
     const string Hub = "Canvas/Panel/Layer3/MiJingPanel/";
     const string Dungeons = "Canvas/Panel/Layer4/FuBenPanel";
@@ -22,9 +22,6 @@ public sealed class RealmVisitor
     const double SecondsBeforeRetry = 1800;
 
     public double GameSeconds { get; set; }
-
-    /// <summary>The merit the dungeon results paid.</summary>
-    public long DungeonMerit { get; private set; }
 
     const string TowerScreen = "Canvas/Panel/Layer4/WuXinGePanel";
     const string FirstSlot = TowerScreen + "/content/pos0/";
@@ -40,7 +37,7 @@ public sealed class RealmVisitor
     public int CraftingHarvests { get; private set; }
 
     double nextVisit, nextTowerVisit;
-    int floorAtChallenge;
+    int floorAtChallenge, countedFloor;
     (int enemyId, int level)? pending;
     readonly Dictionary<int, (int level, double at)> lost = new();
 
@@ -53,8 +50,9 @@ public sealed class RealmVisitor
             ClaimDungeonResult(result);
             return;
         }
-        if (PanelManager.Instance.GetPanel<WuXinGeAwardPanel>() != null)
+        if (PanelManager.Instance.GetPanel<WuXinGeAwardPanel>() is { } floor)
         {
+            CountTowerBox(floor);
             if (!floorAwardSeen) OnFloorWon();
             floorAwardSeen = true;
             return;
@@ -84,9 +82,9 @@ public sealed class RealmVisitor
 
     void ClaimDungeonResult(ADResultPanel result)
     {
-        long merit = result.awardList.Where(a => a.settingId == (int)ItemIdType.GongDe).Sum(a => a.num);
+        long merit = MeritTally.MeritIn(result.awardList);
         if (!Press(Result)) return;
-        DungeonMerit += merit;
+        tally.Paid(MeritTally.Dungeons, merit);
         pending = null;
         // The result leads back to the dungeon list; the fight goes on meanwhile.
         Press(Dungeons);
@@ -123,6 +121,16 @@ public sealed class RealmVisitor
         }
     }
 
+    // Each floor's award shows for the automatic challenge's 3 s, so a look each second sees every one; the floor
+    // count moves on with each award.
+    void CountTowerBox(WuXinGeAwardPanel floor)
+    {
+        int reached = Info.wuXinGeData?.curLevel ?? 0;
+        if (reached == countedFloor || floor.award == null) return;
+        countedFloor = reached;
+        tally.PaidInBoxes(MeritTally.Tower, floor.award);
+    }
+
     // The toggle's flag holds for every award panel until it is tapped again.
     void OnFloorWon()
     {
@@ -147,8 +155,12 @@ public sealed class RealmVisitor
             return false;
         }
         if (!Press(Menu + "btn_miJing") || !Press(Hub + "btn_wuXinGe")) return false;
-        if (Press(FirstSlot + "grid/ChuangWuView/btn_receive") && Press("Canvas/Panel/Layer4/ChuangWuAwardPanel/content/btn_getAward"))
-            CraftingHarvests++;
+        if (Press(FirstSlot + "grid/ChuangWuView/btn_receive"))
+        {
+            bool taken = false;
+            tally.Paid(MeritTally.Crafting, MeritTally.GainedBy(() => taken = Press("Canvas/Panel/Layer4/ChuangWuAwardPanel/content/btn_getAward")));
+            if (taken) CraftingHarvests++;
+        }
         if (Press(FirstSlot + "btn_pos")) Press("Canvas/Panel/Layer4/ChuangWuPanel/content/btn_startChuang");
         bool climbing = tower.todayChallengeNum < ConstantVal.maxWuXinGeDailyChallengeNum && tower.curLevel < ConstantVal.maxWuXinGeLevel
             && Press(TowerScreen + "/content/btn");

@@ -8,7 +8,7 @@ namespace Quon.Desktop;
 /// while the day has trips and the DaoXin or an event allows one, and a short visit to the boss hall every ten game
 /// minutes; each result is claimed as it shows.
 /// </summary>
-public sealed class SideFightSpender
+public sealed class SideFightSpender(MeritTally tally)
 {
     const string Hub = "Canvas/Panel/Layer3/MiJingPanel/";
     const string YaoShi = "Canvas/Panel/Layer4/YaoShiPanel/";
@@ -38,16 +38,25 @@ public sealed class SideFightSpender
         else if (++secondsSinceHall >= SecondsBetweenHallVisits && EnterTheHall()) secondsSinceHall = 0;
     }
 
-    static bool OnThePlainStage() =>
+    internal static bool OnThePlainStage() =>
         !Info.playerP!.dead && Info.curGame!.curEnemy?.id == (int)PeopleIdType.Soldier && Panels.GetPanel<BossShowPanel>() == null;
 
-    static void ClaimResults()
+    void ClaimResults()
     {
-        Panels.GetPanel<OfflineIncomePanel>()?.btn_lingQu.Click();
+        if (Panels.GetPanel<OfflineIncomePanel>() is { } offline)
+        {
+            tally.PaidInBoxes(MeritTally.Offline, Info.timeData!.offlineAwardList);
+            tally.Paid(MeritTally.Offline, MeritTally.GainedBy(() => offline.btn_lingQu.Click()));
+        }
         // The dungeons' results are the realm visitor's.
         if (Panels.GetPanel<ADResultPanel>() is { win: true } result && result.p.pSetting?.PType == cfg.PeopleType.YaoShi)
-            result.btn_getAward.Click();
-        Panels.GetPanel<FuMoDianResultPanel>()?.btn_ok.Click();
+            tally.Paid(MeritTally.RemoteViewing, MeritTally.GainedBy(() => result.btn_getAward.Click()));
+        // The hall pays its shares as they fall; the result only shows them.
+        if (Panels.GetPanel<FuMoDianResultPanel>() is { } hall)
+        {
+            long merit = MeritTally.MeritIn(hall.awardList);
+            if (hall.btn_ok.Click()) tally.Paid(MeritTally.BossHall, merit);
+        }
         // A won trip's result leads back to the viewing screen; the fight goes on meanwhile.
         if (OnThePlainStage()) Panels.GetPanel<YaoShiPanel>()?.btn_close.Click();
     }

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Quon.Desktop;
 
-/// <summary>The command line of a headless play simulation: <c>--headless --sim-seconds N [--taps-per-second T] [--spend] [--seed N] [--data-dir DIR]</c>.</summary>
+/// <summary>The command line of a headless play simulation: <c>--headless --sim-seconds N [--taps-per-second T] [--spend] [--seed N] [--data-dir DIR [--away-seconds N]]</c>.</summary>
 public sealed class SimulationOptions
 {
     public const string SimSecondsOption = "--sim-seconds";
@@ -13,6 +13,9 @@ public sealed class SimulationOptions
 
     /// <summary>The player spends as a simple greedy player would: merit on the tap skill, XiuWei on breakthroughs.</summary>
     public bool Spend { get; private set; }
+
+    /// <summary>Seconds between the saved game's clock and the run's start: time away, paid as offline income.</summary>
+    public int AwaySeconds { get; private set; }
 
     /// <summary>Set, every draw comes from one generator with this seed and the run starts at a fixed date, so it replays.</summary>
     public int? Seed { get; private set; }
@@ -46,6 +49,10 @@ public sealed class SimulationOptions
                     options.Seed = int.TryParse(Value(args, ref i), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)
                         ? seed : throw new OptionsException("--seed needs a whole number");
                     break;
+                case "--away-seconds":
+                    options.AwaySeconds = int.TryParse(Value(args, ref i), NumberStyles.None, CultureInfo.InvariantCulture, out var away)
+                        ? away : throw new OptionsException("--away-seconds needs a whole number of 0 or more");
+                    break;
                 case "--data-dir":
                     options.DataDir = Value(args, ref i);
                     break;
@@ -57,7 +64,7 @@ public sealed class SimulationOptions
         return options;
     }
 
-    public const string Usage = "--headless --sim-seconds N [--taps-per-second T] [--spend] [--seed N] [--data-dir DIR]";
+    public const string Usage = "--headless --sim-seconds N [--taps-per-second T] [--spend] [--seed N] [--data-dir DIR [--away-seconds N]]";
 
     static string Value(IReadOnlyList<string> args, ref int i)
     {

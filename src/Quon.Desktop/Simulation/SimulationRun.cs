@@ -75,7 +75,9 @@ public static class SimulationRun
         double gameSecondsPerWallSecond, double playedSeconds, bool stoppedBySignal, int failedSaves = 0,
         double longestStallMinutesBefore80 = 0, int stallEndedAtBoss = 0, double wallSecondsFromProcessStart = 0,
         int? seed = null, long dungeonMerit = 0, int dungeonLevels = 0, int towerFloors = 0,
-        int craftingHarvests = 0, int soulRevivals = 0);
+        int craftingHarvests = 0, int soulRevivals = 0, Dictionary<string, long>? meritBySource = null,
+        Dictionary<string, long>? boxMeritBySource = null, int companionTrips = 0, int companionMeetings = 0,
+        int companionDates = 0, int companionBookings = 0, int companionBookedTrips = 0, int companionPostLevels = 0);
 
     // 2026-01-01 08:00 in China, away from a day change.
     const long SeededStartUnixSeconds = 1767225600;
@@ -86,14 +88,18 @@ public static class SimulationRun
     /// <summary>Plays the run; <paramref name="stopRequested"/> (a signal) ends it early, with the result so far.</summary>
     public static Result Play(SimulationOptions options, AppSettings settings, Func<bool>? stopRequested = null)
     {
+        DesktopGame.Prepare(settings);
         var host = new HeadlessHost();
         if (options.Seed is { } seed) RandomManager.Source = new SeededRandomSource(seed);
         // A seeded run starts on a fixed date, so its day changes fall at the same game times.
         var time = new SimulatedTimeSource(options.Seed is null ? DateTimeOffset.UtcNow.ToUnixTimeSeconds() : SeededStartUnixSeconds);
         // The simulation plays offline whatever server the settings name, so its runs compare.
-        var game = GameStartup.Launch(settings, timeSource: time, link: new NoServerLink());
+        var game = DesktopGame.Launch(settings, time, new NoServerLink());
         EnterOffline(host, game);
         var info = RoleManager.Instance.CurGameInfo;
+        // A saved game plays on from its own clock (its stamps would otherwise lie in the future), after any time away.
+        // The clock is first asked on the frame after entry, so no job has seen the start before.
+        time.StartUnixSeconds = Math.Max(time.StartUnixSeconds, info.timeData?.lastRecordedTime ?? 0) + options.AwaySeconds;
         int deaths = 0;
         EventCenter.Register(TheEventType.OpenFuHuoPanel, () => deaths++);
 
@@ -144,8 +150,10 @@ public static class SimulationRun
             Math.Round(time.GameSeconds / Math.Max(wall, 1e-9), 1), Math.Round(time.GameSeconds, 1), stopped, 0,
             Math.Round(longestStall / 60, 1), stallEnd,
             Math.Round((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds, 3), options.Seed,
-            spender.Realm.DungeonMerit, info.fuBenList.Sum(r => r.curLevel),
-            (info.wuXinGeData?.curLevel ?? 1) - 1, spender.Realm.CraftingHarvests, spender.SoulRevivals);
+            spender.Merit.PaidBy(MeritTally.Dungeons), info.fuBenList.Sum(r => r.curLevel),
+            (info.wuXinGeData?.curLevel ?? 1) - 1, spender.Realm.CraftingHarvests, spender.SoulRevivals, spender.Merit.BySource(),
+            spender.Merit.InBoxesBySource(), spender.Companions.Trips, spender.Companions.Meetings,
+            spender.Companions.Dates, spender.Companions.Bookings, spender.Companions.BookedTrips, DaoLvManager.Instance.TotalPosLevel);
     }
 
     /// <summary>

@@ -16,7 +16,9 @@ internal static class Updater
 
     public static void Register(Component c)
     {
-        var hooks = HooksOf(c.GetType());
+        // Pooled views go live on every opening; the type's hooks are looked up once per component.
+        if (c.UpdaterHooks < 0) c.UpdaterHooks = (int)HooksOf(c.GetType());
+        var hooks = (Hooks)c.UpdaterHooks;
         if (!c.Started)
         {
             if ((hooks & Hooks.Start) != 0) Starts.Add(c);
@@ -101,6 +103,9 @@ internal static class Updater
 
         private readonly List<Component?> _items = [];
         private bool _holes;
+        // Long-lived components sit at the front and pooled views come and go at the back, so compaction starts at
+        // the first hole.
+        private int _firstHole;
 
         public int Count => _items.Count;
         public int LiveCount { get; private set; }
@@ -120,6 +125,7 @@ internal static class Updater
             ref int slot = ref slotOf(c);
             if (slot < 0) return;
             _items[slot] = null;
+            if (!_holes || slot < _firstHole) _firstHole = slot;
             slot = -1;
             _holes = true;
             LiveCount--;
@@ -128,8 +134,8 @@ internal static class Updater
         public void Compact()
         {
             if (!_holes) return;
-            int w = 0;
-            for (int r = 0; r < _items.Count; r++)
+            int w = _firstHole;
+            for (int r = _firstHole; r < _items.Count; r++)
             {
                 var c = _items[r];
                 if (c is null) continue;

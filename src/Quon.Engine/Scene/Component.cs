@@ -18,6 +18,7 @@ public abstract class Component
     internal int UpdateSlot = -1;
     internal int LateUpdateSlot = -1;
     internal int StartSlot = -1;
+    internal int UpdaterHooks = -1;
 
     /// <summary>The object carrying this component.</summary>
     public SceneObject Owner => _owner ?? throw new InvalidOperationException("Component is not attached.");

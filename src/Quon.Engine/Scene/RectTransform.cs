@@ -36,6 +36,7 @@ public sealed class RectTransform
         {
             if (_rotation == value) return;
             _rotation = value;
+            _version++;
             PlacementChanged();
         }
     }
@@ -43,20 +44,30 @@ public sealed class RectTransform
     private Vector2 _anchorMin = Half, _anchorMax = Half, _pivot = Half, _anchoredPosition, _sizeDelta = new(100f, 100f), _scale = Vector2.One;
     private float _rotation;
 
-    // Every change of a placement or a parent anywhere moves this stamp; a world transform computed at the current
+    // Every change of a placement or a parent anywhere moves this stamp; a world transform checked at the current
     // stamp is still right, so reads between two changes (a tween step's several) do not walk the parent chain again.
     private static long s_placementStamp;
     private long _cachedStamp = -1;
     private Matrix3x2 _cachedWorld;
     private Vector2 _cachedSize;
 
-    /// <summary>Marks every cached world transform out of date (a placement or a parent changed).</summary>
+    // After a change elsewhere, the cache still holds while this placement (its version) and the parent's world (its
+    // revision) are the ones it was computed from: a tween moving one object then leaves the others' matrices alone.
+    private static long s_revisions;
+    private long _version;
+    private long _cachedVersion = -1;
+    private long _cachedParentRevision = -1;
+    private RectTransform? _cachedParent;
+    private long _revision;
+
+    /// <summary>Marks every cached world transform for checking (a placement or a parent changed).</summary>
     internal static void PlacementChanged() => Interlocked.Increment(ref s_placementStamp);
 
-    private static void Set(ref Vector2 field, Vector2 value)
+    private void Set(ref Vector2 field, Vector2 value)
     {
         if (field == value) return;
         field = value;
+        _version++;
         PlacementChanged();
     }
 
@@ -181,23 +192,27 @@ public sealed class RectTransform
 
     internal void ComputeWorld(out Matrix3x2 world, out Vector2 size)
     {
-        long stamp = Interlocked.Read(ref s_placementStamp);
-        if (_cachedStamp != stamp)
-        {
-            var parent = Owner.Parent;
-            if (parent is null)
-            {
-                _cachedWorld = BuildLocal(Vector2.Zero, out _cachedSize);
-            }
-            else
-            {
-                parent.Rect.ComputeWorld(out var parentWorld, out var parentSize);
-                _cachedWorld = BuildLocal(parentSize, out _cachedSize) * parentWorld;
-            }
-            _cachedStamp = stamp;
-        }
+        Refresh(Interlocked.Read(ref s_placementStamp));
         world = _cachedWorld;
         size = _cachedSize;
+    }
+
+    // Brings the cached world up to date and returns its revision.
+    private long Refresh(long stamp)
+    {
+        if (_cachedStamp == stamp) return _revision;
+        var parent = Owner.Parent?.Rect;
+        long parentRevision = parent?.Refresh(stamp) ?? 0;
+        if (_cachedVersion != _version || _cachedParentRevision != parentRevision || !ReferenceEquals(_cachedParent, parent))
+        {
+            _cachedWorld = parent is null
+                ? BuildLocal(Vector2.Zero, out _cachedSize)
+                : BuildLocal(parent._cachedSize, out _cachedSize) * parent._cachedWorld;
+            (_cachedVersion, _cachedParentRevision, _cachedParent) = (_version, parentRevision, parent);
+            _revision = ++s_revisions;
+        }
+        _cachedStamp = stamp;
+        return _revision;
     }
 
     private Vector2 AnchorReference(Vector2 parentSize)

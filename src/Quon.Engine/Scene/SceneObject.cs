@@ -62,16 +62,17 @@ public sealed class SceneObject
     /// <summary>Position among the parent's children; setting it moves the object there.</summary>
     public int SiblingIndex
     {
-        get => _parent is null ? 0 : _parent._children.IndexOf(this);
+        get => _parent is null ? 0 : _parent.IndexOfChild(this);
         set
         {
             if (_parent is null) return;
             var list = _parent._children;
-            int from = list.IndexOf(this);
+            int from = _parent.IndexOfChild(this);
             int to = Math.Clamp(value, 0, list.Count - 1);
             if (from == to) return;
             list.RemoveAt(from);
             list.Insert(to, this);
+            _indexHint = to;
         }
     }
 
@@ -106,7 +107,7 @@ public sealed class SceneObject
         for (var p = parent; p is not null; p = p._parent)
             if (p == this) throw new InvalidOperationException($"Cannot make '{Name}' a child of its own descendant '{parent.Name}'.");
         var world = keepWorldPosition ? Rect.WorldPosition : default;
-        _parent?._children.Remove(this);
+        _parent?.RemoveChild(this);
         AttachTo(parent);
         if (keepWorldPosition) Rect.WorldPosition = world;
     }
@@ -220,7 +221,7 @@ public sealed class SceneObject
     {
         if (IsDestroyed) return;
         if (_parent is null) throw new InvalidOperationException("The scene root cannot be destroyed.");
-        _parent._children.Remove(this);
+        _parent.RemoveChild(this);
         _parent = null;
         RectTransform.PlacementChanged();
         DestroyTree();
@@ -258,6 +259,9 @@ public sealed class SceneObject
     /// <summary>Name and path, for logs.</summary>
     public override string ToString() => IsDestroyed ? $"{Name} (destroyed)" : Path;
 
+    /// <summary>Tweens aimed at this object that the tween runner holds (running, or finished this frame).</summary>
+    internal int RunningTweens;
+
     internal List<Component> ComponentList => _components;
 
     internal List<SceneObject> ChildList => _children;
@@ -274,10 +278,33 @@ public sealed class SceneObject
         return root;
     }
 
+    // Where the object was put among its parent's children; removals of earlier siblings only move it forward.
+    private int _indexHint;
+
+    // Pooled objects move between parents on every tap, and the pool's object holds hundreds of them: the search
+    // starts where the object was put and goes forward, by reference.
+    private int IndexOfChild(SceneObject child)
+    {
+        var list = _children;
+        int start = Math.Min(child._indexHint, list.Count - 1);
+        for (int i = start; i >= 0; i--)
+            if (ReferenceEquals(list[i], child)) return i;
+        for (int i = start + 1; i < list.Count; i++)
+            if (ReferenceEquals(list[i], child)) return i;
+        return -1;
+    }
+
+    private void RemoveChild(SceneObject child)
+    {
+        int i = IndexOfChild(child);
+        if (i >= 0) _children.RemoveAt(i);
+    }
+
     private void AttachTo(SceneObject parent)
     {
         if (parent.IsDestroyed) throw new InvalidOperationException($"Cannot put '{Name}' under the destroyed '{parent.Name}'.");
         _parent = parent;
+        _indexHint = parent._children.Count;
         parent._children.Add(this);
         RectTransform.PlacementChanged();
         RefreshActive();

@@ -7,7 +7,11 @@ internal static class TweenRunner
 
     public static int Count => Running.Count;
 
-    public static void Add(Tween t) => Running.Add(t);
+    public static void Add(Tween t)
+    {
+        Running.Add(t);
+        if (t.Target is { } target) target.RunningTweens++;
+    }
 
     public static void StepAll()
     {
@@ -20,11 +24,18 @@ internal static class TweenRunner
             t.Step(t.Unscaled ? EngineTime.UnscaledDeltaTime : EngineTime.DeltaTime);
             if (!t.IsActive) finished = true;
         }
-        if (finished) Running.RemoveAll(static t => !t.IsActive || t.InSequence);
+        if (finished) Running.RemoveAll(static t =>
+        {
+            if (t.IsActive && !t.InSequence) return false;
+            if (t.Target is { } target) target.RunningTweens--;
+            return true;
+        });
     }
 
     public static int Kill(SceneObject target, bool complete)
     {
+        // Views kill their tweens each time they open, mostly with none running: no walk over every tween then.
+        if (target.RunningTweens == 0) return 0;
         int killed = 0;
         int n = Running.Count;
         for (int i = 0; i < n && i < Running.Count; i++)
@@ -39,6 +50,7 @@ internal static class TweenRunner
 
     public static bool IsTweening(SceneObject target)
     {
+        if (target.RunningTweens == 0) return false;
         foreach (var t in Running)
             if (t.Target == target && t.IsActive && !t.InSequence) return true;
         return false;

@@ -5,7 +5,7 @@ namespace Quon.Game.Tests.Growth;
 public sealed class DaoLvScreenTests : IDisposable
 {
     const string Screen = "Canvas/Panel/Layer3/DaoLvAppearPosPanel/trans_ui/";
-    const string FirstCell = Screen + "trans_bottom/grid/SingleDaoLvAppearPosView/";
+    const string FirstCell = Screen + "trans_bottom/trans_posView/grid/SingleDaoLvAppearPosView/";
     readonly GrowthWorld world;
 
     public DaoLvScreenTests()
@@ -72,6 +72,28 @@ public sealed class DaoLvScreenTests : IDisposable
         Assert.Equal([3L, 3, 2, 2], parts);
         Assert.Equal(0, First.curGongDeNum);
         Assert.Null(Scene.Find(Screen + "trans_bottom/trans_produceGrid/DaoLvPosProduceItemView"));
+    }
+
+    [Fact]
+    public void Coming_back_after_hours_away_the_post_screen_collects_the_full_stores_into_the_bag()
+    {
+        world.Bag.GetItem(GrowthWorld.Merit, 100);
+        DaoLvManager.Instance.UnlockPos(First);
+        First.lastPosGetAwardTime = GrowthWorld.Start;
+        long merit = world.Bag.FindItemNum(GrowthWorld.Merit), flowers = world.Bag.FindItemNum((int)ItemIdType.Flower);
+
+        world.SecondJobAt(GrowthWorld.Start + 3 * 3600);
+        // The flights land on the battle screen's merit counter and the menu's bag button, open under every screen.
+        PanelManager.Instance.OpenPanel<MainPanel>(PanelManager.Instance.trans_layer2);
+        PanelManager.Instance.OpenPanel<MenuPanel>(PanelManager.Instance.trans_layer4);
+        Open();
+        world.Host.Click(Screen + "trans_bottom/trans_produceGrid/DaoLvPosProduceItemView");
+        world.Host.Click(Screen + "trans_bottom/trans_produceGrid/DaoLvPosProduceItemView");
+        world.Host.Advance(180);
+
+        Assert.Equal((0L, 0), (First.curGongDeNum, First.curFlowerNum));
+        Assert.Equal(merit + 1728, world.Bag.FindItemNum(GrowthWorld.Merit));
+        Assert.Equal(flowers + 87, world.Bag.FindItemNum((int)ItemIdType.Flower));
     }
 
     [Fact]

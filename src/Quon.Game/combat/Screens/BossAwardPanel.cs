@@ -81,7 +81,8 @@ public class BossAwardPanel : AwardPanel
         if (i >= companions.Count || string.IsNullOrWhiteSpace(companions[i].PredictDialog)) return;
         var row = companions[i];
         var line = new DialogData(new DialogP(row.Name, "DaoLv/" + row.Icon), row.PredictDialog);
-        DialogManager.Instance.CreateDialog([line], () =>
-            PanelManager.Instance.OpenOnlyOkHint(row.AppearPos + "似乎有你可能认识的人，抽空去看看吧！", null));
+        // The first award's boxes start the box guide: the foretelling waits for it.
+        NewGuideManager.Instance.RunAfterGuide(() => DialogManager.Instance.CreateDialog([line], () =>
+            PanelManager.Instance.OpenOnlyOkHint(row.AppearPos + "似乎有你可能认识的人，抽空去看看吧！", null)));
     }
 }

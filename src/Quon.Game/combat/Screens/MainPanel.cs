@@ -148,7 +148,8 @@ public partial class MainPanel : PanelBase
         txt_level = UiParts.Label(trans_level, "txt_level", new Vector2(400, 60), new Vector2(0, 25), 48, "#FFF3D6");
         txt_curLevelEnemyKilled = UiParts.Label(trans_level, "txt_curLevelEnemyKilled", new Vector2(400, 44), new Vector2(0, -35), 32, "#FFCC80");
         btn_levelWenHao = Button(trans_level, "btn_levelWenHao", new Vector2(56, 56), new Vector2(250, 25), "#8D6E63", "?", 34);
-        trans_foreCastParent = ViewParts.Holder(Owner, "trans_foreCastParent", Vector2.Zero, new Vector2(380, 560));
+        // Right of the box bar's button, clear of it.
+        trans_foreCastParent = ViewParts.Holder(Owner, "trans_foreCastParent", Vector2.Zero, new Vector2(420, 540));
 
         trans_boxPorcess = ViewParts.Holder(trans_level, "trans_boxPorcess", new Vector2(520, 30), new Vector2(0, -90));
         UiParts.Box(trans_boxPorcess, "bg", new Vector2(520, 30), Vector2.Zero, "#2B2118").RaycastTarget = false;

@@ -6,12 +6,21 @@ namespace Quon.Game;
 /// <summary>The demon maiden's mark on the level-up button while her guide is under way.</summary>
 public class NvYaoForeshowView : SingleViewBase
 {
+    // Below the level forecast, which shares the parent and shows during the same first levels.
+    static readonly Vector2 BelowLevelForecast = new(0, -180);
+
     protected override void BuildTemplate()
     {
         BattleArt.Register();
         Rect.SizeDelta = new Vector2(120, 120);
         BattleLayout.Picture(Owner, "icon", BattleArt.EnemyPath + "nvyao", new Vector2(110, 110), Vector2.Zero);
         LanguageUtil.SetText(UiParts.Label(Owner, "txt", new Vector2(170, 40), new Vector2(0, -75), 26, "#FF9AD5"), "女妖出没");
+    }
+
+    public override void OnOpenIng()
+    {
+        base.OnOpenIng();
+        Rect.LocalPosition = BelowLevelForecast;
     }
 }
 

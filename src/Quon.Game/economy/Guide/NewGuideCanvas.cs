@@ -256,6 +256,7 @@ public sealed class NewGuideCanvas : Component, ITemplate, IPointerClickHandler
         EventCenter.Remove(TheEventType.OnBtnClick, onBtnClick);
         var manager = NewGuideManager.Instance;
         if (manager.guideCanvas == this) manager.guideCanvas = null;
+        manager.RunWaitingAfterGuide();
     }
 
     // Taps on the shade do nothing.

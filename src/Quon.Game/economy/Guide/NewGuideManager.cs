@@ -26,6 +26,7 @@ public sealed class NewGuideManager : MonoInstance<NewGuideManager>
     public int curGuideId;
     // The guide whose dialogue is open, so that the same guide asked for again meanwhile is not read twice.
     int dialogGuideId;
+    readonly List<Action> afterGuide = new();
 
     static GameInfo Info => RoleManager.Instance.CurGameInfo;
 
@@ -57,6 +58,26 @@ public sealed class NewGuideManager : MonoInstance<NewGuideManager>
         curDialogPanel = string.IsNullOrWhiteSpace(setting.DialogChoose)
             ? dialogs.CreateDialog(lines, () => OnFinishDialog(setting))
             : dialogs.CreateDialog(lines, [setting.DialogChoose], [() => OnFinishDialog(setting)]);
+    }
+
+    /// <summary>
+    /// Runs the action now, or once the guide under way has read its lines and its pointer is gone, so that a story
+    /// line or hint opened meanwhile neither covers the guide's dialogue nor waits unanswerable under its shade.
+    /// </summary>
+    public void RunAfterGuide(Action action)
+    {
+        if (GuideUnderWay) afterGuide.Add(action);
+        else action();
+    }
+
+    bool GuideUnderWay => curDialogPanel is { isOpen: true } || guideCanvas is { Owner.ActiveInHierarchy: true };
+
+    internal void RunWaitingAfterGuide()
+    {
+        if (GuideUnderWay || afterGuide.Count == 0) return;
+        var waiting = afterGuide.ToArray();
+        afterGuide.Clear();
+        foreach (var action in waiting) action();
     }
 
     // Several boxes in one award each ask for the box guide: one reading is enough.
@@ -115,6 +136,7 @@ public sealed class NewGuideManager : MonoInstance<NewGuideManager>
             ShowGuideCanvas(setting);
         }
         curDialogPanel = null;
+        RunWaitingAfterGuide();
     }
 
     public void AccomplishedGuide()

@@ -18,6 +18,7 @@ public class FlyItemView : ItemView
     {
         Rect.SizeDelta = new Vector2(90, 90);
         icon = UiParts.Box(Owner, "icon", new Vector2(90, 90), Vector2.Zero, "#FFFFFF");
+        icon.RaycastTarget = false; // a flight passing over a button must not swallow the player's next press
     }
 
     public override void Init(object[] args)

@@ -79,9 +79,15 @@ public class DaoLvAppearPosPanel : PanelBase
         txt_upgradeCondition = UiParts.Label(trans_upgrade, "txt_upgradeCondition", new Vector2(420, 50), new Vector2(-60, 0), 28, "#FF8A65");
         btn_upgrade = BattleLayout.Button(trans_upgrade, "btn_upgrade", new Vector2(220, 90), new Vector2(370, 0), "#B8860B", "布泽", 38);
 
-        grid = ViewParts.Holder(panel, "grid", new Vector2(1000, 260), new Vector2(0, -265));
+        // The post cells scroll sideways once there are more than the row holds.
+        var posView = ViewParts.Holder(panel, "trans_posView", new Vector2(1000, 260), new Vector2(0, -265));
+        var posScroll = posView.AddComponent<ScrollView>();
+        posScroll.Horizontal = true;
+        grid = new SceneObject("grid", posView);
+        posScroll.Content = grid;
         var layout = grid.AddComponent<HorizontalLayout>();
         layout.Spacing = 12;
+        layout.FitContent = true;
     }
 
     public override void Init(object[] args)
@@ -298,6 +304,7 @@ public class SingleDaoLvAppearPosView : SingleViewBase
     public SceneObject trans_unlocked = null!;
     public Text txt_lv = null!;
     public SceneObject effectParent = null!;
+    DaoLvTomorrowDateForecastView? forecastView;
 
     protected override void BuildTemplate()
     {
@@ -336,13 +343,28 @@ public class SingleDaoLvAppearPosView : SingleViewBase
         RegisterEvent(TheEventType.UpgradeDaoLvPos, a => { if ((int)a[0] == daoLv.id) RefreshShow(); });
         RegisterEvent(TheEventType.TimeAddDaoLvPosAward, a => { if (ReferenceEquals(a[0], daoLv)) RefreshShow(); });
         RegisterEvent(TheEventType.OnFinishYueHui, RefreshShow);
-        RegisterEvent(TheEventType.OnSecondPassed, RefreshProduceBar);
+        RegisterEvent(TheEventType.OnSecondPassed, () =>
+        {
+            RefreshProduceBar();
+            ShowTomorrowDateForecast();
+        });
     }
 
     public override void OnOpenIng()
     {
         base.OnOpenIng();
         RefreshShow();
+        ShowTomorrowDateForecast();
+    }
+
+    // Also checked every game second, so a booking made while the cell is open shows without reopening the screen.
+    void ShowTomorrowDateForecast()
+    {
+        if (forecastView is { isOpen: true } && forecastView.Owner.Parent == effectParent) return;
+        var clock = GameTimeManager.Instance;
+        if (!clock.connectedToFuWuQiTime
+            || clock.curFuWuQiTime >= daoLv.tomorrowDateStartTimeStamp + DaoLvManager.TomorrowDateWindowSeconds) return;
+        forecastView = PanelManager.Instance.OpenSingle<DaoLvTomorrowDateForecastView>(effectParent, daoLv);
     }
 
     public void RefreshShow()
@@ -379,6 +401,7 @@ public class SingleDaoLvAppearPosView : SingleViewBase
         base.Clear();
         PanelManager.Instance.CloseAllSingle(grid_unlockConsume);
         PanelManager.Instance.CloseAllSingle(effectParent);
+        forecastView = null;
     }
 }
 

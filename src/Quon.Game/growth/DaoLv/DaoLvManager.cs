@@ -7,7 +7,7 @@ namespace Quon.Game;
 /// The companions: their records, intimacy and its named levels, the date bonus of keepsakes, the rewards of a date,
 /// and their posts (unlock, upgrade, the stored production and its collection).
 /// </summary>
-public class DaoLvManager : CommonInstance<DaoLvManager>
+public partial class DaoLvManager : CommonInstance<DaoLvManager>
 {
     public GameInfo curGameInfo = null!;
     public DaoLvData? waitToShuangXiuDaoLv;
@@ -147,17 +147,6 @@ public class DaoLvManager : CommonInstance<DaoLvManager>
         int[] weights = initRarity is >= 2 and <= 5 ? XinWuRarityWeights[initRarity - 2] : [];
         return 2 + CommonUtil.GetIndexByWeight(weights);
     }
-
-    /// <summary>Dates are not built yet: the trip's stamina comes back and nothing else happens.</summary>
-    public void OnYueHui(DaoLvData daoLv, bool tomorrowDate, bool shuangXiu)
-    {
-        Info.tiLiNum += ConstantVal.yueHuiNeedTiLi;
-        Quon.Engine.Log.Info("Dates are not built yet; the meeting with companion " + daoLv.id + " ends without one");
-    }
-
-    /// <summary>Dates are not built yet: the dual cultivation an ad paid for does not start.</summary>
-    public void OnStartYueHui(DaoLvData daoLv, int flowerIndex, bool tomorrowDate, bool shuangXiu) =>
-        Quon.Engine.Log.Info("Dates are not built yet; the date with companion " + daoLv.id + " does not start");
 
     // ---- posts ----
 

@@ -38,7 +38,8 @@ public class DaoLvPanel : PanelBase
         // No picture of its own: the post screen opens beneath and the met companion's card is raised over it.
         Rect.Stretch();
         trans_grid = ViewParts.Holder(Owner, "trans_grid", new Vector2(700, 900), new Vector2(0, 200));
-        btn_dream = BattleLayout.Button(Owner, "btn_dream", new Vector2(200, 90), new Vector2(420, Canvas.Height / 2 - 60), "#6A4C93", "梦境", 36);
+        // Right of the post picture, clear of the post screen's hide button.
+        btn_dream = BattleLayout.Button(Owner, "btn_dream", new Vector2(200, 90), new Vector2(400, 380), "#6A4C93", "梦境", 36);
         btn_dream.Owner.SetActive(false);
     }
 

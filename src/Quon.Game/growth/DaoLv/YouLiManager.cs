@@ -8,7 +8,6 @@ public sealed class YouLiManager : CommonInstance<YouLiManager>
 {
     public const int FirstDaoLv = 10001;
     const int BaseMeetRate = 50;
-    const int BookedWindowSeconds = 7200;
 
     GameInfo _curGameInfo = null!;
 
@@ -54,9 +53,7 @@ public sealed class YouLiManager : CommonInstance<YouLiManager>
         if (data.id == FirstDaoLv && !data.recognized) r = 0;
         bool tomorrowDate = false;
         var clock = GameTimeManager.Instance;
-        long now = clock.curFuWuQiTime;
-        if (clock.connectedToFuWuQiTime && data.tomorrowDateStartTimeStamp > 0
-            && data.tomorrowDateStartTimeStamp <= now && now <= data.tomorrowDateStartTimeStamp + BookedWindowSeconds)
+        if (clock.connectedToFuWuQiTime && DaoLvManager.InTomorrowDateWindow(data, clock.curFuWuQiTime))
         {
             tomorrowDate = true;
             r = 0;

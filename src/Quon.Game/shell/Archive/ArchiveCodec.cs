@@ -42,8 +42,38 @@ public static class ArchiveCodec
 
     sealed record DerivedKey(string Password, byte[] Salt, int Iterations, byte[] Key, byte[] KeyCheck);
 
+    static Task? warmUp;
+
+    /// Starts building the serializer's metadata and deriving the key of the archive file at the path (when there is
+    /// one) on a worker thread, so that the first load and save of the run find them ready. Best effort: a failure
+    /// leaves the work to the first load.
+    public static void StartWarmUp(string path, string password) => warmUp = Task.Run(() =>
+    {
+        try
+        {
+            JsonSerializer.SerializeToUtf8Bytes(new ArchiveDocument(), Json.ArchiveDocument);
+            var header = new byte[HeaderSize];
+            using (var file = File.OpenRead(path))
+                if (file.ReadAtLeast(header, HeaderSize, throwOnEndOfStream: false) < HeaderSize) return;
+            if (!header.AsSpan(0, 4).SequenceEqual(Magic)) return;
+            int iterations = BinaryPrimitives.ReadInt32LittleEndian(header.AsSpan(7));
+            if (iterations is >= 1000 and <= 10_000_000) KeyFor(password, header.AsSpan(11, SaltSize).ToArray(), iterations);
+        }
+        catch (Exception)
+        {
+            // The first load meets the same fault and reports it.
+        }
+    });
+
+    // The first load waits for the warm-up rather than doing its work a second time beside it.
+    static void AwaitWarmUp()
+    {
+        if (warmUp is { IsCompleted: false } running) running.Wait();
+    }
+
     public static byte[] Encode(GameInfo gameInfo, string password)
     {
+        AwaitWarmUp();
         var json = ToJson(gameInfo);
         var key = KeyForSaving(password);
 
@@ -67,6 +97,7 @@ public static class ArchiveCodec
     /// Reads a whole archive file; raises ArchiveException with the reason when it cannot.
     public static GameInfo Decode(ReadOnlySpan<byte> file, string password)
     {
+        AwaitWarmUp();
         if (file.Length < HeaderSize || !file[..4].SequenceEqual(Magic))
             throw new ArchiveException(ArchiveFault.NotAnArchive, "not an archive file");
         if (file.Length > MaxFileSize)

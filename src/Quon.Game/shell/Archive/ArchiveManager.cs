@@ -35,42 +35,98 @@ public sealed class ArchiveManager : CommonInstance<ArchiveManager>
         }
     }
 
+    /// Prepares the run's first load and save on a worker thread while the window and the game start (see
+    /// ArchiveCodec.StartWarmUp); to be called before the game is launched.
+    public static void StartWarmUp(AppSettings settings)
+    {
+        ConstantVal.Configure(settings);
+        ArchiveCodec.StartWarmUp(ConstantVal.GetArchiveSavePath(Slot), settings.ArchivePassword);
+    }
+
     /// True when slot 0 holds a save: the archive file or its previous copy.
     public bool Exists => Store.Exists;
 
     bool saveRequested;
+    readonly ArchiveWriter writer = new();
+
+    /// When true (the desktop game and its simulation), the end-of-frame saves are written on a worker thread; the
+    /// game is encoded in the frame, so what is written is the state at the end of that frame.
+    public bool BackgroundWrites { get; set; }
 
     /// Marks the game for writing at the end of the frame, so the grants of one frame make one write.
     public void RequestSave() => saveRequested = true;
 
     /// Writes the game when a save was requested since the last write: at the end of every frame and on minimising.
+    /// First reports the background writes that finished since the last frame.
     public void SaveIfRequested()
     {
-        if (saveRequested) Save();
+        ReportWrites();
+        if (saveRequested) SaveWithoutWaiting();
+    }
+
+    /// Saves the game as it is now; with background writes the disk work runs on the worker thread and its outcome
+    /// is told on a later frame, else as <see cref="Save"/>.
+    public void SaveWithoutWaiting()
+    {
+        if (!BackgroundWrites)
+        {
+            Save();
+            return;
+        }
+        saveRequested = false;
+        writer.Submit(Store, Store.Encode(Stamped()));
+    }
+
+    /// Waits for the background write under way, if any, and reports how it went.
+    public void FinishWrites()
+    {
+        writer.WaitIdle();
+        ReportWrites();
+    }
+
+    void ReportWrites()
+    {
+        foreach (var outcome in writer.TakeOutcomes())
+        {
+            if (outcome == null) Log.Info("保存成功");
+            else if (outcome.SourceException is ArchiveSaveException e) Failed(e);
+            else outcome.Throw();
+        }
     }
 
     /// Writes the current game now; false when the write failed. The player is then told why (one hint on screen at a
     /// time), the save on disk and its previous copy stay as they were, and the next save point tries again.
     public bool Save()
     {
+        FinishWrites();
         saveRequested = false;
-        var gameInfo = RoleManager.Instance.CurGameInfo;
-        gameInfo.versionName = VersionText;
-        gameInfo.saveTime = GameTimeManager.Instance.curFuWuQiTime;
         try
         {
-            Store.Save(gameInfo);
+            Store.Save(Stamped());
         }
         catch (ArchiveSaveException e)
         {
-            FailedSaves++;
-            LastSaveFailure = e.Reason;
-            Log.Error(e.Message);
-            TellSaveFailed(e.Reason);
+            Failed(e);
             return false;
         }
         Log.Info("保存成功");
         return true;
+    }
+
+    static GameInfo Stamped()
+    {
+        var gameInfo = RoleManager.Instance.CurGameInfo;
+        gameInfo.versionName = VersionText;
+        gameInfo.saveTime = GameTimeManager.Instance.curFuWuQiTime;
+        return gameInfo;
+    }
+
+    void Failed(ArchiveSaveException e)
+    {
+        FailedSaves++;
+        LastSaveFailure = e.Reason;
+        Log.Error(e.Message);
+        TellSaveFailed(e.Reason);
     }
 
     /// How many saves of this run failed, and the player's words for the last failure.
@@ -94,6 +150,7 @@ public sealed class ArchiveManager : CommonInstance<ArchiveManager>
     /// previous copy could be read, the player is told; when nothing could, the player is told and this raises.
     public GameInfo Load()
     {
+        FinishWrites();
         ArchiveLoadResult result;
         try
         {
@@ -129,6 +186,7 @@ public sealed class ArchiveManager : CommonInstance<ArchiveManager>
             throw new ArchiveException(ArchiveFault.NotAnArchive, "downloaded archive is too large");
         var bytes = File.ReadAllBytes(downloadedFile);
         ArchiveCodec.Decode(bytes, password);
+        FinishWrites();
         AtomicFile.WriteAllBytes(Store.FilePath, bytes);
         store = null;
     }
@@ -136,6 +194,7 @@ public sealed class ArchiveManager : CommonInstance<ArchiveManager>
     /// Deletes the archive file (its previous copy stays).
     public void Delete()
     {
+        FinishWrites();
         if (File.Exists(Store.FilePath)) File.Delete(Store.FilePath);
     }
 

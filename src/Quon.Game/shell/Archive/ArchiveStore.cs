@@ -46,11 +46,19 @@ public sealed class ArchiveStore(string path, string password, FileSteps? steps 
 
     /// Writes the game atomically, keeping the previous copy. A write that fails (a full disk, no permission) raises
     /// <see cref="ArchiveSaveException"/> and leaves the save and its previous copy as they were.
-    public void Save(GameInfo gameInfo)
+    public void Save(GameInfo gameInfo) => Write(Encode(gameInfo));
+
+    /// <summary>The bytes a save of the game writes; raises when saving is refused for this run.</summary>
+    public byte[] Encode(GameInfo gameInfo)
     {
         if (refusal != null)
             throw new InvalidOperationException("archive save refused: " + refusal);
-        var bytes = ArchiveCodec.Encode(gameInfo, password);
+        return ArchiveCodec.Encode(gameInfo, password);
+    }
+
+    /// <summary>Writes encoded bytes atomically, as <see cref="Save"/> does; safe on any one thread at a time.</summary>
+    public void Write(byte[] bytes)
+    {
         try
         {
             AtomicFile.WriteAllBytes(FilePath, bytes, files);

@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace Quon.Game;
 
 /// <summary>
@@ -9,8 +7,8 @@ namespace Quon.Game;
 /// </summary>
 public static class EventCenter
 {
-    static readonly Dictionary<TheEventType, List<Action>> eventDic = new();
-    static readonly Dictionary<TheEventType, List<Action<object[]>>> eventDicWithParam = new();
+    static readonly Dictionary<TheEventType, Listeners<Action>> eventDic = new();
+    static readonly Dictionary<TheEventType, Listeners<Action<object[]>>> eventDicWithParam = new();
 
     // Bumped by every removal, so a walk only re-checks membership when something was removed meanwhile.
     static long removals;
@@ -26,15 +24,37 @@ public static class EventCenter
     /// <summary>Calls the parameterless listeners of <paramref name="type"/> only.</summary>
     public static void Broadcast(TheEventType type)
     {
-        if (eventDic.TryGetValue(type, out var list))
-            Walk(list, static (listener, _) => listener(), Array.Empty<object>());
+        if (!eventDic.TryGetValue(type, out var listeners)) return;
+        var snapshot = listeners.Snapshot(out int n);
+        long removalsAtStart = removals;
+        try
+        {
+            for (int i = n - 1; i >= 0; i--)
+                if (listeners.StillIn(snapshot[i], removalsAtStart)) snapshot[i]();
+        }
+        finally
+        {
+            listeners.Release(snapshot, n);
+        }
     }
 
     /// <summary>Calls the argument listeners of <paramref name="type"/>, then its parameterless ones.</summary>
     public static void Broadcast(TheEventType type, params object[] args)
     {
-        if (eventDicWithParam.TryGetValue(type, out var withParam))
-            Walk(withParam, static (listener, a) => listener(a), args);
+        if (eventDicWithParam.TryGetValue(type, out var listeners))
+        {
+            var snapshot = listeners.Snapshot(out int n);
+            long removalsAtStart = removals;
+            try
+            {
+                for (int i = n - 1; i >= 0; i--)
+                    if (listeners.StillIn(snapshot[i], removalsAtStart)) snapshot[i](args);
+            }
+            finally
+            {
+                listeners.Release(snapshot, n);
+            }
+        }
         Broadcast(type);
     }
 
@@ -50,43 +70,72 @@ public static class EventCenter
         eventDicWithParam.Clear();
     }
 
-    static void Add<T>(Dictionary<TheEventType, List<T>> table, TheEventType type, T listener) where T : Delegate
+    static void Add<T>(Dictionary<TheEventType, Listeners<T>> table, TheEventType type, T listener) where T : Delegate
     {
-        if (!table.TryGetValue(type, out var list))
-            table[type] = list = new List<T>();
-        if (!list.Contains(listener))
-            list.Add(listener);
+        if (!table.TryGetValue(type, out var listeners))
+            table[type] = listeners = new Listeners<T>();
+        listeners.Add(listener);
     }
 
-    static void Drop<T>(Dictionary<TheEventType, List<T>> table, TheEventType type, T listener) where T : Delegate
+    static void Drop<T>(Dictionary<TheEventType, Listeners<T>> table, TheEventType type, T listener) where T : Delegate
     {
-        if (!table.TryGetValue(type, out var list) || !list.Remove(listener))
+        if (!table.TryGetValue(type, out var listeners) || !listeners.Remove(listener))
             return;
         removals++;
-        if (list.Count == 0)
+        if (listeners.Count == 0)
             table.Remove(type);
     }
 
-    static void Walk<T>(List<T> list, Action<T, object[]> call, object[] args) where T : Delegate
+    /// <summary>
+    /// One event's listeners in registration order, with a set beside them: views open and close on every tap, and
+    /// finding a delegate by equality in a long list cost more than the calls themselves.
+    /// </summary>
+    sealed class Listeners<T> where T : Delegate
     {
-        int n = list.Count;
-        var snapshot = ArrayPool<T>.Shared.Rent(n);
-        list.CopyTo(snapshot);
-        long removalsAtStart = removals;
-        try
+        readonly List<T> order = new();
+        readonly HashSet<T> members = new();
+
+        public int Count => order.Count;
+
+        public void Add(T listener)
         {
-            for (int i = n - 1; i >= 0; i--)
-            {
-                var listener = snapshot[i];
-                if (removals != removalsAtStart && !list.Contains(listener))
-                    continue;
-                call(listener, args);
-            }
+            if (members.Add(listener)) order.Add(listener);
         }
-        finally
+
+        public bool Remove(T listener)
+        {
+            if (!members.Remove(listener)) return false;
+            // Mostly the very delegate that was registered, and mostly a recent one.
+            for (int i = order.Count - 1; i >= 0; i--)
+            {
+                if (ReferenceEquals(order[i], listener))
+                {
+                    order.RemoveAt(i);
+                    return true;
+                }
+            }
+            order.Remove(listener);
+            return true;
+        }
+
+        public bool StillIn(T listener, long removalsAtStart) => removals == removalsAtStart || members.Contains(listener);
+
+        // The walk's copy is kept for the next walk; a walk nested inside another takes a new one.
+        T[]? spare;
+
+        public T[] Snapshot(out int n)
+        {
+            n = order.Count;
+            var snapshot = Interlocked.Exchange(ref spare, null);
+            if (snapshot == null || snapshot.Length < n) snapshot = new T[Math.Max(n, 4)];
+            order.CopyTo(snapshot);
+            return snapshot;
+        }
+
+        public void Release(T[] snapshot, int n)
         {
             Array.Clear(snapshot, 0, n);
-            ArrayPool<T>.Shared.Return(snapshot);
+            spare = snapshot;
         }
     }
 }

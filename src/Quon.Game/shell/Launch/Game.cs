@@ -220,7 +220,9 @@ public sealed partial class Game : Component
     {
         if (paused && gameEntered && RoleManager.Instance.CurGameInfo.timeData is { } time)
             time.offlineIncomeGet = false;
-        if (paused) ArchiveManager.Instance.SaveIfRequested();
+        if (!paused) return;
+        ArchiveManager.Instance.SaveIfRequested();
+        ArchiveManager.Instance.FinishWrites();
     }
 
     void OnQuit()

@@ -72,11 +72,32 @@ public static class ResourceCopy
         foreach (var (target, bytes) in files)
         {
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            AtomicFile.WriteAllBytes(target, bytes);
+            WriteUnlessSame(target, bytes);
         }
-        AtomicFile.WriteAllBytes(Path.Combine(dataDir, ConstantVal.VersionFileName), manifest);
+        WriteUnlessSame(Path.Combine(dataDir, ConstantVal.VersionFileName), manifest);
         Log.Info("所有文件加载成功！");
         return CopyOutcome.Success;
+    }
+
+    // Every start installs again; a file that already holds the very bytes is left alone, which spares the start two
+    // disk flushes for each of them.
+    static void WriteUnlessSame(string target, byte[] bytes)
+    {
+        if (HoldsAlready(target, bytes)) return;
+        AtomicFile.WriteAllBytes(target, bytes);
+    }
+
+    static bool HoldsAlready(string target, byte[] bytes)
+    {
+        try
+        {
+            return new FileInfo(target) is { Exists: true } info && info.Length == bytes.Length
+                   && File.ReadAllBytes(target).AsSpan().SequenceEqual(bytes);
+        }
+        catch (Exception e) when (StorageFaults.IsFileError(e))
+        {
+            return false;
+        }
     }
 
     static bool TryRead(string path, string shown, out byte[] bytes, out CopyOutcome failure)

@@ -23,16 +23,21 @@ internal sealed class ListenerBook
         btnListenerDic.Add(button, action);
     }
 
+    // Listeners bound now; views clear their book several times per opening, mostly with nothing bound.
+    int bound;
+
     public void Register(TheEventType type, Action callback)
     {
-        if (Keep(eventDic, type, callback))
-            EventCenter.Register(type, callback);
+        if (!Keep(eventDic, type, callback)) return;
+        bound++;
+        EventCenter.Register(type, callback);
     }
 
     public void Register(TheEventType type, Action<object[]> callback)
     {
-        if (Keep(eventDicWithParam, type, callback))
-            EventCenter.Register(type, callback);
+        if (!Keep(eventDicWithParam, type, callback)) return;
+        bound++;
+        EventCenter.Register(type, callback);
     }
 
     /// <summary>Every bound button that still exists loses all its click listeners.</summary>
@@ -46,16 +51,23 @@ internal sealed class ListenerBook
 
     public void RemoveEventRegister()
     {
+        if (bound == 0) return;
+        bound = 0;
         foreach (var (type, callbacks) in eventDic)
+        {
             foreach (var callback in callbacks)
                 EventCenter.Remove(type, callback);
+            callbacks.Clear();
+        }
         foreach (var (type, callbacks) in eventDicWithParam)
+        {
             foreach (var callback in callbacks)
                 EventCenter.Remove(type, callback);
-        eventDic.Clear();
-        eventDicWithParam.Clear();
+            callbacks.Clear();
+        }
     }
 
+    // A pooled view registers the same kinds on every opening, so the emptied lists stay for the next one.
     static bool Keep<T>(Dictionary<TheEventType, List<T>> table, TheEventType type, T callback)
     {
         if (!table.TryGetValue(type, out var list))

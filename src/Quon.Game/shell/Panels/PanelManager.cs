@@ -144,9 +144,7 @@ public sealed partial class PanelManager : MonoInstance<PanelManager>
 
     T Take<T>(SceneObject? parent, bool isTmp) where T : Component, Entity, ITemplate, new()
     {
-        string name = typeof(T).Name;
-        var kind = KindOf(name);
-        string path = ConstantVal.GetPanelPath(name);
+        var (kind, name, path) = Pooled<T>.Names;
         ResourceManager.Instance.EnsureTemplate<T>(path);
         var obj = TakeObject(kind, path, parent, name, isTmp);
         var entity = obj.GetComponent<T>() ?? obj.AddComponent<T>();
@@ -154,10 +152,24 @@ public sealed partial class PanelManager : MonoInstance<PanelManager>
         return entity;
     }
 
+    // Views open on every tap: their pool key, name and template path are worked out once per class.
+    static class Pooled<T>
+    {
+        public static readonly (ObjectPoolSingle kind, string name, string path) Names =
+            (KindOf(typeof(T).Name), typeof(T).Name, ConstantVal.GetPanelPath(typeof(T).Name));
+    }
+
+    static readonly Dictionary<ObjectPoolSingle, (string name, string path)> namesByKind = new();
+
     static TBase TakeByKind<TBase>(ObjectPoolSingle kind, SceneObject? parent) where TBase : class, Entity
     {
-        string name = kind.ToString();
-        var obj = TakeObject(kind, ConstantVal.GetPanelPath(name), parent, name, isTmp: true);
+        if (!namesByKind.TryGetValue(kind, out var names))
+        {
+            string kindName = kind.ToString();
+            namesByKind[kind] = names = (kindName, ConstantVal.GetPanelPath(kindName));
+        }
+        var (name, path) = names;
+        var obj = TakeObject(kind, path, parent, name, isTmp: true);
         var entity = obj.GetComponent<TBase>()
                      ?? throw new InvalidOperationException($"Template {name} carries no {typeof(TBase).Name}.");
         Bind(entity, kind, obj, isTmp: true);

@@ -94,7 +94,7 @@ public sealed class RoleManager : CommonInstance<RoleManager>
             boss.InitProList();
             boss.RefreshCurBattlePro();
         }
-        ArchiveManager.Instance.Save();
+        ArchiveManager.Instance.SaveWithoutWaiting();
     }
 
     /// The person's current value of a property; a new zero value (not added to the person) when it has none.

@@ -29,7 +29,7 @@ public sealed class GameSceneManager : CommonInstance<GameSceneManager>
         }
         // Templates are built in code, so there are no loaded resources to release here.
         AuditionManager.Instance.PlayVoice(AudioClipType.ChangeScene);
-        ArchiveManager.Instance.Save();
+        ArchiveManager.Instance.SaveWithoutWaiting();
     }
 
     /// <summary>The panel of a screen; none for the battle view.</summary>

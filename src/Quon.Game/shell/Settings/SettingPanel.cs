@@ -82,6 +82,8 @@ public class SettingPanel : PanelBase
         addBtnListener(btn_closeHaiBao, () => trans_haiBao.SetActive(false));
         addBtnListener(btn_otherGameA, NoStore);
         addBtnListener(btn_otherGameB, NoStore);
+        // Renamed from this panel, which stays open under the name panel.
+        RegisterEvent(TheEventType.SetName, () => LanguageUtil.SetText(txt_name, RoleManager.Instance.CurGameInfo.nickName ?? ""));
     }
 
     public override void OnOpenIng()

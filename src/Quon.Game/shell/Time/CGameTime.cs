@@ -36,6 +36,33 @@ public sealed class CGameTime : CommonInstance<CGameTime>
 
     public long GetTo24TimeStampByTimeStamp(long timeStamp) => GetTo24TimeStamp(GetDateTimeByTimeStamp(timeStamp));
 
+    /// <summary>
+    /// Unix seconds of <paramref name="hour"/>:00 on the local day <paramref name="days"/> after the day of
+    /// <paramref name="timeStamp"/>, counted on the calendar so that a clock change in between moves nothing. A time
+    /// the clocks skip gives the moment they jump past it; a time they pass twice, its first pass.
+    /// </summary>
+    public long GetLocalHourTimeStamp(long timeStamp, int days, int hour)
+    {
+        var wall = GetDateTimeByTimeStamp(timeStamp).Date.AddDays(days).AddHours(hour);
+        long w = (long)(wall - DateTime.UnixEpoch).TotalSeconds;
+        long before = OffsetAt(w - 86400), after = OffsetAt(w + 86400);
+        long first = long.MaxValue;
+        foreach (long offset in (ReadOnlySpan<long>)[before, after])
+            if (OffsetAt(w - offset) == offset) first = Math.Min(first, w - offset);
+        if (first != long.MaxValue) return first;
+        // In a gap: the first second whose wall time is past it.
+        long lo = w - Math.Max(before, after), hi = w - Math.Min(before, after);
+        while (lo < hi)
+        {
+            long mid = lo + (hi - lo) / 2;
+            if (mid + OffsetAt(mid) >= w) hi = mid;
+            else lo = mid + 1;
+        }
+        return lo;
+    }
+
+    static long OffsetAt(long unixSeconds) => (long)Zone.GetUtcOffset(DateTime.UnixEpoch.AddSeconds(unixSeconds)).TotalSeconds;
+
     /// <summary>Sunday 0 to Saturday 6.</summary>
     public int GetDayOfWeekByTimeStamp(long timeStamp) => (int)GetDateTimeByTimeStamp(timeStamp).DayOfWeek;
 

@@ -167,7 +167,9 @@ public sealed class TestContent
     }
 
     public TestContent DaoLv(int id, int unlockSequence, int unlockNeedLevel, int[] haoGanNeed, string[] yueHuiProduce,
-        string upgradeCosts, string producePerDay, int xinWu = 1, string name = "", string appearPos = "")
+        string upgradeCosts, string producePerDay, int xinWu = 1, string name = "", string appearPos = "",
+        string chuJian = "", string yaoYue = "", string finishYaoYue = "", string shuangXiuDone = "", string shuangXiuFailed = "",
+        string tomorrowDate = "")
     {
         File("tbdaolv").Add(new()
         {
@@ -175,8 +177,8 @@ public sealed class TestContent
             ["posBg"] = "", ["unlockSequence"] = unlockSequence, ["unlockNeedLevel"] = unlockNeedLevel,
             ["appearPos"] = appearPos.Length > 0 ? appearPos : "地点" + id, ["xinWu"] = xinWu, ["haoGanNeed"] = haoGanNeed,
             ["yueHuiProduce"] = yueHuiProduce, ["posUpgradeNeedGongDe"] = upgradeCosts, ["posProduceGongDePerDay"] = producePerDay,
-            ["chuJianDialog"] = "", ["yaoYueDialog"] = "", ["finishYaoYueDialog"] = "", ["tomorrowDateDialog"] = "",
-            ["successTomorrowDateDialog"] = "", ["successfulShuangXiuDialog"] = "", ["failShuangXiuDialog"] = "",
+            ["chuJianDialog"] = chuJian, ["yaoYueDialog"] = yaoYue, ["finishYaoYueDialog"] = finishYaoYue, ["tomorrowDateDialog"] = tomorrowDate,
+            ["successTomorrowDateDialog"] = "", ["successfulShuangXiuDialog"] = shuangXiuDone, ["failShuangXiuDialog"] = shuangXiuFailed,
             ["predictDialog"] = "",
         });
         return this;

@@ -22,7 +22,7 @@ public sealed class FuMoDianTests : IDisposable
             .Skill(Plain, cd: 1).SkillLevel(Plain)
             .People(First, 8, "10001|100000$10002|10$10003|0", param: "190001|1$180006|25", param2: "190001|10", iconName: "xiongshou_taotie")
             .People(Second, 8, "10001|200000$10002|10$10003|0", param: "190001|2", param2: "190001|20")
-            .Item(Token);
+            .Item(Token).Item((int)ItemIdType.Nian);
         foreach (int stone in ConstantVal.wuWoShiIdList) content.Item(stone);
         world = BattleScreenWorld.With(content, w => w.Info.playerP!.skillPosLimit = 5);
         SkillManager.Instance.OnStudySkill(CombatTables.Skill(Plain));
@@ -153,5 +153,19 @@ public sealed class FuMoDianTests : IDisposable
         Assert.Null(Panels.GetPanel<FuMoDianPanel>());
         Assert.NotSame(Beast, world.Game.curEnemy);
         Assert.Equal(60_000, Beast.Pro(PropertyIdType.HP).num);
+    }
+
+    [Fact]
+    public void A_kill_award_of_two_rows_leaves_the_ok_button_clear_of_every_item()
+    {
+        // Stones, tokens, Nian and jade: the eight lines of a beast's kill.
+        var award = ConstantVal.wuWoShiIdList.Concat([Token, (int)ItemIdType.Nian, (int)ItemIdType.ZuanShi])
+            .Select(id => new ItemData { settingId = id, num = 90 }).ToList();
+        var result = Panels.OpenPanel<FuMoDianResultPanel>(Panels.trans_layer4, award, true, null!);
+        world.Host.Advance();
+
+        var cells = result.grid.GetComponentsInChildren<AwardItemView>().Select(c => c.Owner).ToList();
+        Assert.Equal(8, cells.Count);
+        foreach (var cell in cells) ScreenBounds.AssertApart(cell, result.btn_ok.Owner);
     }
 }

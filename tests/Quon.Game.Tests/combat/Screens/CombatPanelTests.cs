@@ -39,6 +39,28 @@ public sealed class CombatPanelTests
         Assert.Same(NewGuideManager.Instance.curDialogPanel, Panels.GetPanel<DialogPanel>());
     }
 
+    [Fact]
+    public void The_first_boss_award_hints_at_the_companion_only_after_the_box_guide_it_starts_has_ended()
+    {
+        using var world = BattleScreenWorld.WithShippedContent();
+        // The box guide points at the menu's bag button, open under every screen.
+        Panels.OpenPanel<MenuPanel>(Panels.trans_layer4);
+        var award = Panels.OpenPanel<BossAwardPanel>(Panels.trans_layer4, new List<ItemData> { AwardLine.Of(30004, 1) }, Boss(1));
+
+        world.Host.Click(award.btn_getAward.Owner.Path);
+
+        // One dialogue at a time: the master's lines on the box, not the companion's foretelling over them.
+        var dialog = Assert.Single(Panels.panelList.OfType<DialogPanel>());
+        Assert.Same(NewGuideManager.Instance.curDialogPanel, dialog);
+
+        Guide.TutorialReader.Finish(world.Host);
+
+        Assert.True(NewGuideManager.Instance.CheckIfAccomplishedGuide(NewGuideManager.BoxGuide));
+        var hint = Panels.GetPanel<OnlyOkHintPanel>();
+        Assert.NotNull(hint);
+        Assert.Equal("青莲小筑似乎有你可能认识的人，抽空去看看吧！", hint.txt_content.Content);
+    }
+
     [Theory]
     [InlineData(4, "")]
     [InlineData(5, "遥视")]

@@ -141,6 +141,22 @@ public sealed class LevelStripTests
         Assert.Null(world.MainPanel.nvYaoForeshowView);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void The_demon_maidens_mark_the_level_forecast_and_the_box_button_each_stand_clear_of_the_others(int bossLevel)
+    {
+        using var world = BattleScreenWorld.WithShippedContent();
+        world.Game.maxKilledLevelBoss = 2;
+        world.Info.accomplishedNewGuideIdList.Add(10009);
+        world.MainPanel.RefreshNewGuideShow();
+        EventCenter.Broadcast(TheEventType.UnlockNewLevel, bossLevel);
+        world.Host.Advance();
+
+        ScreenBounds.AssertApart(world.MainPanel.nvYaoForeshowView!.Owner, world.MainPanel.levelForeShowView!.Owner,
+            world.MainPanel.btn_boxProcessDes.Owner);
+    }
+
     [Fact]
     public void Red_points_show_unclaimed_task_periods_and_finished_book_entries()
     {

@@ -54,6 +54,24 @@ public sealed class ResourceInstallTests : IDisposable
         Assert.Equal(badLine, bad);
     }
 
+    [Fact]
+    public void A_later_start_leaves_installed_files_that_match_alone_and_writes_a_damaged_one_again()
+    {
+        world.Start().PlayOfflineToEntry();
+        Assert.True(world.Game.gameEntered, world.Game.stuckReason);
+        var tbbuff = Path.Combine(world.Data, "res/DataTable/tbbuff.json");
+        var tbskill = Path.Combine(world.Data, "res/DataTable/tbskill.json");
+        var untouched = File.GetLastWriteTimeUtc(tbskill).AddHours(-1);
+        File.SetLastWriteTimeUtc(tbskill, untouched);
+        File.AppendAllText(tbbuff, " ");
+
+        world.Start().PlayOfflineToEntry();
+
+        Assert.True(world.Game.gameEntered, world.Game.stuckReason);
+        Assert.Equal(untouched, File.GetLastWriteTimeUtc(tbskill));
+        Assert.Equal(File.ReadAllBytes(Path.Combine(world.Assets, "res/DataTable/tbbuff.json")), File.ReadAllBytes(tbbuff));
+    }
+
     public static TheoryData<string, string> Faults => new()
     {
         { "tampered", "资源文件校验失败：res/DataTable/tbbuff.json" },

@@ -50,6 +50,49 @@ public sealed class SaveCoalescingTests : IDisposable
     }
 
     [Fact]
+    public void In_the_background_a_frame_writes_its_grants_once_and_quitting_waits_for_it_then_writes_the_last_grant()
+    {
+        ArchiveManager.Instance.BackgroundWrites = true;
+        long start = ItemManager.Instance.FindItemNum((int)ItemIdType.GongDe);
+        for (int i = 0; i < 10; i++) GrantGongDe(1);
+        world.Host.Advance();
+        ArchiveManager.Instance.FinishWrites();
+        Assert.Equal(1, Writes());
+        Assert.Equal(start + 10, ArchiveCodec.Decode(File.ReadAllBytes(SavePath), world.Settings.ArchivePassword)
+            .itemList!.Where(item => item.settingId == (int)ItemIdType.GongDe).Sum(item => item.num));
+
+        GrantGongDe(5);
+        world.Host.Advance();
+        GrantGongDe(7);
+        AppEvents.Quit();
+        Assert.Equal(3, Writes());
+        Assert.Equal(start + 22, SavedGongDe());
+    }
+
+    [Fact]
+    public void In_the_background_a_failed_write_is_told_on_a_later_frame_and_the_next_save_point_writes_again()
+    {
+        ArchiveManager.Instance.BackgroundWrites = true;
+        // A folder where the write puts its temporary file: the write fails as on a read-only disk.
+        var blocker = Directory.CreateDirectory(SavePath + ".tmp");
+        GrantGongDe(1);
+        world.Host.Advance();
+        ArchiveManager.Instance.FinishWrites();
+        Assert.Equal(1, ArchiveManager.Instance.FailedSaves);
+        Assert.StartsWith("存档保存失败：", world.Text(LaunchWorld.Hint + "txt_content"));
+
+        blocker.Delete();
+        world.Info.nickName = "道友";
+        GrantGongDe(1);
+        world.Host.Advance();
+        ArchiveManager.Instance.FinishWrites();
+        Assert.Equal(1, ArchiveManager.Instance.FailedSaves);
+        Assert.Equal("道友", ArchiveCodec.Decode(File.ReadAllBytes(SavePath), world.Settings.ArchivePassword).nickName);
+    }
+
+    string SavePath => Path.Combine(world.Data, "Archives", "archive_0", "GameInfo.es3");
+
+    [Fact]
     public void Minimising_writes_the_save_a_grant_asked_for()
     {
         long start = ItemManager.Instance.FindItemNum((int)ItemIdType.GongDe);

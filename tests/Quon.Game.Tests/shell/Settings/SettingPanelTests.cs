@@ -54,6 +54,19 @@ public sealed class SettingPanelTests : IDisposable
     }
 
     [Fact]
+    public void A_name_changed_from_the_settings_shows_on_them_at_once()
+    {
+        var panel = Open();
+        Press(panel.btn_changeName);
+        var naming = PanelManager.Instance.GetPanel<SetNamePanel>()!;
+        naming.input.Text = "林清风";
+        Press(naming.btn_confirm);
+
+        Assert.Null(PanelManager.Instance.GetPanel<SetNamePanel>());
+        Assert.Equal("林清风", panel.txt_name.PlainText);
+    }
+
+    [Fact]
     public void Sound_switched_off_stays_off_after_a_restart()
     {
         Press(Open().btn_closeYinXiao);
