@@ -106,6 +106,7 @@ public static class GalleryPages
         new("offline-income", "离线收益 after two hours away: the enemies exorcised, the awards, the cap and the two claims", SideFightGalleryPages.OfflineIncome),
         new("fumodian", "伏魔殿: the first beast on the stage with the hall's banner (HP left, shares paid) and the 退出 control", SideFightGalleryPages.FuMoDian) { Frames = 8 },
         new("fumodian-result", "the boss hall's reward after a tenth of the beast's HP: five shares of its step reward", SideFightGalleryPages.FuMoDianResult),
+        new("fumodian-kill", "the boss hall's reward for a beast killed: the shares left and the kill's reward, two rows above 确定", SideFightGalleryPages.FuMoDianKill),
         new("yaoshi", "遥视: three events drawn with DaoXin, the viewing button with its cost, the help button", s => SideFightGalleryPages.YaoShi(s)),
         new("yaoshi-tips", "a remote-viewing event's tip: what happened, the trip's award at the reward level, the day's trips and 出窍", SideFightGalleryPages.YaoShiTips),
         new("daolv-tomorrow-slots", "明日相会 over the post screen: the twelve two-hour slots, settled on 4:00~6:00 at the line, and 确定", DaoLvGalleryPages.Slots),

@@ -25,13 +25,21 @@ public static class SideFightGalleryPages
         s.TapQuon(20);
     }
 
-    // A tenth of the beast's HP gone at once: five shares.
+    // A tenth of the beast's HP gone at once: five shares, past those the save's beast has paid already.
     public static void FuMoDianResult(GalleryStage s)
     {
         FuMoDian(s);
         var hp = Info.fuMoDianData!.curBoss!.Pro(PropertyIdType.HP);
-        hp.num = hp.limit / 10 * 9;
+        hp.num = Math.Max(0, hp.num - hp.limit / 10);
         FuMoDianManager.Instance.OnFuMoDianProcess(hp.num, true);
+    }
+
+    // The beast's HP gone at once: the shares left and the kill's reward.
+    public static void FuMoDianKill(GalleryStage s)
+    {
+        FuMoDian(s);
+        Info.fuMoDianData!.curBoss!.Pro(PropertyIdType.HP).num = 0;
+        FuMoDianManager.Instance.OnFuMoDianProcess(0, true);
     }
 
     // Three events drawn with the DaoXin of the fight.

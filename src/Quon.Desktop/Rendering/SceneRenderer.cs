@@ -39,6 +39,8 @@ public sealed class SceneRenderer
         Caret = null;
         _list.Build();
         for (var i = 0; i < _list.Count; i++)
+            if (_list[i].Kind == DrawKind.Text) RequireGlyphs(_list[i]);
+        for (var i = 0; i < _list.Count; i++)
         {
             ref readonly var cmd = ref _list[i];
             painter.SetClip(cmd.Clipped, cmd.Clip);
@@ -46,6 +48,17 @@ public sealed class SceneRenderer
             else DrawImage(cmd);
         }
         painter.SetClip(false, default);
+    }
+
+    private void RequireGlyphs(in DrawCommand cmd)
+    {
+        var lines = cmd.Layout!.Lines;
+        for (var line = 0; line < lines.Count; line++)
+        {
+            var runs = lines[line].Runs;
+            for (var r = 0; r < runs.Count; r++)
+                painter.RequireGlyphs(cmd.Transform, runs[r].Text.Span, cmd.FontSize, cmd.RunColor(runs[r]));
+        }
     }
 
     private void DrawText(in DrawCommand cmd)

@@ -190,11 +190,23 @@ public sealed unsafe class SdlPainter(SDL_Renderer* renderer, GlyphAtlas atlas, 
         }
     }
 
+    /// <summary>
+    /// Puts the glyphs a run will need into the atlas. The renderer asks for a frame's glyphs before it draws: a
+    /// texture upload between two draws makes a software renderer finish the frame so far and start it again.
+    /// </summary>
+    public void RequireGlyphs(in Matrix3x2 world, ReadOnlySpan<char> text, float fontSize, EngineColor color)
+    {
+        if (color.A <= 0f || text.Length == 0) return;
+        atlas.Require(text, GlyphAtlas.ClampSize(fontSize * TextScale(world)));
+    }
+
+    private float TextScale(in Matrix3x2 world) => _viewport.Scale * MathF.Sqrt(MathF.Abs(world.M11 * world.M22 - world.M12 * world.M21));
+
     /// <summary>One run of text in one colour; <paramref name="localEmTop"/> is the top-left of its first em box.</summary>
     public void DrawRun(in Matrix3x2 world, ReadOnlySpan<char> text, Vector2 localEmTop, float fontSize, EngineColor color)
     {
         if (color.A <= 0f || text.Length == 0) return;
-        var scale = _viewport.Scale * MathF.Sqrt(MathF.Abs(world.M11 * world.M22 - world.M12 * world.M21));
+        var scale = TextScale(world);
         var pixelSize = GlyphAtlas.ClampSize(fontSize * scale);
         // Beyond the largest rendered size (or below the smallest) glyphs are stretched to fit.
         var stretch = fontSize * scale / pixelSize;

@@ -77,7 +77,8 @@ public static class SimulationRun
         int? seed = null, long dungeonMerit = 0, int dungeonLevels = 0, int towerFloors = 0,
         int craftingHarvests = 0, int soulRevivals = 0, Dictionary<string, long>? meritBySource = null,
         Dictionary<string, long>? boxMeritBySource = null, int companionTrips = 0, int companionMeetings = 0,
-        int companionDates = 0, int companionBookings = 0, int companionBookedTrips = 0, int companionPostLevels = 0);
+        int companionDates = 0, int companionBookings = 0, int companionBookedTrips = 0, int companionPostLevels = 0,
+        long companionPostsMeritPerDay = 0);
 
     // 2026-01-01 08:00 in China, away from a day change.
     const long SeededStartUnixSeconds = 1767225600;
@@ -153,7 +154,8 @@ public static class SimulationRun
             spender.Merit.PaidBy(MeritTally.Dungeons), info.fuBenList.Sum(r => r.curLevel),
             (info.wuXinGeData?.curLevel ?? 1) - 1, spender.Realm.CraftingHarvests, spender.SoulRevivals, spender.Merit.BySource(),
             spender.Merit.InBoxesBySource(), spender.Companions.Trips, spender.Companions.Meetings,
-            spender.Companions.Dates, spender.Companions.Bookings, spender.Companions.BookedTrips, DaoLvManager.Instance.TotalPosLevel);
+            spender.Companions.Dates, spender.Companions.Bookings, spender.Companions.BookedTrips, DaoLvManager.Instance.TotalPosLevel,
+            info.myDaoLvList.Where(d => d.unlockedPos && DaoLvManager.IsKnown(d)).Sum(d => d.produceGongDePerDay));
     }
 
     /// <summary>

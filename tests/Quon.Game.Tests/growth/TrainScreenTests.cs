@@ -79,6 +79,20 @@ public sealed class TrainScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_breakthrough_shows_its_title_clear_of_the_combat_power_change_it_brings()
+    {
+        P.curXiuWei = 1_000_000;
+        Open();
+        world.Host.Click(Screen + "btn_tuPo");
+
+        var title = PanelManager.Instance.GetPanel<SuccessTuPoPanel>()!.Owner.Find("txt_title")!;
+        // The shipped realms raise the combat power with each level; this world's rows leave it alone.
+        PanelManager.Instance.OpenZhanDouLiChangePanel(237, 266);
+        var power = PanelManager.Instance.curZhanDouLiChangeShowPanel!;
+        Quon.Game.Tests.Screens.ScreenBounds.AssertApart(title, power.Owner);
+    }
+
+    [Fact]
     public void Below_100_percent_the_button_asks_first_and_a_failure_ends_in_the_hint_with_the_bonus()
     {
         world.Beat(10);

@@ -194,6 +194,21 @@ public sealed class WuXinGeTests : IDisposable
     }
 
     [Fact]
+    public void A_running_job_shows_its_item_in_its_own_slot_clear_of_the_next()
+    {
+        GameTimeManager.Instance.Init();
+        SecondJobAt(1_800_000_000);
+        StartFlowerJob(hourIndex: 0);
+        var screen = Panels.OpenPanel<WuXinGePanel>(Panels.trans_layer4);
+        var cell = Assert.Single(screen.chuangWuPosGridList[0].GetComponentsInChildren<WithCountItemView>());
+        var item = ScreenBounds.Of(cell.Owner);
+        var slot = screen.chuangWuPosGridList[0].Parent!.Rect.GetWorldRect();
+        Assert.True(slot.Contains(item.Center), $"the item {item} lies outside its slot {slot}");
+        var next = screen.chuangWuPosGridList[1].Parent!.Rect.GetWorldRect();
+        Assert.False(ScreenBounds.Overlap(item, next), $"the item {item} overlaps the next slot {next}");
+    }
+
+    [Fact]
     public void Stopping_early_after_a_reload_yields_nothing_and_frees_the_slot()
     {
         const long start = 1_800_000_000;

@@ -86,6 +86,17 @@ public sealed class MailPanelTests : IDisposable
         Assert.False(Shows(panel.trans_singleMailContent));
     }
 
+    [Fact]
+    public void An_item_the_tables_do_not_know_is_left_out_of_the_mail_which_still_shows_whole_and_is_read()
+    {
+        const int unknownItem = 10002;
+        var panel = Open(Mail(8, MailStatus.UnRead, [(int)ItemIdType.GongDe, unknownItem]));
+        Assert.Equal(1, panel.trans_itemGrid.Children.Count(c => c.ActiveSelf));
+        Assert.True(Shows(panel.btn_getSingleMailItem.Owner));
+        Assert.False(Shows(panel.trans_haveGetSingleMailItem));
+        Assert.Equal(["ReadMail"], link.Names);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

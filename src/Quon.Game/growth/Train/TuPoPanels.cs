@@ -62,7 +62,8 @@ public abstract class TuPoResultPanel : PanelBase
     protected override void BuildTemplate()
     {
         Rect.Stretch();
-        var title = UiParts.Label(Owner, "txt_title", new Vector2(900, 200), new Vector2(0, 200), 110, TitleColor);
+        // In the cultivation screen's empty lower part, clear of the combat-power change shown at the same time.
+        var title = UiParts.Label(Owner, "txt_title", new Vector2(900, 200), new Vector2(0, -500), 110, TitleColor);
         LanguageUtil.SetText(title, Title);
         ske = title.Owner.AddComponent<SkeletonFigure>();
         ske.AddAnimation("animation", animTime);

@@ -80,8 +80,16 @@ public class WuXinGePanel : PanelBase
             var job = i < open ? Manager.FindSingleChuangWuDataByPosIndex(i) : null;
             chuangWuPosBtnList[i].Owner.SetActive(i < open && job == null);
             // The job's cell starts at the slot's left, its time and buttons to the right of it.
-            if (job != null) AddSingle<ChuangWuView>(chuangWuPosGridList[i], job.itemId, this).Rect.AnchoredPosition = new Vector2(-380, 0);
+            if (job != null) PlaceAtSlotLeft(AddSingle<ChuangWuView>(chuangWuPosGridList[i], job.itemId, this).Rect);
         }
+    }
+
+    // A pooled cell comes anchored for a layout; here it is placed from the slot's centre, its name label clear of
+    // the next slot.
+    static void PlaceAtSlotLeft(RectTransform cell)
+    {
+        cell.AnchorMin = cell.AnchorMax = new Vector2(0.5f, 0.5f);
+        cell.AnchoredPosition = new Vector2(-380, 10);
     }
 
     void CloseJobCells()

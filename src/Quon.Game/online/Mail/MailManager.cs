@@ -19,6 +19,9 @@ public sealed class MailManager : CommonInstance<MailManager>
     /// <summary>True when the last list holds an unread mail.</summary>
     public bool HasUnread => mailList?.Exists(m => m.mailStatus == MailStatus.UnRead) ?? false;
 
+    /// <summary>True for an entry the game can grant: an item its tables know, with a count above 0.</summary>
+    public static bool Grantable(int itemId, long num) => num > 0 && Framework.Data.DataTable.table.TbItem.GetOrDefault(itemId) != null;
+
     public static bool Claimable(SingleMailData mail) => mail.itemIdList is { Count: > 0 } && mail.mailStatus != MailStatus.GetAward;
 
     public static bool Deletable(SingleMailData mail) =>

@@ -146,7 +146,9 @@ public class MailPanel : PanelBase
             for (int i = 0; i < ids.Count; i++)
             {
                 long num = mail.itemNumList != null && i < mail.itemNumList.Count ? mail.itemNumList[i] : 0;
-                AddSingle<WithCountItemView>(trans_itemGrid, new ItemData { settingId = ids[i], num = num });
+                // The claim grants only these, so only these are shown.
+                if (MailManager.Grantable(ids[i], num))
+                    AddSingle<WithCountItemView>(trans_itemGrid, new ItemData { settingId = ids[i], num = num });
             }
             bool claimed = mail.mailStatus == MailStatus.GetAward;
             trans_haveGetSingleMailItem.SetActive(claimed);

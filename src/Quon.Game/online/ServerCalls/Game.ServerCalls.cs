@@ -1,4 +1,3 @@
-using Framework.Data;
 using Quon.Engine;
 using Quon.Net;
 using Quon.Net.Calls;
@@ -168,7 +167,7 @@ public sealed partial class Game
         for (var i = 0; i < mail.itemIdList.Count; i++)
         {
             var (id, num) = (mail.itemIdList[i], mail.itemNumList[i]);
-            if (num > 0 && DataTable.table.TbItem.GetOrDefault(id) != null) items.Add(new ItemData { settingId = id, num = num });
+            if (MailManager.Grantable(id, num)) items.Add(new ItemData { settingId = id, num = num });
             else refused++;
         }
         if (refused > 0) Log.Warning($"Mail {mail.mailId}: {refused} item entries refused (an item the tables do not know, or a count not above 0)");
