@@ -6,8 +6,9 @@ namespace Quon.Desktop;
 /// <summary>
 /// The greedy player's visits to the secret realm, through its screens: in each dungeon it challenges the next level
 /// while the stage allows it (waiting a while after a lost one) and sweeps the highest passed level with the
-/// attempts left, claiming every result plainly; from boss 80 it climbs the tower with the automatic challenge on,
-/// and keeps the first crafting slot busy with the chooser's first choice, harvesting it when ready.
+/// attempts left, claiming every result plainly; from boss 80 it climbs the tower with the automatic challenge on
+/// (leaving for an hour after a floor that took more than two minutes), and keeps the first crafting slot busy with
+/// the chooser's first choice, harvesting it when ready.
 /// </summary>
 public sealed class RealmVisitor(MeritTally tally)
 {
@@ -24,7 +25,13 @@ public sealed class RealmVisitor(MeritTally tally)
 
     const string TowerScreen = "Canvas/Panel/Layer4/WuXinGePanel";
     const string FirstSlot = TowerScreen + "/content/pos0/";
-    const string TowerAuto = "Canvas/Panel/Layer4/WuXinGeAwardPanel/content/toggle_auto";
+    const string TowerAward = "Canvas/Panel/Layer4/WuXinGeAwardPanel/content/";
+
+    // The stage pays for growing and the tower's floors do not: once a floor takes this long, the climb waits.
+    const double SlowFloorSeconds = 120;
+    const double SecondsAfterSlowFloor = 3600;
+    double floorStart = -1;
+    bool floorAwardSeen;
 
     /// <summary>The crafting jobs harvested.</summary>
     public int CraftingHarvests { get; private set; }
@@ -46,9 +53,11 @@ public sealed class RealmVisitor(MeritTally tally)
         if (PanelManager.Instance.GetPanel<WuXinGeAwardPanel>() is { } floor)
         {
             CountTowerBox(floor);
-            TurnOnAutomaticChallenge();
+            if (!floorAwardSeen) OnFloorWon();
+            floorAwardSeen = true;
             return;
         }
+        floorAwardSeen = false;
         NoteLostFight();
         if (!InPlainFight()) return;
         if (GameSeconds >= nextTowerVisit)
@@ -122,10 +131,16 @@ public sealed class RealmVisitor(MeritTally tally)
         tally.PaidInBoxes(MeritTally.Tower, floor.award);
     }
 
-    // The toggle is tapped once; the flag then holds for every award panel until the game ends.
-    void TurnOnAutomaticChallenge()
+    // The toggle's flag holds for every award panel until it is tapped again.
+    void OnFloorWon()
     {
-        if (Quon.Engine.Scene.Find(TowerAuto)?.GetComponent<Quon.Engine.Toggle>() is { IsOn: false } toggle) toggle.IsOn = true;
+        bool slow = floorStart >= 0 && GameSeconds - floorStart > SlowFloorSeconds;
+        floorStart = GameSeconds;
+        if (Quon.Engine.Scene.Find(TowerAward + "toggle_auto")?.GetComponent<Quon.Engine.Toggle>() is { } toggle && toggle.IsOn == slow)
+            toggle.IsOn = !slow;
+        if (!slow) return;
+        Press(TowerAward + "btn_leave");
+        nextTowerVisit = GameSeconds + SecondsAfterSlowFloor;
     }
 
     /// <summary>Harvests or starts the first crafting job and challenges the next floor; false when the tower is shut.</summary>
@@ -149,7 +164,7 @@ public sealed class RealmVisitor(MeritTally tally)
         if (Press(FirstSlot + "btn_pos")) Press("Canvas/Panel/Layer4/ChuangWuPanel/content/btn_startChuang");
         bool climbing = tower.todayChallengeNum < ConstantVal.maxWuXinGeDailyChallengeNum && tower.curLevel < ConstantVal.maxWuXinGeLevel
             && Press(TowerScreen + "/content/btn");
-        if (climbing) floorAtChallenge = tower.curLevel;
+        if (climbing) (floorAtChallenge, floorStart) = (tower.curLevel, GameSeconds);
         else
         {
             Press(TowerScreen);

@@ -7,13 +7,15 @@ namespace Quon.Desktop;
 /// What a player of the simulation presses on the real screens: the tap area, the level-up button, the boss award's
 /// claim and the OK of a hint, and the tutorial: its dialogues are read and its targets tapped through the pointer,
 /// as the overlay takes only taps on its target. Buttons are pressed as a tap would press them, without extra frames. A level boss
-/// that killed the player is challenged again once the player has grown (realm, skills, slots) or a while later.
+/// that killed the player is challenged again once the player has grown (realm, skills, slots) or a while later: a
+/// minute, or as long as the lost fight lasted when that was longer.
 /// </summary>
 public sealed class SimulatedPlayer
 {
     const double RetryAfterSeconds = 60;
     long strengthAtLoss = -1;
-    double lossTime;
+    double lossTime, retryWait = RetryAfterSeconds;
+    double bossFightStart = -1;
 
     public SimulatedPlayer() => EventCenter.Register(TheEventType.OpenFuHuoPanel, OnPlayerDied);
 
@@ -22,6 +24,9 @@ public sealed class SimulatedPlayer
         if (RoleManager.Instance.CurGameInfo.curGame!.curEnemy?.id != (int)PeopleIdType.Boss) return;
         strengthAtLoss = Strength();
         lossTime = GameSeconds;
+        // Trying a long fight again at once would spend the time in fights it loses, not on the plain enemies that
+        // pay for growing.
+        retryWait = Math.Max(RetryAfterSeconds, bossFightStart < 0 ? 0 : GameSeconds - bossFightStart);
     }
 
     /// <summary>Game seconds played, kept by the run.</summary>
@@ -80,6 +85,9 @@ public sealed class SimulatedPlayer
     public void PressButtons()
     {
         var panels = PanelManager.Instance;
+        bool bossFight = RoleManager.Instance.CurGameInfo.curGame!.curEnemy?.id == (int)PeopleIdType.Boss;
+        if (!bossFight) bossFightStart = -1;
+        else if (bossFightStart < 0) bossFightStart = GameSeconds;
         if (panels.GetPanel<BossAwardPanel>() is { } award)
         {
             award.btn_getAward.Click();
@@ -108,7 +116,7 @@ public sealed class SimulatedPlayer
         if (game.curLevel >= CombatTables.EnemyShowCount) return;
         var kills = game.curIndexLevelKilledPNumList;
         if (kills.Count < game.curLevel || kills[game.curLevel - 1] < 10) return;
-        if (game.maxKilledLevelBoss < game.curLevel && Strength() == strengthAtLoss && GameSeconds - lossTime < RetryAfterSeconds) return;
+        if (game.maxKilledLevelBoss < game.curLevel && Strength() == strengthAtLoss && GameSeconds - lossTime < retryWait) return;
         panels.GetPanel<MainPanel>()?.btn_addLevel.Click();
     }
 }
