@@ -136,6 +136,17 @@ public sealed class MainScreenReadabilityTests
     }
 
     [Fact]
+    public void A_special_fights_quit_button_leaves_the_stamina_and_combat_power_readable()
+    {
+        using var world = BattleScreenWorld.WithShippedContent();
+        EventCenter.Broadcast(TheEventType.HideUI);
+        var main = world.MainPanel;
+        Assert.True(main.btn_quitBoss.Owner.ActiveInHierarchy);
+        ScreenBounds.AssertApart(main.btn_quitBoss.Owner, main.txt_tili.Owner);
+        ScreenBounds.AssertApart(main.btn_quitBoss.Owner, main.txt_zhanLi.Owner);
+    }
+
+    [Fact]
     public void The_automatic_tapping_labels_agree_from_the_first_frame_and_name_the_mode_that_runs()
     {
         using var world = BattleScreenWorld.WithShippedContent();
