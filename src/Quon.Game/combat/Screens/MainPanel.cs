@@ -288,6 +288,9 @@ public partial class MainPanel : PanelBase
         RefreshHPBarShow();
         RefreshLianDianImgShow();
         RefreshBoxProcessShow();
+        // Both change only by events, and a loaded game may raise neither for a long while.
+        RefreshTiliShow();
+        if (Info.playerP is { } player) RoleManager.Instance.CalcZhanDouLi(player);
         // The first enemy came before this screen opened; give it its name now rather than after it dies.
         if (Stage.curEnemy is { } enemy && SceneParent.Instance?.FindPViewByP(enemy) != null) AddMonsterName(enemy);
     }
