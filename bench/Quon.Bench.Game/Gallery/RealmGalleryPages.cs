@@ -99,6 +99,8 @@ public static class RealmGalleryPages
 
     public static void Crafting(GalleryStage s)
     {
+        // The save's own player may already keep a job in the first slot; the page shows the chooser of an empty one.
+        foreach (var job in WuXinGeManager.Data.chuangWuList.ToList()) WuXinGeManager.Instance.StopChuangWu(job);
         var tower = OpenTower(s);
         s.Click(tower.chuangWuPosBtnList[0]);
         s.Advance();
