@@ -75,7 +75,8 @@ public partial class MainPanel : PanelBase
         BuildFeatureButtons();
         BuildLianDianSwitch();
 
-        btn_quitBoss = Button(Owner, "btn_quitBoss", new Vector2(200, 90), new Vector2(400, 780), "#8E2A2A", "退出", 40);
+        // Below the stamina line, where the level strip stands outside special fights.
+        btn_quitBoss = Button(Owner, "btn_quitBoss", new Vector2(200, 90), new Vector2(400, 690), "#8E2A2A", "退出", 40);
         buffGrid = ViewParts.Holder(Owner, "buffGrid", new Vector2(400, 60), new Vector2(-340, 60));
         enemybuffGrid = ViewParts.Holder(Owner, "enemybuffGrid", new Vector2(400, 60), new Vector2(0, 430));
         BuildSkillSlots();
@@ -288,6 +289,9 @@ public partial class MainPanel : PanelBase
         RefreshHPBarShow();
         RefreshLianDianImgShow();
         RefreshBoxProcessShow();
+        // Both change only by events, and a loaded game may raise neither for a long while.
+        RefreshTiliShow();
+        if (Info.playerP is { } player) RoleManager.Instance.CalcZhanDouLi(player);
         // The first enemy came before this screen opened; give it its name now rather than after it dies.
         if (Stage.curEnemy is { } enemy && SceneParent.Instance?.FindPViewByP(enemy) != null) AddMonsterName(enemy);
     }

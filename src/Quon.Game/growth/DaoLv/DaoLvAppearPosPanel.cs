@@ -48,7 +48,7 @@ public class DaoLvAppearPosPanel : PanelBase
         Rect.Stretch();
         float top = Canvas.Height / 2;
         img_sceneBg = UiParts.Box(Owner, "img_sceneBg", new Vector2(Canvas.Width, Canvas.Height), Vector2.Zero, "#FFFFFF");
-        // The battle screen stays open beneath this scene: the full-screen background takes the presses that would reach it.
+        img_sceneBg.RaycastTarget = false;
         img_daoLv = UiParts.Box(Owner, "img_daoLv", new Vector2(400, 500), new Vector2(0, 380), "#FFFFFF");
         img_daoLv.RaycastTarget = false;
         btn_showUI = BattleLayout.Button(Owner, "btn_showUI", new Vector2(120, 80), new Vector2(440, top - 60), "#444444", "显示", 32);

@@ -110,10 +110,9 @@ public sealed class LevelStripTests
     }
 
     [Fact]
-    public void Stamina_and_combat_power_change_only_on_their_events()
+    public void Combat_power_follows_its_event()
     {
         using var world = BattleScreenWorld.WithShippedContent();
-        Assert.Equal("", world.Text(BattleScreenWorld.Main + "txt_zhanLi"));
         EventCenter.Broadcast(TheEventType.CalcZhanDouLi, 12345L);
         Assert.Equal("战力：" + UIUtil.ShowBigCount(12345), world.Text(BattleScreenWorld.Main + "txt_zhanLi"));
     }

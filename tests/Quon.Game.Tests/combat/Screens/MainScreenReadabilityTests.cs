@@ -126,6 +126,27 @@ public sealed class MainScreenReadabilityTests
     }
 
     [Fact]
+    public void Stamina_and_combat_power_show_from_the_first_frame_before_either_changes()
+    {
+        using var world = BattleScreenWorld.WithShippedContent(w => w.Info.tiLiNum = 37);
+        var limit = world.Info.allDaoLvPosData?.tiLiNumLimit ?? 0;
+        Assert.Equal("体力37/" + limit, world.MainPanel.txt_tili.PlainText);
+        long power = RoleManager.Instance.CalcZhanDouLi(world.Info.playerP!);
+        Assert.Equal("战力：" + UIUtil.ShowBigCount(power), world.MainPanel.txt_zhanLi.PlainText);
+    }
+
+    [Fact]
+    public void A_special_fights_quit_button_leaves_the_stamina_and_combat_power_readable()
+    {
+        using var world = BattleScreenWorld.WithShippedContent();
+        EventCenter.Broadcast(TheEventType.HideUI);
+        var main = world.MainPanel;
+        Assert.True(main.btn_quitBoss.Owner.ActiveInHierarchy);
+        ScreenBounds.AssertApart(main.btn_quitBoss.Owner, main.txt_tili.Owner);
+        ScreenBounds.AssertApart(main.btn_quitBoss.Owner, main.txt_zhanLi.Owner);
+    }
+
+    [Fact]
     public void The_automatic_tapping_labels_agree_from_the_first_frame_and_name_the_mode_that_runs()
     {
         using var world = BattleScreenWorld.WithShippedContent();
