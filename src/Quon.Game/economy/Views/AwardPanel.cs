@@ -23,12 +23,7 @@ public class AwardPanel : PanelBase
         UiParts.Round(content.AddComponent<Image>(), "#2C3E50");
         trans_content = content.Rect;
         LanguageUtil.SetText(UiParts.Label(content, "txt_title", new Vector2(600, 70), new Vector2(0, 320), 44, "#FFFFFF"), "恭喜获得");
-        trans_grid = ViewParts.Holder(content, "trans_grid", new Vector2(900, 560), new Vector2(0, -40));
-        var grid = trans_grid.AddComponent<GridLayout>();
-        grid.CellSize = new Vector2(150, 190);
-        grid.Spacing = new Vector2(30, 20);
-        grid.Columns = 5;
-        grid.ChildAlignment = TextAlignment.UpperCenter;
+        trans_grid = ViewParts.AwardGrid(content, "trans_grid", new Vector2(900, 560), new Vector2(0, -40));
         LanguageUtil.SetText(UiParts.Label(content, "txt_tip", new Vector2(600, 40), new Vector2(0, -350), 28, "#FFFFFF"), "点击任意处关闭");
     }
 

@@ -14,6 +14,18 @@ static class ViewParts
         return child;
     }
 
+    /// <summary>A holder laying out award cells five to a row, centred from the top.</summary>
+    public static SceneObject AwardGrid(SceneObject parent, string name, Vector2 size, Vector2 position, float spacingX = 30)
+    {
+        var holder = Holder(parent, name, size, position);
+        var grid = holder.AddComponent<GridLayout>();
+        grid.CellSize = new Vector2(150, 190);
+        grid.Spacing = new Vector2(spacingX, 20);
+        grid.Columns = 5;
+        grid.ChildAlignment = TextAlignment.UpperCenter;
+        return holder;
+    }
+
     /// <summary>
     /// Lays out the holder's one cell over its whole rectangle: a pooled cell keeps the anchors a layout gave it
     /// elsewhere, so a holder that takes such cells places them itself.

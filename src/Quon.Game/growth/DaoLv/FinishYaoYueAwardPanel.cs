@@ -43,12 +43,7 @@ public partial class FinishYaoYueAwardPanel : PanelBase
         txt_qinMiDu = UiParts.Label(content, "txt_qinMiDu", new Vector2(600, 56), new Vector2(0, -30), 38, "#FFB6C1");
         img_qinMiDuNum = BattleLayout.Bar(content, "img_qinMiDuNum", new Vector2(760, 44), new Vector2(0, -100));
         txt_qinMiDuNum = UiParts.Label(img_qinMiDuNum.Owner.Parent!, "txt_qinMiDuNum", new Vector2(760, 44), Vector2.Zero, 30, "#FFFFFF");
-        grid = ViewParts.Holder(content, "grid", new Vector2(900, 200), new Vector2(0, -300));
-        var cells = grid.AddComponent<GridLayout>();
-        cells.CellSize = new Vector2(150, 190);
-        cells.Spacing = new Vector2(30, 20);
-        cells.Columns = 5;
-        cells.ChildAlignment = TextAlignment.UpperCenter;
+        grid = ViewParts.AwardGrid(content, "grid", new Vector2(900, 200), new Vector2(0, -300));
         LanguageUtil.SetText(UiParts.Label(content, "txt_tip", new Vector2(600, 40), new Vector2(0, -520), 28, "#FFFFFF"), "点击任意处关闭");
     }
 

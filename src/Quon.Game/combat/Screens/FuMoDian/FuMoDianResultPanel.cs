@@ -26,12 +26,7 @@ public class FuMoDianResultPanel : PanelBase
         icon = BattleLayout.Picture(content, "icon", BattleArt.EnemyPath + "boss_01", new Vector2(220, 220), new Vector2(0, 300));
         txt_label = UiParts.Label(content, "txt_label", new Vector2(820, 100), new Vector2(0, 130), 36, "#FFF3D6");
         // Two rows: a beast's kill pays eight kinds of items.
-        grid = ViewParts.Holder(content, "grid", new Vector2(840, 420), new Vector2(0, -150));
-        var layout = grid.AddComponent<GridLayout>();
-        layout.CellSize = new Vector2(150, 190);
-        layout.Spacing = new Vector2(20, 20);
-        layout.Columns = 5;
-        layout.ChildAlignment = TextAlignment.UpperCenter;
+        grid = ViewParts.AwardGrid(content, "grid", new Vector2(840, 420), new Vector2(0, -150), spacingX: 20);
         btn_ok = BattleLayout.Button(content, "btn_ok", new Vector2(300, 100), new Vector2(0, -420), "#6D4C2F", "确定");
     }
 
