@@ -35,9 +35,7 @@ public class TaskPanel : PanelBase
     {
         BattleArt.Register();
         TabSprites.EnsureRegistered();
-        Rect.Stretch();
-        Owner.AddComponent<Image>().Color = new Color(0, 0, 0, 0.6f);
-        btn_emptyClose = Owner.AddComponent<Button>();
+        AddBackdrop();
         var card = UiParts.Box(Owner, "content", new Vector2(1040, 1600), new Vector2(0, 60), "#2B2118").Owner;
         trans_content = card.Rect;
         btn_dailyTask = Tab(card, "btn_dailyTask", "每日任务", -250, out obj_dailyRedPoint);

@@ -35,9 +35,7 @@ public sealed class YunCunDangPanel : PanelBase
 
     protected override void BuildTemplate()
     {
-        Rect.Stretch();
-        Owner.AddComponent<Image>().Color = new Color(0, 0, 0, 0.6f);
-        btn_emptyClose = Owner.AddComponent<Button>();
+        AddBackdrop();
         var card = UiParts.Box(Owner, "trans_content", new Vector2(900, 980), Vector2.Zero, "#2C3E50").Owner;
         trans_content = card.Rect;
         card.AddComponent<Button>();

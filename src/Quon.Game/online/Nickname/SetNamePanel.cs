@@ -31,9 +31,7 @@ public class SetNamePanel : PanelBase
 
     protected override void BuildTemplate()
     {
-        Rect.Stretch();
-        Owner.AddComponent<Image>().Color = new Color(0, 0, 0, 0.6f);
-        btn_emptyClose = Owner.AddComponent<Button>();
+        AddBackdrop();
         var card = UiParts.Box(Owner, "trans_content", new Vector2(860, 560), Vector2.Zero, "#3E2A1A").Owner;
         trans_content = card.Rect;
         // The card takes its own presses, so only a tap outside it closes the panel.
