@@ -53,15 +53,8 @@ public class TaskPanel : PanelBase
             processAnimList.Add(BoxUnaccomplished);
         }
 
-        var view = ViewParts.Holder(card, "trans_view", new Vector2(1000, 1160), new Vector2(0, -170));
-        var scroll = view.AddComponent<ScrollView>();
-        grid = new SceneObject("grid", view);
-        scroll.Content = grid;
-        var layout = grid.AddComponent<GridLayout>();
-        layout.CellSize = new Vector2(980, 200);
-        layout.Spacing = new Vector2(0, 10);
-        layout.Columns = 1;
-        layout.FitContent = true;
+        grid = ViewParts.ScrollGrid(card, "grid", new Vector2(1000, 1160), new Vector2(0, -170), new Vector2(980, 200), new Vector2(0, 10), 1,
+            padding: 0).Owner;
     }
 
     static Button Tab(SceneObject parent, string name, string label, float x, out SceneObject redPoint)
