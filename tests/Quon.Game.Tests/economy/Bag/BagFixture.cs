@@ -1,8 +1,6 @@
 using cfg;
 using cfg.item;
-using Framework.Data;
 using Quon.Engine;
-using Quon.Platform;
 
 namespace Quon.Game.Tests.Bag;
 
@@ -22,14 +20,11 @@ public abstract class BagFixture : IDisposable
     protected readonly GameInfo info;
     protected readonly MemoryLogSink log = new();
     readonly ILogSink previousSink = Log.Sink;
-    readonly string dataFolder = Directory.CreateTempSubdirectory("quon-bag-").FullName;
+    readonly GameDataFolder dataFolder = new("quon-bag-");
 
     protected BagFixture()
     {
-        ConstantVal.Configure(dataFolder, dataFolder, AppSettings.DefaultConfigKey, Convert.FromHexString(AppSettings.DefaultConfigIv));
-        Singletons.ResetForTests();
-        EventCenter.ResetForTests();
-        CombatServices.ResetForTests();
+        GameStatics.Reset();
         host = new HeadlessHost();
         Log.Sink = log;
         PanelManager.Instance.Init();
@@ -99,12 +94,8 @@ public abstract class BagFixture : IDisposable
     public virtual void Dispose()
     {
         Log.Sink = previousSink;
-        DataTable.Reset();
-        EventCenter.ResetForTests();
-        Singletons.ResetForTests();
-        CombatServices.ResetForTests();
+        GameStatics.Reset();
         Scene.Reset();
-        ConstantVal.Configure("", "", AppSettings.DefaultConfigKey, Convert.FromHexString(AppSettings.DefaultConfigIv));
-        try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
+        dataFolder.Dispose();
     }
 }
