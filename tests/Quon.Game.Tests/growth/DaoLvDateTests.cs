@@ -100,7 +100,7 @@ public sealed class DaoLvDateTests : IDisposable
         {
             world.Bag.GetItem(Flower, cost - 1);
             Press(cell.btn);
-            Assert.Equal(["鲜花不够"], world.Toasts());
+            Assert.Equal(["鲜花不够"], OnScreen.Toasts());
             Assert.Same(panel.btnViewList[0], panel.choosedBtnView);
             world.Bag.GetItem(Flower, 1);
         }
@@ -125,7 +125,7 @@ public sealed class DaoLvDateTests : IDisposable
         world.Bag.GetItem(Flower, 79);
         DaoLv.OnStartYueHui(Record(First), 4, false, false);
         Assert.Null(Panels.GetPanel<YueHuiProcessPanel>());
-        Assert.Empty(world.Toasts());
+        Assert.Empty(OnScreen.Toasts());
         Assert.Equal(79, Held(Flower));
         Assert.False(Record(First).recognized);
     }

@@ -94,10 +94,6 @@ public sealed class GrowthWorld : IDisposable
 
     public void Beat(int bossLevel) => Info.curGame!.maxKilledLevelBoss = bossLevel;
 
-    /// <summary>The plain texts of the toasts on screen, oldest first.</summary>
-    public List<string> Toasts() =>
-        PanelManager.Instance.trans_layer4.GetComponentsInChildren<FloatWindowPanel>().Select(t => t.txt_content.PlainText).ToList();
-
     public void Dispose()
     {
         Log.Sink = previousSink;

@@ -87,10 +87,6 @@ public abstract class BagFixture : IDisposable
 
     protected void Beat(int bossLevel) => info.curGame!.maxKilledLevelBoss = bossLevel;
 
-    /// <summary>The plain texts of the toasts on screen, oldest first.</summary>
-    protected List<string> Toasts() =>
-        Panels.trans_layer4.GetComponentsInChildren<FloatWindowPanel>().Select(t => t.txt_content.PlainText).ToList();
-
     public virtual void Dispose()
     {
         Log.Sink = previousSink;
