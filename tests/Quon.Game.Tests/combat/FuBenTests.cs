@@ -8,7 +8,6 @@ namespace Quon.Game.Tests.Combat;
 public sealed class FuBenTests : IDisposable
 {
     const string Hub = "Canvas/Panel/Layer3/MiJingPanel/";
-    const string List = "Canvas/Panel/Layer4/FuBenPanel/content/grid/";
     const int XinMo = (int)PeopleIdType.XinMo;
 
     readonly BattleScreenWorld world;

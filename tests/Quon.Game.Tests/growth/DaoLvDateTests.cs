@@ -10,7 +10,6 @@ public sealed class DaoLvDateTests : IDisposable
     const int First = 10001, Second = 10002, Third = 10003;
     const int Flower = (int)ItemIdType.Flower, YuanYang = (int)ItemIdType.YuanYang, Nian = (int)ItemIdType.Nian;
     const int XiuWei = (int)ItemIdType.XiuWei;
-    const string Layer4 = "Canvas/Panel/Layer4/";
 
     static readonly string Costs = string.Join("|", Enumerable.Repeat(100, 25));
     static readonly string PerDay = string.Join("|", Enumerable.Repeat(86400, 25));
