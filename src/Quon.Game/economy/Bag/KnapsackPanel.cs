@@ -1,5 +1,4 @@
 using System.Numerics;
-using cfg;
 using Framework.Data;
 using Quon.Engine;
 

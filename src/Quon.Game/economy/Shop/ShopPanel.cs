@@ -53,9 +53,7 @@ public class ShopPanel : PanelBase
     {
         TabSprites.EnsureRegistered();
         RegisterPoolSprites();
-        Rect.Stretch();
-        Owner.AddComponent<Image>().Color = new Color(0, 0, 0, 0.6f);
-        btn_emptyClose = Owner.AddComponent<Button>();
+        AddBackdrop();
         var card = UiParts.Box(Owner, "content", new Vector2(1040, 1600), new Vector2(0, 60), "#2B2118").Owner;
         trans_content = card.Rect;
         btn_fuLiTag = Tab(card, "btn_fuLiTag", "每日福利", -340);

@@ -35,9 +35,7 @@ public class TaskPanel : PanelBase
     {
         BattleArt.Register();
         TabSprites.EnsureRegistered();
-        Rect.Stretch();
-        Owner.AddComponent<Image>().Color = new Color(0, 0, 0, 0.6f);
-        btn_emptyClose = Owner.AddComponent<Button>();
+        AddBackdrop();
         var card = UiParts.Box(Owner, "content", new Vector2(1040, 1600), new Vector2(0, 60), "#2B2118").Owner;
         trans_content = card.Rect;
         btn_dailyTask = Tab(card, "btn_dailyTask", "每日任务", -250, out obj_dailyRedPoint);
@@ -55,15 +53,8 @@ public class TaskPanel : PanelBase
             processAnimList.Add(BoxUnaccomplished);
         }
 
-        var view = ViewParts.Holder(card, "trans_view", new Vector2(1000, 1160), new Vector2(0, -170));
-        var scroll = view.AddComponent<ScrollView>();
-        grid = new SceneObject("grid", view);
-        scroll.Content = grid;
-        var layout = grid.AddComponent<GridLayout>();
-        layout.CellSize = new Vector2(980, 200);
-        layout.Spacing = new Vector2(0, 10);
-        layout.Columns = 1;
-        layout.FitContent = true;
+        grid = ViewParts.ScrollGrid(card, "grid", new Vector2(1000, 1160), new Vector2(0, -170), new Vector2(980, 200), new Vector2(0, 10), 1,
+            padding: 0).Owner;
     }
 
     static Button Tab(SceneObject parent, string name, string label, float x, out SceneObject redPoint)

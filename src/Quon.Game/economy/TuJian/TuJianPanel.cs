@@ -54,9 +54,7 @@ public class TuJianPanel : PanelBase
         BattleArt.Register();
         TabSprites.EnsureRegistered();
         TuJianSprites.EnsureRegistered();
-        Rect.Stretch();
-        Owner.AddComponent<Image>().Color = new Color(0, 0, 0, 0.6f);
-        btn_emptyClose = Owner.AddComponent<Button>();
+        AddBackdrop();
         var card = UiParts.Box(Owner, "content", new Vector2(1040, 1600), new Vector2(0, 60), "#2B2118").Owner;
         trans_content = card.Rect;
         btn_zhongShengTag = Tab(card, "btn_zhongShengTag", "众生", -250);
