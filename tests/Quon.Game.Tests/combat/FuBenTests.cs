@@ -27,7 +27,7 @@ public sealed class FuBenTests : IDisposable
         });
         FuBenManager.Instance.Init();
         CGameTime.Instance.TimeSource = time;
-        PlatformTime.Zone = TimeZoneInfo.CreateCustomTimeZone("UTC+8", TimeSpan.FromHours(8), "UTC+8", "UTC+8");
+        PlatformTime.Zone = TestZones.UtcPlus8;
         // The ad-free pass: every ad pays at once.
         ItemManager.Instance.GetItem((int)ItemIdType.BenRiMianGuangGao, 1);
     }

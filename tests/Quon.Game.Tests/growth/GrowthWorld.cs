@@ -21,8 +21,6 @@ public sealed class GrowthWorld : IDisposable
     public const int BoxKey = (int)ItemIdType.BoxKey;
     public const long Start = 1_800_000_000;
 
-    public static readonly TimeZoneInfo Zone = TimeZoneInfo.CreateCustomTimeZone("UTC+8", TimeSpan.FromHours(8), "UTC+8", "UTC+8");
-
     readonly GameDataFolder dataFolder = new("quon-growth-");
     readonly ILogSink previousSink = Log.Sink;
 
@@ -63,7 +61,7 @@ public sealed class GrowthWorld : IDisposable
         Log.Sink = LogLines;
         Host = new HeadlessHost();
         RandomManager.Source = Random;
-        PlatformTime.Zone = Zone;
+        PlatformTime.Zone = TestZones.UtcPlus8;
         DataTable.Use((content ?? Content()).Build());
         PanelManager.Instance.Init();
         FightStartup.NewGame();

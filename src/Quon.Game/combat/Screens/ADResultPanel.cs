@@ -56,8 +56,7 @@ public class ADResultPanel : PanelBase
 
     void Grant(long times)
     {
-        foreach (var entry in awardList)
-            ItemManager.Instance.GetItemWithTongZhiPanel(entry.settingId, Fx.Mul(entry.num, times));
+        ItemManager.Instance.GetItemWithTongZhiPanel(awardList, times);
         Leave();
     }
 

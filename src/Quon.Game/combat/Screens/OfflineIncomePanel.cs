@@ -61,9 +61,7 @@ public class OfflineIncomePanel : PanelBase
     {
         if (closed) return;
         var time = RoleManager.Instance.CurGameInfo.timeData!;
-        var items = ItemManager.Instance;
-        foreach (var item in time.offlineAwardList)
-            items.GetItemWithTongZhiPanel(item.settingId, Fx.Mul(item.num, times));
+        ItemManager.Instance.GetItemWithTongZhiPanel(time.offlineAwardList, times);
         time.offlineAwardList.Clear();
         PanelManager.Instance.ClosePanel(this);
     }
