@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Quon.Net;
 using Quon.Server.Hosting;
 using Quon.Server.Tests;
-using Quon1;
 
 // N headless clients on loopback against one real server process: they connect, pass the version check and log in,
 // then each reads and claims the mails an operator sent it. Only 127.0.0.1 is ever contacted; counts and time are capped.

@@ -1,4 +1,3 @@
-using Quon.ContentBuilder;
 using Quon.ContentBuilder.Generation;
 
 namespace Quon.ContentBuilder.Tests;

@@ -1,4 +1,3 @@
-using Quon.ContentBuilder;
 using Quon.ContentBuilder.RowGeneration;
 
 namespace Quon.ContentBuilder.Tests;

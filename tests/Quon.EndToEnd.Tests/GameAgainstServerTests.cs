@@ -1,4 +1,3 @@
-using Quon.Engine;
 using Quon.Game;
 using Quon.Game.Tests.Launch;
 using Quon.Net;

@@ -62,7 +62,7 @@ public class ClientLinkTests : IDisposable
         }
     }
 
-    private async Task<Socket> AcceptIdentifiedAsync(ClientLink link, string hello = "00", string answer = IdentifyAs12345)
+    private async Task<Socket> AcceptIdentifiedAsync(string hello = "00", string answer = IdentifyAs12345)
     {
         var socket = await _peer.AcceptAsync();
         Assert.Equal(hello, await RawPeer.ReadHexAsync(socket, Hex.Bytes(hello).Length));
@@ -75,7 +75,7 @@ public class ClientLinkTests : IDisposable
     {
         var link = Link(_peer.Port);
         link.Connect();
-        var socket = await AcceptIdentifiedAsync(link);
+        var socket = await AcceptIdentifiedAsync();
         var records = new PeerRecords(socket);
         Assert.Equal(FirstRawByte, await records.NextAsync());
         Assert.Equal("4A 08 00", await records.NextAsync());
@@ -91,7 +91,7 @@ public class ClientLinkTests : IDisposable
     {
         var link = Link(_peer.Port, identificationMs: 400);
         link.Connect();
-        await AcceptIdentifiedAsync(link, answer: IdentifyAs0);
+        await AcceptIdentifiedAsync(answer: IdentifyAs0);
         PumpUntil(() => _events.Contains("connect failed"));
         Assert.Equal(LinkState.ConnectFailed, link.State);
         Assert.Equal(0, link.UserId);
@@ -129,7 +129,7 @@ public class ClientLinkTests : IDisposable
         var receiver = new SeenReceiver();
         link.Handlers.Register(receiver);
         link.Connect();
-        var socket = await AcceptIdentifiedAsync(link);
+        var socket = await AcceptIdentifiedAsync();
         var records = new PeerRecords(socket);
         Assert.Equal(FirstRawByte, await records.NextAsync());
         return (link, receiver, socket, records);
@@ -162,10 +162,10 @@ public class ClientLinkTests : IDisposable
     {
         var link = Link(_peer.Port);
         link.Connect();
-        var first = await AcceptIdentifiedAsync(link);
+        var first = await AcceptIdentifiedAsync();
         Assert.Equal(FirstRawByte, await new PeerRecords(first).NextAsync());
         first.Close();
-        var second = await AcceptIdentifiedAsync(link, hello: "02 39 30", answer: IdentifyAs777);
+        var second = await AcceptIdentifiedAsync(hello: "02 39 30", answer: IdentifyAs777);
         Assert.Equal("4A 08 00", await new PeerRecords(second).NextAsync());
         PumpUntil(() => _events.Contains("reconnected"));
         Assert.Equal(["connected", "lost", "trying", "reconnected"], _events);
@@ -213,7 +213,7 @@ public class ClientLinkTests : IDisposable
     {
         var link = Link(_peer.Port, reconnectCount: 0, silentTicksBeforeLost: 5);
         link.Connect();
-        var socket = await AcceptIdentifiedAsync(link);
+        var socket = await AcceptIdentifiedAsync();
         PumpUntil(() => _events.Contains("lost"));
         Assert.True(await RawPeer.ClosedAsync(socket, TimeSpan.FromSeconds(5)));
         Assert.True(_log.Has(NetLogLevel.Warning, "silent"));

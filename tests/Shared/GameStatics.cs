@@ -12,6 +12,7 @@ public static class GameStatics
         CombatServices.ResetForTests();
         Framework.Data.DataTable.Reset();
         ConstantVal.ResetIds();
+        RandomManager.Reset();
         LanguageUtil.GameEntered = false;
     }
 }

@@ -528,13 +528,7 @@ public static class GalleryPages
     static void BossAward(GalleryStage s)
     {
         StartBossFight(s);
-        Stage.curEnemy!.Pro(PropertyIdType.HP).num = 1;
-        s.AdvanceUntil(() =>
-        {
-            if (Panels.GetPanel<BossAwardPanel>() != null) return true;
-            s.TapQuon(1);
-            return false;
-        }, "the boss award");
+        s.StrikeDownUntil<BossAwardPanel>("the boss award");
         s.AdvanceSeconds(0.5f);
     }
 

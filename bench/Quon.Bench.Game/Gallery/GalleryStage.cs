@@ -58,6 +58,18 @@ public sealed class GalleryStage
         Advance();
     }
 
+    /// <summary>Leaves the enemy its last HP, then taps the Quon until <typeparamref name="T"/> opens.</summary>
+    public void StrikeDownUntil<T>(string what) where T : PanelBase
+    {
+        Stage.curEnemy!.Pro(PropertyIdType.HP).num = 1;
+        AdvanceUntil(() =>
+        {
+            if (Panels.GetPanel<T>() != null) return true;
+            TapQuon(1);
+            return false;
+        }, what);
+    }
+
     /// <summary>Taps the Quon the given number of times, a tenth of a second apart.</summary>
     public void TapQuon(int times)
     {

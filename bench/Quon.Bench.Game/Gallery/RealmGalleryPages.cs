@@ -54,13 +54,7 @@ public static class RealmGalleryPages
     public static void DungeonWin(GalleryStage s)
     {
         StartDungeonFight(s);
-        Stage.curEnemy!.Pro(PropertyIdType.HP).num = 1;
-        s.AdvanceUntil(() =>
-        {
-            if (Panels.GetPanel<ADResultPanel>() != null) return true;
-            s.TapQuon(1);
-            return false;
-        }, "the dungeon result");
+        s.StrikeDownUntil<ADResultPanel>("the dungeon result");
         s.AdvanceSeconds(0.3f);
     }
 

@@ -56,9 +56,6 @@ public sealed class AppSettings
     /// <summary>The object-storage secret key. Never logged.</summary>
     public string CloudSecretKey { get; private set; } = "";
 
-    /// <summary>The key as the 8 bytes of its ASCII digits.</summary>
-    public byte[] ConfigKeyBytes() => System.Text.Encoding.ASCII.GetBytes(ConfigKey);
-
     /// <summary>The IV as 8 bytes.</summary>
     public byte[] ConfigIvBytes() => Convert.FromHexString(ConfigIv);
 

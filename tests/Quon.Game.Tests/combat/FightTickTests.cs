@@ -3,7 +3,7 @@ namespace Quon.Game.Tests.Combat;
 [ResetsCombatState]
 public class FightTickTests
 {
-    const int Plain = 8100, Rate = 8101, Pick = 8102, Cut = 8103, Stun = 8104, Drain = 8105, Revive = 8106,
+    const int Plain = 8100, Rate = 8101, Pick = 8102, Cut = 8103, Revive = 8106,
         PerElement = 8107, Distinct = 8108, Wait = 8109, Metal = 8110, Earth = 8111;
     const int CutBuff = 1, StunBuff = 2, DrainBuff = 3, CritBuff = 4, WaitBuff = 5;
 

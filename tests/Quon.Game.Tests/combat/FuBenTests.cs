@@ -8,7 +8,6 @@ namespace Quon.Game.Tests.Combat;
 public sealed class FuBenTests : IDisposable
 {
     const string Hub = "Canvas/Panel/Layer3/MiJingPanel/";
-    const string List = "Canvas/Panel/Layer4/FuBenPanel/content/grid/";
     const int XinMo = (int)PeopleIdType.XinMo;
 
     readonly BattleScreenWorld world;
@@ -28,7 +27,7 @@ public sealed class FuBenTests : IDisposable
         });
         FuBenManager.Instance.Init();
         CGameTime.Instance.TimeSource = time;
-        PlatformTime.Zone = TimeZoneInfo.CreateCustomTimeZone("UTC+8", TimeSpan.FromHours(8), "UTC+8", "UTC+8");
+        PlatformTime.Zone = TestZones.UtcPlus8;
         // The ad-free pass: every ad pays at once.
         ItemManager.Instance.GetItem((int)ItemIdType.BenRiMianGuangGao, 1);
     }
@@ -44,7 +43,6 @@ public sealed class FuBenTests : IDisposable
     SingleFuBenData Record(int id) => world.Info.fuBenList.Single(r => r.enemyId == id);
     SingleFuBenView Cell(int id) => Panels.GetPanel<FuBenPanel>()!.grid.GetComponentsInChildren<SingleFuBenView>().Single(c => c.data.enemyId == id);
 
-    List<string> Toasts() => Panels.trans_layer4.GetComponentsInChildren<FloatWindowPanel>().Select(t => t.txt_content.PlainText).ToList();
 
     void OpenList()
     {
@@ -105,7 +103,7 @@ public sealed class FuBenTests : IDisposable
         record.curLevel = level - 1;
         Assert.Equal(starts, FuBenManager.Instance.OnChallengeNextLevel(record));
         bool refusedByProgress = !starts && level < 20;
-        Assert.Equal(refusedByProgress, Toasts().Contains("需要通过第" + level + "关"));
+        Assert.Equal(refusedByProgress, OnScreen.Toasts().Contains("需要通过第" + level + "关"));
     }
 
     [Fact]
@@ -164,7 +162,7 @@ public sealed class FuBenTests : IDisposable
         }
         Assert.Equal((15, 2), (record.todayChallengeNum, record.todayADAddFuBenNum));
         Press(XinMo, "btn_saoDang");
-        Assert.Contains("今日挑战次数已达上限", Toasts());
+        Assert.Contains("今日挑战次数已达上限", OnScreen.Toasts());
 
         time.Fallback = beforeMidnight + 60;
         GameTimeManager.Instance.RealityTimeProcess();

@@ -1,4 +1,3 @@
-using Quon.Game;
 
 namespace Quon.Game.Tests.Combat;
 

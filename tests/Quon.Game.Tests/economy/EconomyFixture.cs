@@ -1,8 +1,6 @@
 using cfg;
 using cfg.item;
-using Framework.Data;
 using Quon.Engine;
-using Quon.Platform;
 
 namespace Quon.Game.Tests;
 
@@ -28,14 +26,11 @@ public abstract class EconomyFixture : IDisposable
     protected readonly GameInfo gameInfo;
     protected readonly List<(TheEventType type, ItemData item)> itemEvents = new();
 
-    readonly string dataFolder = Directory.CreateTempSubdirectory("quon-economy-").FullName;
+    readonly GameDataFolder dataFolder = new("quon-economy-");
 
     protected EconomyFixture()
     {
-        ConstantVal.Configure(dataFolder, dataFolder, AppSettings.DefaultConfigKey, Convert.FromHexString(AppSettings.DefaultConfigIv));
-        Singletons.ResetForTests();
-        EventCenter.ResetForTests();
-        CombatServices.ResetForTests();
+        GameStatics.Reset();
         Scene.Reset();
         PanelManager.Instance.Init();
         var items = new List<string>
@@ -95,12 +90,8 @@ public abstract class EconomyFixture : IDisposable
     public virtual void Dispose()
     {
         Quon.Platform.PlatformTime.Reset();
-        DataTable.Reset();
-        ConstantVal.Configure("", "", AppSettings.DefaultConfigKey, Convert.FromHexString(AppSettings.DefaultConfigIv));
-        Directory.Delete(dataFolder, recursive: true);
-        EventCenter.ResetForTests();
-        Singletons.ResetForTests();
-        CombatServices.ResetForTests();
+        GameStatics.Reset();
         Scene.Reset();
+        dataFolder.Dispose();
     }
 }

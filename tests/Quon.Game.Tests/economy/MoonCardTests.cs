@@ -5,12 +5,10 @@ namespace Quon.Game.Tests;
 public class MoonCardTests : EconomyFixture
 {
     // UTC+8 with no daylight saving, so local midnight is 16:00 UTC.
-    static readonly TimeZoneInfo Beijing = TimeZoneInfo.CreateCustomTimeZone("Test+8", TimeSpan.FromHours(8), "Test+8", "Test+8");
-
     static long Local(int year, int month, int day, int hour, int minute = 0, int second = 0) =>
         new DateTimeOffset(year, month, day, hour, minute, second, TimeSpan.FromHours(8)).ToUnixTimeSeconds();
 
-    public MoonCardTests() => PlatformTime.Zone = Beijing;
+    public MoonCardTests() => PlatformTime.Zone = TestZones.UtcPlus8;
 
     [Fact]
     public void NewCardRunsToTheEndOfTheLocalDayThirtyDaysOn()

@@ -10,7 +10,6 @@ public sealed class DaoLvDateTests : IDisposable
     const int First = 10001, Second = 10002, Third = 10003;
     const int Flower = (int)ItemIdType.Flower, YuanYang = (int)ItemIdType.YuanYang, Nian = (int)ItemIdType.Nian;
     const int XiuWei = (int)ItemIdType.XiuWei;
-    const string Layer4 = "Canvas/Panel/Layer4/";
 
     static readonly string Costs = string.Join("|", Enumerable.Repeat(100, 25));
     static readonly string PerDay = string.Join("|", Enumerable.Repeat(86400, 25));
@@ -100,7 +99,7 @@ public sealed class DaoLvDateTests : IDisposable
         {
             world.Bag.GetItem(Flower, cost - 1);
             Press(cell.btn);
-            Assert.Equal(["鲜花不够"], world.Toasts());
+            Assert.Equal(["鲜花不够"], OnScreen.Toasts());
             Assert.Same(panel.btnViewList[0], panel.choosedBtnView);
             world.Bag.GetItem(Flower, 1);
         }
@@ -125,7 +124,7 @@ public sealed class DaoLvDateTests : IDisposable
         world.Bag.GetItem(Flower, 79);
         DaoLv.OnStartYueHui(Record(First), 4, false, false);
         Assert.Null(Panels.GetPanel<YueHuiProcessPanel>());
-        Assert.Empty(world.Toasts());
+        Assert.Empty(OnScreen.Toasts());
         Assert.Equal(79, Held(Flower));
         Assert.False(Record(First).recognized);
     }

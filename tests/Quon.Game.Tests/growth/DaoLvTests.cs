@@ -155,10 +155,10 @@ public sealed class DaoLvTests : IDisposable
     public void A_post_unlocks_for_merit_once_the_stage_allows_it()
     {
         DaoLv.UnlockPos(Record(Second));
-        Assert.Equal(["通过第5关可解锁"], world.Toasts());
+        Assert.Equal(["通过第5关可解锁"], OnScreen.Toasts());
         world.Beat(5);
         DaoLv.UnlockPos(Record(Second));
-        Assert.Equal("功德不够", world.Toasts()[^1]);
+        Assert.Equal("功德不够", OnScreen.Toasts()[^1]);
         Assert.False(Record(Second).unlockedPos);
 
         var sent = new List<(TheEventType, object)>();
@@ -166,7 +166,7 @@ public sealed class DaoLvTests : IDisposable
         EventCenter.Register(TheEventType.UnlockDaoLvPos, args => sent.Add((TheEventType.UnlockDaoLvPos, args[0])));
         world.Bag.GetItem(GrowthWorld.Merit, 150);
         DaoLv.UnlockPos(Record(Second));
-        Assert.Equal("解锁新地点：地点10002", world.Toasts()[^1]);
+        Assert.Equal("解锁新地点：地点10002", OnScreen.Toasts()[^1]);
         Assert.Equal((true, 1, 50L), (Record(Second).unlockedPos, Record(Second).posLevel, Merit));
         Assert.Equal([(TheEventType.UpgradeDaoLvPos, (object)Second), (TheEventType.UnlockDaoLvPos, Second)], sent);
         Assert.Equal(4, DaoLv.TotalPosLevel);
@@ -180,7 +180,7 @@ public sealed class DaoLvTests : IDisposable
         post.posLevel = 10;
         world.Bag.GetItem(GrowthWorld.Merit, 1000);
         Assert.False(DaoLv.OnUpgradeDaoLvPos(post));
-        Assert.Equal("通过第50关可继续布泽", world.Toasts()[^1]);
+        Assert.Equal("通过第50关可继续布泽", OnScreen.Toasts()[^1]);
 
         world.Beat(50);
         Assert.True(DaoLv.OnUpgradeDaoLvPos(post));
@@ -189,7 +189,7 @@ public sealed class DaoLvTests : IDisposable
         world.Beat(1000);
         post.posLevel = 25;
         Assert.False(DaoLv.OnUpgradeDaoLvPos(post));
-        Assert.Equal("已达最大等级", world.Toasts()[^1]);
+        Assert.Equal("已达最大等级", OnScreen.Toasts()[^1]);
     }
 
     [Theory]
@@ -261,7 +261,7 @@ public sealed class DaoLvTests : IDisposable
         world.Info.tiLiNum = 19;
         world.Clock.todayADReviveTimes = 5;
         YouLiManager.Instance.OnYouLi(Record(First));
-        Assert.Equal(["体力不够"], world.Toasts());
+        Assert.Equal(["体力不够"], OnScreen.Toasts());
     }
 
     [Fact]

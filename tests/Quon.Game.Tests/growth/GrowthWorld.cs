@@ -21,9 +21,7 @@ public sealed class GrowthWorld : IDisposable
     public const int BoxKey = (int)ItemIdType.BoxKey;
     public const long Start = 1_800_000_000;
 
-    public static readonly TimeZoneInfo Zone = TimeZoneInfo.CreateCustomTimeZone("UTC+8", TimeSpan.FromHours(8), "UTC+8", "UTC+8");
-
-    readonly string dataFolder = Directory.CreateTempSubdirectory("quon-growth-").FullName;
+    readonly GameDataFolder dataFolder = new("quon-growth-");
     readonly ILogSink previousSink = Log.Sink;
 
     public HeadlessHost Host { get; }
@@ -58,15 +56,12 @@ public sealed class GrowthWorld : IDisposable
 
     public GrowthWorld(TestContent? content = null, Action<GrowthWorld>? beforeStart = null)
     {
-        ConstantVal.Configure(dataFolder, dataFolder, AppSettings.DefaultConfigKey, Convert.FromHexString(AppSettings.DefaultConfigIv));
-        Singletons.ResetForTests();
-        EventCenter.ResetForTests();
-        CombatServices.ResetForTests();
+        GameStatics.Reset();
         CombatServices.Screens = new HeadlessScreens();
         Log.Sink = LogLines;
         Host = new HeadlessHost();
         RandomManager.Source = Random;
-        PlatformTime.Zone = Zone;
+        PlatformTime.Zone = TestZones.UtcPlus8;
         DataTable.Use((content ?? Content()).Build());
         PanelManager.Instance.Init();
         FightStartup.NewGame();
@@ -97,22 +92,12 @@ public sealed class GrowthWorld : IDisposable
 
     public void Beat(int bossLevel) => Info.curGame!.maxKilledLevelBoss = bossLevel;
 
-    /// <summary>The plain texts of the toasts on screen, oldest first.</summary>
-    public List<string> Toasts() =>
-        PanelManager.Instance.trans_layer4.GetComponentsInChildren<FloatWindowPanel>().Select(t => t.txt_content.PlainText).ToList();
-
     public void Dispose()
     {
         Log.Sink = previousSink;
         PlatformTime.Reset();
-        DataTable.Reset();
-        EventCenter.ResetForTests();
-        Singletons.ResetForTests();
-        CombatServices.ResetForTests();
-        RandomManager.Reset();
-        ConstantVal.ResetIds();
+        GameStatics.Reset();
         Scene.Reset();
-        ConstantVal.Configure("", "", AppSettings.DefaultConfigKey, Convert.FromHexString(AppSettings.DefaultConfigIv));
-        try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
+        dataFolder.Dispose();
     }
 }

@@ -173,7 +173,7 @@ public sealed class TrainManagerTests : IDisposable
 
         P.curXiuWei = 1500;
         world.Train.OnTuPo(P);
-        Assert.Equal(["元神受损，无法突破"], world.Toasts());
+        Assert.Equal(["元神受损，无法突破"], OnScreen.Toasts());
 
         world.Train.ADReviveYuanShen();
         world.Train.OnTuPo(P);
@@ -208,7 +208,7 @@ public sealed class TrainManagerTests : IDisposable
         Assert.False(world.Train.IfCanTuPo(P));
         world.Train.OnTuPo(P);
         Assert.Equal(10, P.curLevel);
-        Assert.Equal(["需要通过第10关"], world.Toasts());
+        Assert.Equal(["需要通过第10关"], OnScreen.Toasts());
 
         world.Beat(10);
         Assert.True(world.Train.IfCanTuPo(P));
@@ -228,7 +228,7 @@ public sealed class TrainManagerTests : IDisposable
         P.yuanShenShouSunTime = 0;
         world.Train.OnTuPo(P);
 
-        Assert.Equal(["元神受损，无法突破", "您已登峰造极"], world.Toasts());
+        Assert.Equal(["元神受损，无法突破", "您已登峰造极"], OnScreen.Toasts());
         Assert.False(world.Train.IfCanTuPo(P));
     }
 
@@ -237,7 +237,7 @@ public sealed class TrainManagerTests : IDisposable
     {
         P.curXiuWei = 99;
         world.Train.OnTuPo(P);
-        Assert.Equal(["修为不够"], world.Toasts());
+        Assert.Equal(["修为不够"], OnScreen.Toasts());
         Assert.Equal(1, P.curLevel);
     }
 
@@ -292,7 +292,7 @@ public sealed class TrainManagerTests : IDisposable
         P.yuanShenShouSunTime = 10;
         world.Train.UseDan(pill);
 
-        Assert.Equal(["丹药与当前境界不符", "元神受损，无法服丹"], world.Toasts());
+        Assert.Equal(["丹药与当前境界不符", "元神受损，无法服丹"], OnScreen.Toasts());
         Assert.Equal(1, world.Bag.FindItemNum(GrowthWorld.Pill));
         Assert.Equal(0, P.curXiuWei);
     }

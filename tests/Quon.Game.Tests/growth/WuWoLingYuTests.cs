@@ -44,7 +44,7 @@ public sealed class WuWoLingYuTests : IDisposable
 
         Domains.OnUpgrade(Record(2));
 
-        Assert.Equal(["通过第10关可继续升级"], world.Toasts());
+        Assert.Equal(["通过第10关可继续升级"], OnScreen.Toasts());
         Assert.Equal(50, Record(2).level);
         Assert.Equal((100L, 10L), (Held(GrowthWorld.Merit), Held(GrowthWorld.Stone)));
 
@@ -60,7 +60,7 @@ public sealed class WuWoLingYuTests : IDisposable
         world.Bag.GetItem(GrowthWorld.Merit, 100);
 
         Domains.OnUpgrade(Record(1));
-        Assert.Equal(["金刚石不够"], world.Toasts());
+        Assert.Equal(["金刚石不够"], OnScreen.Toasts());
         Assert.Equal(100, Held(GrowthWorld.Merit));
 
         // Steps without XinShi need none; the third step asks for 4.
@@ -69,7 +69,7 @@ public sealed class WuWoLingYuTests : IDisposable
         Domains.OnUpgrade(Record(1));
         Domains.OnUpgrade(Record(1));
         Assert.Equal(2, Record(1).level);
-        Assert.Equal("心石不够", world.Toasts().Last());
+        Assert.Equal("心石不够", OnScreen.Toasts().Last());
         Assert.Equal((70L, 3L), (Held(GrowthWorld.Merit), Held(GrowthWorld.Stone)));
     }
 
@@ -81,7 +81,7 @@ public sealed class WuWoLingYuTests : IDisposable
 
         Domains.OnUpgrade(Record(1));
 
-        Assert.Empty(world.Toasts());
+        Assert.Empty(OnScreen.Toasts());
         Assert.Equal(3, Record(1).level);
     }
 

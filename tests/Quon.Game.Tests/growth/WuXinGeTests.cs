@@ -40,7 +40,6 @@ public sealed class WuXinGeTests : IDisposable
     static PanelManager Panels => PanelManager.Instance;
     static WuXinGeManager Tower => WuXinGeManager.Instance;
     static WuXinGeData Data => WuXinGeManager.Data;
-    List<string> Toasts() => Panels.trans_layer4.GetComponentsInChildren<FloatWindowPanel>().Select(t => t.txt_content.PlainText).ToList();
 
     /// <summary>Challenges the floor from the tower screen and kills the monster; the award panel is left open.</summary>
     WuXinGeAwardPanel WinFloor()
@@ -79,7 +78,7 @@ public sealed class WuXinGeTests : IDisposable
         Data.todayChallengeNum = 999;
         var award = WinFloor();
         world.Host.Click(award.btn.Owner.Path);
-        Assert.Contains("今日挑战层数已达上限", Toasts());
+        Assert.Contains("今日挑战层数已达上限", OnScreen.Toasts());
         Assert.Equal((int)PeopleIdType.Soldier, world.Game.curEnemy!.id);
         Assert.Equal(1000, Data.todayChallengeNum);
     }
@@ -96,7 +95,7 @@ public sealed class WuXinGeTests : IDisposable
         Assert.Equal("自动闯关（3)", award.txt_auto.PlainText);
         world.Host.AdvanceSeconds(3.1f);
         Assert.Null(Panels.GetPanel<WuXinGeAwardPanel>());
-        Assert.Contains("已到达最高层数", Toasts());
+        Assert.Contains("已到达最高层数", OnScreen.Toasts());
         Assert.Equal(12000, Data.curLevel);
     }
 
@@ -134,7 +133,7 @@ public sealed class WuXinGeTests : IDisposable
         Assert.Equal(0, Tower.GetChuangWuItemNum(12345, 0));
         var screen = Panels.OpenPanel<WuXinGePanel>(Panels.trans_layer4);
         world.Host.Click(screen.chuangWuPosBtnLockList[1].Owner.Path);
-        Assert.Contains("悟心阁达到1000层解锁", Toasts());
+        Assert.Contains("悟心阁达到1000层解锁", OnScreen.Toasts());
     }
 
     void StartFlowerJob(int hourIndex)
@@ -234,7 +233,7 @@ public sealed class WuXinGeTests : IDisposable
         Assert.Single(Data.chuangWuList);
         Tower.StartChuangWu((int)ItemIdType.BoxKey, 0, 1);
         Assert.Single(Data.chuangWuList);
-        Assert.Contains("当前创物数量已达上限", Toasts());
+        Assert.Contains("当前创物数量已达上限", OnScreen.Toasts());
         Data.curLevel = 1000;
         Tower.StartChuangWu((int)ItemIdType.BoxKey, 0, 1);
         Assert.Equal(2, Data.chuangWuList.Count);

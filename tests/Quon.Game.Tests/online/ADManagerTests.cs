@@ -25,6 +25,17 @@ public class ADManagerTests : EconomyFixture
 
     long WatchCount => AchievementManager.Instance.FindAchievement(AchievementType.WatchADNum).longParam;
 
+    /// <summary>Gives the player the ad tickets, the ad-free pass and an active privilege card asked for.</summary>
+    void Hold(int tickets, bool pass, bool card)
+    {
+        if (tickets > 0)
+            Bag.GetItem(Ticket, tickets);
+        if (pass)
+            Bag.GetItem(Pass, 1);
+        if (card)
+            gameInfo.moonCardData = new MoonCardData { activated = true };
+    }
+
     int Toasts(string text) => Scene.Root.GetComponentsInChildren<Text>().Count(t => t.Content == text);
 
     [Fact]
@@ -96,12 +107,7 @@ public class ADManagerTests : EconomyFixture
     [InlineData(0, true, false, false, 0)]
     public void TicketsThePassAndTheCardStandInForTheVideo(int tickets, bool pass, bool card, bool video, int ticketsLeft)
     {
-        if (tickets > 0)
-            Bag.GetItem(Ticket, tickets);
-        if (pass)
-            Bag.GetItem(Pass, 1);
-        if (card)
-            gameInfo.moonCardData = new MoonCardData { activated = true };
+        Hold(tickets, pass, card);
 
         Ads.WatchAD(ADType.OfflineIncome);
 
@@ -148,12 +154,7 @@ public class ADManagerTests : EconomyFixture
     [InlineData(5, true, true, "card")]
     public void TheBadgeTellsWhyTheNextAdIsSkipped(int tickets, bool pass, bool card, string shown)
     {
-        if (tickets > 0)
-            Bag.GetItem(Ticket, tickets);
-        if (pass)
-            Bag.GetItem(Pass, 1);
-        if (card)
-            gameInfo.moonCardData = new MoonCardData { activated = true };
+        Hold(tickets, pass, card);
 
         var badge = PanelManager.Instance.OpenSingle<ADBtnShowView>(PanelManager.Instance.trans_layer4);
 

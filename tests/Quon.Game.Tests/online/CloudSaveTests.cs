@@ -17,7 +17,7 @@ public sealed class CloudSaveTests : IDisposable
 
     public CloudSaveTests()
     {
-        PlatformTime.Zone = TimeZoneInfo.CreateCustomTimeZone("UTC+8", TimeSpan.FromHours(8), "UTC+8", "UTC+8");
+        PlatformTime.Zone = TestZones.UtcPlus8;
         world.Start();
         CGameTime.Instance.TimeSource = time;
         // Offline login, then the identity the server's login would have given.

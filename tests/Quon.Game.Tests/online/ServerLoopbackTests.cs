@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Net;
-using Quon.Engine;
 using Quon.Game.Tests.Launch;
 using Quon.Net;
 using Quon.Net.Calls;

@@ -1,4 +1,3 @@
-using Quon.Engine;
 using Quon.Game.Tests.Launch;
 
 namespace Quon.Game.Tests.Online;

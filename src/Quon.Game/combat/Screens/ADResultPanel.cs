@@ -24,8 +24,7 @@ public class ADResultPanel : PanelBase
     protected override void BuildTemplate()
     {
         BattleArt.Register();
-        Rect.Stretch();
-        Owner.AddComponent<Image>().Color = new Color(0, 0, 0, 0.6f);
+        AddBackdrop(tapCloses: false);
         var content = UiParts.Box(Owner, "content", new Vector2(900, 900), Vector2.Zero, "#3E2A1A").Owner;
         enemyIcon = BattleLayout.Picture(content, "enemyIcon", BattleArt.EnemyPath + "boss_01", new Vector2(240, 240), new Vector2(0, 270));
         trans_winLabel = UiParts.Label(content, "trans_winLabel", new Vector2(600, 80), new Vector2(0, 410), 56, "#FFD54A").Owner;
@@ -59,8 +58,7 @@ public class ADResultPanel : PanelBase
 
     void Grant(long times)
     {
-        foreach (var entry in awardList)
-            ItemManager.Instance.GetItemWithTongZhiPanel(entry.settingId, Fx.Mul(entry.num, times));
+        ItemManager.Instance.GetItemWithTongZhiPanel(awardList, times);
         Leave();
     }
 

@@ -43,9 +43,7 @@ public class BossAwardPanel : AwardPanel
 
     void Claim(long times)
     {
-        var items = ItemManager.Instance;
-        foreach (var entry in award ?? [])
-            items.GetItemWithTongZhiPanel(entry.settingId, Fx.Mul(entry.num, times));
+        ItemManager.Instance.GetItemWithTongZhiPanel(award ?? [], times);
         PanelManager.Instance.ClosePanel(this);
         SingleGameManager.Instance.ChangeLevel(true);
     }

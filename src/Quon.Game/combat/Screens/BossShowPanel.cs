@@ -22,8 +22,7 @@ public class BossShowPanel : PanelBase
     protected override void BuildTemplate()
     {
         BattleArt.Register();
-        Rect.Stretch();
-        Owner.AddComponent<Image>().Color = new Color(0, 0, 0, 0.7f);
+        AddBackdrop(0.7f, tapCloses: false);
         img = BattleLayout.Picture(Owner, "img", BattleArt.EnemyPath + "boss_01", new Vector2(560, 560), new Vector2(0, 200));
         ske = img.Owner.AddComponent<SkeletonFigure>();
         ske.AddAnimation("animation", showTime);

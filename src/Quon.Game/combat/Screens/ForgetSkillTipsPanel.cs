@@ -12,9 +12,7 @@ public class ForgetSkillTipsPanel : PanelBase
 
     protected override void BuildTemplate()
     {
-        Rect.Stretch();
-        Owner.AddComponent<Image>().Color = new Color(0, 0, 0, 0.6f);
-        btn_emptyClose = Owner.AddComponent<Button>();
+        AddBackdrop();
         var content = UiParts.Box(Owner, "content", new Vector2(860, 620), Vector2.Zero, "#3E2A1A").Owner;
         content.AddComponent<Button>();
         LanguageUtil.SetText(UiParts.Label(content, "txt_title", new Vector2(760, 70), new Vector2(0, 240), 44, "#FFF3D6"), "遗忘功法");

@@ -20,8 +20,7 @@ public class OfflineIncomePanel : PanelBase
     protected override void BuildTemplate()
     {
         BattleArt.Register();
-        Rect.Stretch();
-        Owner.AddComponent<Image>().Color = new Color(0, 0, 0, 0.6f);
+        AddBackdrop(tapCloses: false);
         var content = UiParts.Box(Owner, "content", new Vector2(920, 1000), Vector2.Zero, "#3E2A1A").Owner;
         LanguageUtil.SetText(UiParts.Label(content, "txt_title", new Vector2(600, 80), new Vector2(0, 430), 52, "#FFD54A"), "离线收益");
         txt = UiParts.Label(content, "txt", new Vector2(820, 200), new Vector2(0, 250), 34, "#FFF3D6");
@@ -62,9 +61,7 @@ public class OfflineIncomePanel : PanelBase
     {
         if (closed) return;
         var time = RoleManager.Instance.CurGameInfo.timeData!;
-        var items = ItemManager.Instance;
-        foreach (var item in time.offlineAwardList)
-            items.GetItemWithTongZhiPanel(item.settingId, Fx.Mul(item.num, times));
+        ItemManager.Instance.GetItemWithTongZhiPanel(time.offlineAwardList, times);
         time.offlineAwardList.Clear();
         PanelManager.Instance.ClosePanel(this);
     }

@@ -13,11 +13,7 @@ public class FlyDaoXinView : FinishKillEffect
     protected override void BuildTemplate()
     {
         BattleArt.Register();
-        Rect.SizeDelta = new Vector2(70, 70);
-        mark = Owner.AddComponent<Image>();
-        mark.SpriteKey = BattleArt.DaoXin;
-        mark.RaycastTarget = false;
-        totalTime = 0.6f;
+        mark = BuildPicture(BattleArt.DaoXin, 70, seconds: 0.6f);
     }
 
     /// <summary>Opened with the pointer's canvas position (x, y, z); placed relative to a centred parent.</summary>

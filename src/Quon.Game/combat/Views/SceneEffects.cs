@@ -12,13 +12,9 @@ public class SiWangDongHua : FinishKillEffect
     protected override void BuildTemplate()
     {
         BattleArt.Register();
-        Rect.SizeDelta = new Vector2(320, 320);
-        puff = Owner.AddComponent<Image>();
-        puff.SpriteKey = BattleArt.Death;
-        puff.RaycastTarget = false;
+        puff = BuildPicture(BattleArt.Death, 320, seconds: 0.5f);
         ske = Owner.AddComponent<SkeletonFigure>();
-        ske.AddAnimation("animation", 0.5f);
-        totalTime = 0.5f;
+        ske.AddAnimation("animation", totalTime);
     }
 
     public override void Init(object[] args)
@@ -47,11 +43,7 @@ public class BeHitEffectView : FinishKillEffect
     protected override void BuildTemplate()
     {
         BattleArt.Register();
-        Rect.SizeDelta = new Vector2(160, 160);
-        flash = Owner.AddComponent<Image>();
-        flash.SpriteKey = BattleArt.Hit;
-        flash.RaycastTarget = false;
-        totalTime = 0.2f;
+        flash = BuildPicture(BattleArt.Hit, 160, seconds: 0.2f);
     }
 
     public override void Init(object[] args)

@@ -41,9 +41,7 @@ public class ItemTipsPanel : PanelBase
     protected override void BuildTemplate()
     {
         ItemSprites.EnsureRegistered();
-        Rect.Stretch();
-        Owner.AddComponent<Image>().Color = new Color(0, 0, 0, 0.5f);
-        btn_emptyClose = Owner.AddComponent<Button>();
+        AddBackdrop(0.5f);
         // Where the card's top edge sits unless the opener gives a place.
         trans_contentPos = ViewParts.Holder(Owner, "trans_contentPos", Vector2.One, new Vector2(0, 420));
 

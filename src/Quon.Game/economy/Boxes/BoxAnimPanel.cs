@@ -24,8 +24,7 @@ public class BoxAnimPanel : PanelBase
     protected override void BuildTemplate()
     {
         RegisterBoxSprites();
-        Rect.Stretch();
-        Owner.AddComponent<Image>().Color = new Color(0, 0, 0, 0.6f);
+        AddBackdrop(tapCloses: false);
         // The backdrop takes every tap, so nothing behind it is pressed while the box opens.
         Owner.AddComponent<Button>();
         var figure = ViewParts.Holder(Owner, "ske", new Vector2(420, 360), new Vector2(0, 120));

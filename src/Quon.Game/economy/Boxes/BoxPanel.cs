@@ -16,9 +16,7 @@ public class BoxPanel : PanelBase
 
     protected override void BuildTemplate()
     {
-        Rect.Stretch();
-        Owner.AddComponent<Image>().Color = new Color(0, 0, 0, 0.6f);
-        btn_emptyClose = Owner.AddComponent<Button>();
+        AddBackdrop();
         var content = UiParts.Box(Owner, "content", new Vector2(980, 900), Vector2.Zero, "#3E2A1A").Owner;
         content.AddComponent<Button>();
         trans_content = content.Rect;

@@ -267,6 +267,13 @@ public class ItemManager : CommonInstance<ItemManager>
         });
     }
 
+    /// <summary>Grants every entry of the list <paramref name="times"/> over, each with its notification line.</summary>
+    public void GetItemWithTongZhiPanel(IEnumerable<ItemData> list, long times)
+    {
+        foreach (var item in list)
+            GetItemWithTongZhiPanel(item.settingId, Fx.Mul(item.num, times));
+    }
+
     /// <summary>Extends a running privilege card, or starts a new one; the term always ends at 23:59:59 local time.</summary>
     public void OnBuyMoonCard(ItemSetting setting, long time)
     {

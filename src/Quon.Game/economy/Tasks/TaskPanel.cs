@@ -9,8 +9,6 @@ namespace Quon.Game;
 /// </summary>
 public class TaskPanel : PanelBase
 {
-    const string ChosenTab = TabSprites.Chosen;
-    const string OtherTab = TabSprites.Other;
     public const string BoxUnaccomplished = "yaoshibaoxiang_unaccomplished";
     public const string BoxLit = "yaoshibaoxiang_donghua";
     public const string BoxClaimed = "yaoshibaoxiang_getaward";
@@ -34,10 +32,7 @@ public class TaskPanel : PanelBase
     protected override void BuildTemplate()
     {
         BattleArt.Register();
-        TabSprites.EnsureRegistered();
-        Rect.Stretch();
-        Owner.AddComponent<Image>().Color = new Color(0, 0, 0, 0.6f);
-        btn_emptyClose = Owner.AddComponent<Button>();
+        AddBackdrop();
         var card = UiParts.Box(Owner, "content", new Vector2(1040, 1600), new Vector2(0, 60), "#2B2118").Owner;
         trans_content = card.Rect;
         btn_dailyTask = Tab(card, "btn_dailyTask", "每日任务", -250, out obj_dailyRedPoint);
@@ -55,21 +50,13 @@ public class TaskPanel : PanelBase
             processAnimList.Add(BoxUnaccomplished);
         }
 
-        var view = ViewParts.Holder(card, "trans_view", new Vector2(1000, 1160), new Vector2(0, -170));
-        var scroll = view.AddComponent<ScrollView>();
-        grid = new SceneObject("grid", view);
-        scroll.Content = grid;
-        var layout = grid.AddComponent<GridLayout>();
-        layout.CellSize = new Vector2(980, 200);
-        layout.Spacing = new Vector2(0, 10);
-        layout.Columns = 1;
-        layout.FitContent = true;
+        grid = ViewParts.ScrollGrid(card, "grid", new Vector2(1000, 1160), new Vector2(0, -170), new Vector2(980, 200), new Vector2(0, 10), 1,
+            padding: 0).Owner;
     }
 
     static Button Tab(SceneObject parent, string name, string label, float x, out SceneObject redPoint)
     {
-        var button = BattleLayout.Button(parent, name, new Vector2(400, 100), new Vector2(x, 710), "#FFFFFF", label, 42);
-        button.Owner.GetComponent<Image>()!.SpriteKey = OtherTab;
+        var button = TabButton.Build(parent, name, label, new Vector2(400, 100), new Vector2(x, 710), 42);
         redPoint = BattleLayout.RedPoint(button.Owner, "obj_redPoint", new Vector2(180, 40));
         return button;
     }
@@ -110,8 +97,8 @@ public class TaskPanel : PanelBase
     {
         curShowType = type;
         RemoveRows();
-        btn_dailyTask.Owner.GetComponent<Image>()!.SpriteKey = type == TaskType.Daily ? ChosenTab : OtherTab;
-        btn_chengJiuTask.Owner.GetComponent<Image>()!.SpriteKey = type == TaskType.ChengJiu ? ChosenTab : OtherTab;
+        TabButton.Show(btn_dailyTask, type == TaskType.Daily);
+        TabButton.Show(btn_chengJiuTask, type == TaskType.ChengJiu);
         var tasks = type == TaskType.Daily ? Records.dailyTaskList : Records.chengJiuTaskDic.Values.ToList();
         taskDataList.AddRange(Order(tasks.Where(t => !TaskManager.Instance.CheckIfAccomplishedAllPeriodTask(t))));
         foreach (var task in taskDataList)

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quon.Engine;
 
 namespace Quon.Game;
@@ -13,11 +12,7 @@ public abstract class AcquireEffect : FinishKillEffect
     protected override void BuildTemplate()
     {
         ItemSprites.EnsureRegistered();
-        totalTime = 0.8f;
-        Rect.SizeDelta = new Vector2(190, 190);
-        glow = Owner.AddComponent<Image>();
-        glow.SpriteKey = ItemSprites.GlowPrefix + Rarity;
-        glow.RaycastTarget = false;
+        glow = BuildPicture(ItemSprites.GlowPrefix + Rarity, 190, seconds: 0.8f);
     }
 
     public override void OnOpenIng()

@@ -14,10 +14,7 @@ public class AwardPanel : PanelBase
 
     protected override void BuildTemplate()
     {
-        Rect.Stretch();
-        var backdrop = Owner.AddComponent<Image>();
-        backdrop.Color = new Color(0, 0, 0, 0.6f);
-        btn_emptyClose = Owner.AddComponent<Button>();
+        AddBackdrop();
 
         var content = ViewParts.Holder(Owner, "content", new Vector2(960, 760));
         UiParts.Round(content.AddComponent<Image>(), "#2C3E50");

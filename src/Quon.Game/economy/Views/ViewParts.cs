@@ -37,8 +37,12 @@ static class ViewParts
         grid.Columns = 1;
     }
 
-    /// <summary>A scrolling view named "trans_view" holding a grid of cells, which is returned; the grid grows with its cells.</summary>
-    public static GridLayout ScrollGrid(SceneObject parent, string gridName, Vector2 size, Vector2 position, Vector2 cell, Vector2 spacing, int columns)
+    /// <summary>
+    /// A scrolling view named "trans_view" holding a grid of cells, which is returned; the grid grows with its cells
+    /// and keeps <paramref name="padding"/> free on each side.
+    /// </summary>
+    public static GridLayout ScrollGrid(SceneObject parent, string gridName, Vector2 size, Vector2 position, Vector2 cell, Vector2 spacing, int columns,
+        float padding = 10)
     {
         var view = Holder(parent, "trans_view", size, position);
         var scroll = view.AddComponent<ScrollView>();
@@ -48,7 +52,7 @@ static class ViewParts
         layout.CellSize = cell;
         layout.Spacing = spacing;
         layout.Columns = columns;
-        layout.Padding = new Padding(10, 10, 10, 10);
+        layout.Padding = new Padding(padding, padding, padding, padding);
         layout.FitContent = true;
         return layout;
     }

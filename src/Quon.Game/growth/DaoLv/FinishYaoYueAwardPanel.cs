@@ -30,9 +30,7 @@ public partial class FinishYaoYueAwardPanel : PanelBase
     protected override void BuildTemplate()
     {
         DaoLvArt.Register();
-        Rect.Stretch();
-        Owner.AddComponent<Image>().Color = new Color(0, 0, 0, 0.6f);
-        btn_emptyClose = Owner.AddComponent<Button>();
+        AddBackdrop();
 
         var content = ViewParts.Holder(Owner, "content", new Vector2(960, 1120));
         UiParts.Round(content.AddComponent<Image>(), "#3A2A3F");

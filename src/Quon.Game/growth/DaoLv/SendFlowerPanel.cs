@@ -34,8 +34,7 @@ public class SendFlowerPanel : PanelBase
     protected override void BuildTemplate()
     {
         DaoLvArt.Register();
-        Rect.Stretch();
-        Owner.AddComponent<Image>().Color = new Color(0, 0, 0, 0.7f);
+        AddBackdrop(0.7f, tapCloses: false);
         var content = ViewParts.Holder(Owner, "content", new Vector2(1000, 1820));
         UiParts.Round(content.AddComponent<Image>(), "#3A2A3F");
         trans_content = content.Rect;

@@ -1,4 +1,3 @@
-using Framework.Data;
 
 namespace Quon.Game;
 

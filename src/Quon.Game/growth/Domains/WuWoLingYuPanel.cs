@@ -13,21 +13,12 @@ public class WuWoLingYuPanel : PanelBase
 
     protected override void BuildTemplate()
     {
-        Rect.Stretch();
-        Owner.AddComponent<Image>().Color = new Color(0, 0, 0, 0.6f);
-        btn_emptyClose = Owner.AddComponent<Button>();
+        AddBackdrop();
         var card = UiParts.Box(Owner, "content", new Vector2(1040, 1560), new Vector2(0, 60), "#2B2118").Owner;
         trans_content = card.Rect;
         LanguageUtil.SetText(UiParts.Label(card, "txt_title", new Vector2(600, 90), new Vector2(0, 720), 56, "#FFE0A3"), "无我领域");
-        var view = ViewParts.Holder(card, "trans_view", new Vector2(1000, 1400), new Vector2(0, -50));
-        var scroll = view.AddComponent<ScrollView>();
-        trans_grid = new SceneObject("trans_grid", view);
-        scroll.Content = trans_grid;
-        var grid = trans_grid.AddComponent<GridLayout>();
-        grid.CellSize = new Vector2(1000, 270);
-        grid.Spacing = new Vector2(0, 10);
-        grid.Columns = 1;
-        grid.FitContent = true;
+        trans_grid = ViewParts.ScrollGrid(card, "trans_grid", new Vector2(1000, 1400), new Vector2(0, -50), new Vector2(1000, 270), new Vector2(0, 10), 1,
+            padding: 0).Owner;
     }
 
     // The rows come from the table, so a domain added later has its row (and its record, made at start-up).

@@ -13,9 +13,7 @@ public class TuPoConfirmPanel : PanelBase
 
     protected override void BuildTemplate()
     {
-        Rect.Stretch();
-        Owner.AddComponent<Image>().Color = new Color(0, 0, 0, 0.6f);
-        btn_emptyClose = Owner.AddComponent<Button>();
+        AddBackdrop();
         var card = UiParts.Box(Owner, "content", new Vector2(860, 520), Vector2.Zero, "#3E2A1A").Owner;
         trans_content = card.Rect;
         txt = UiParts.Label(card, "txt", new Vector2(760, 220), new Vector2(0, 100), 40, "#FFFFFF");
@@ -135,9 +133,7 @@ public class TopDesPanel : PanelBase
 
     protected override void BuildTemplate()
     {
-        Rect.Stretch();
-        Owner.AddComponent<Image>().Color = new Color(0, 0, 0, 0.6f);
-        btn_emptyClose = Owner.AddComponent<Button>();
+        AddBackdrop();
         (trans_jingJieDes, grid_jingJieDes) = Area("trans_jingJieDes", "grid_jingJieDes", "境界");
         (trans_rankDes, grid_reputationDes) = Area("trans_rankDes", "grid_reputationDes", "声望");
     }

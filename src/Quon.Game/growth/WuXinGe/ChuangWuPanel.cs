@@ -29,9 +29,7 @@ public class ChuangWuPanel : PanelBase
     protected override void BuildTemplate()
     {
         BattleArt.Register();
-        Rect.Stretch();
-        Owner.AddComponent<Image>().Color = new Color(0, 0, 0, 0.6f);
-        btn_emptyClose = Owner.AddComponent<Button>();
+        AddBackdrop();
         var card = UiParts.Box(Owner, "content", new Vector2(1000, 1300), new Vector2(0, 60), "#2C3E50").Owner;
         trans_content = card.Rect;
         LanguageUtil.SetText(UiParts.Label(card, "txt_title", new Vector2(600, 80), new Vector2(0, 590), 50, "#FFE0A3"), "创物");

@@ -1,4 +1,3 @@
-using cfg;
 using Framework.Data;
 using Quon.Engine;
 

@@ -16,9 +16,7 @@ public class YaoShiEventTipsPanel : PanelBase
 
     protected override void BuildTemplate()
     {
-        Rect.Stretch();
-        Owner.AddComponent<Image>().Color = new Color(0, 0, 0, 0.6f);
-        btn_emptyClose = Owner.AddComponent<Button>();
+        AddBackdrop();
         var content = UiParts.Box(Owner, "content", new Vector2(900, 1000), Vector2.Zero, "#2E2350").Owner;
         bg = UiParts.Box(content, "bg", new Vector2(260, 260), new Vector2(0, 310), "#FFFFFF");
         txt_label = UiParts.Label(content, "txt_label", new Vector2(820, 70), new Vector2(0, 130), 44, "#FFE9A8");

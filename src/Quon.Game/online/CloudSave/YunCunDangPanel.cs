@@ -35,9 +35,7 @@ public sealed class YunCunDangPanel : PanelBase
 
     protected override void BuildTemplate()
     {
-        Rect.Stretch();
-        Owner.AddComponent<Image>().Color = new Color(0, 0, 0, 0.6f);
-        btn_emptyClose = Owner.AddComponent<Button>();
+        AddBackdrop();
         var card = UiParts.Box(Owner, "trans_content", new Vector2(900, 980), Vector2.Zero, "#2C3E50").Owner;
         trans_content = card.Rect;
         card.AddComponent<Button>();
@@ -52,17 +50,8 @@ public sealed class YunCunDangPanel : PanelBase
         input_code = Field(card, "input_code", new Vector2(0, -230), "验证码");
     }
 
-    static InputField Field(SceneObject parent, string name, Vector2 position, string hint)
-    {
-        var box = UiParts.Box(parent, name, new Vector2(700, 100), position, "#ECEFF1");
-        var text = UiParts.Label(box.Owner, "txt", new Vector2(660, 90), Vector2.Zero, 42, "#212121");
-        var placeholder = UiParts.Label(box.Owner, "placeholder", new Vector2(660, 90), Vector2.Zero, 38, "#9E9E9E");
-        placeholder.Content = hint;
-        var field = box.Owner.AddComponent<InputField>();
-        field.TextComponent = text;
-        field.Placeholder = placeholder.Owner;
-        return field;
-    }
+    static InputField Field(SceneObject parent, string name, Vector2 position, string hint) =>
+        UiParts.Field(parent, name, new Vector2(700, 100), position, new Vector2(660, 90), 42, 38, hint);
 
     public override void Init(object[] args)
     {

@@ -1,4 +1,3 @@
-using Quon.Engine;
 using Quon.Net.Wire;
 
 namespace Quon.Game;

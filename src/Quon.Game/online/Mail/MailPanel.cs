@@ -29,9 +29,7 @@ public class MailPanel : PanelBase
 
     protected override void BuildTemplate()
     {
-        Rect.Stretch();
-        Owner.AddComponent<Image>().Color = new Color(0, 0, 0, 0.6f);
-        btn_emptyClose = Owner.AddComponent<Button>();
+        AddBackdrop();
         var card = UiParts.Box(Owner, "trans_content", new Vector2(1000, 1500), Vector2.Zero, "#3E2A1A").Owner;
         trans_content = card.Rect;
         card.AddComponent<Button>();

@@ -31,21 +31,13 @@ public class SetNamePanel : PanelBase
 
     protected override void BuildTemplate()
     {
-        Rect.Stretch();
-        Owner.AddComponent<Image>().Color = new Color(0, 0, 0, 0.6f);
-        btn_emptyClose = Owner.AddComponent<Button>();
+        AddBackdrop();
         var card = UiParts.Box(Owner, "trans_content", new Vector2(860, 560), Vector2.Zero, "#3E2A1A").Owner;
         trans_content = card.Rect;
         // The card takes its own presses, so only a tap outside it closes the panel.
         card.AddComponent<Button>();
         LanguageUtil.SetText(UiParts.Label(card, "txt_title", new Vector2(760, 90), new Vector2(0, 190), 50, "#FFE0A3"), "道号");
-        var box = UiParts.Box(card, "input", new Vector2(640, 110), new Vector2(0, 40), "#ECEFF1");
-        var text = UiParts.Label(box.Owner, "txt", new Vector2(600, 100), Vector2.Zero, 46, "#212121");
-        var placeholder = UiParts.Label(box.Owner, "placeholder", new Vector2(600, 100), Vector2.Zero, 40, "#9E9E9E");
-        placeholder.Content = "请输入道号";
-        input = box.Owner.AddComponent<InputField>();
-        input.TextComponent = text;
-        input.Placeholder = placeholder.Owner;
+        input = UiParts.Field(card, "input", new Vector2(640, 110), new Vector2(0, 40), new Vector2(600, 100), 46, 40, "请输入道号");
         btn_confirm = UiParts.Button(card, "btn_confirm", new Vector2(320, 110), new Vector2(0, -170), "#B8860B", "确定");
     }
 

@@ -82,17 +82,8 @@ public sealed class GMCanvas : Component
             row.button("btn_" + what, label, 2));
     }
 
-    InputField Field(string name, string hint, Vector2 position)
-    {
-        var box = UiParts.Box(trans_content, name, new Vector2(200, 100), position, "#ECEFF1");
-        var text = UiParts.Label(box.Owner, "txt", new Vector2(180, 90), Vector2.Zero, 36, "#212121");
-        var placeholder = UiParts.Label(box.Owner, "placeholder", new Vector2(180, 90), Vector2.Zero, 32, "#9E9E9E");
-        placeholder.Content = hint;
-        var field = box.Owner.AddComponent<InputField>();
-        field.TextComponent = text;
-        field.Placeholder = placeholder.Owner;
-        return field;
-    }
+    InputField Field(string name, string hint, Vector2 position) =>
+        UiParts.Field(trans_content, name, new Vector2(200, 100), position, new Vector2(180, 90), 36, 32, hint);
 
     protected override void Start()
     {

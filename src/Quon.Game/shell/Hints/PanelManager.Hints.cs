@@ -1,4 +1,3 @@
-using Quon.Engine;
 
 namespace Quon.Game;
 

@@ -45,5 +45,20 @@ internal static class UiParts
         return box.Owner.AddComponent<Button>();
     }
 
+    /// A light box taking typed text, with the grey hint it shows while empty; both lie in a rectangle of
+    /// <paramref name="textSize"/> at the box's centre.
+    public static InputField Field(SceneObject parent, string name, Vector2 size, Vector2 position, Vector2 textSize,
+        int fontSize, int hintFontSize, string hint)
+    {
+        var box = Box(parent, name, size, position, "#ECEFF1");
+        var text = Label(box.Owner, "txt", textSize, Vector2.Zero, fontSize, "#212121");
+        var placeholder = Label(box.Owner, "placeholder", textSize, Vector2.Zero, hintFontSize, "#9E9E9E");
+        placeholder.Content = hint;
+        var field = box.Owner.AddComponent<InputField>();
+        field.TextComponent = text;
+        field.Placeholder = placeholder.Owner;
+        return field;
+    }
+
     public static Text LabelOf(Button button) => button.Owner.Find("txt")!.GetComponent<Text>()!;
 }

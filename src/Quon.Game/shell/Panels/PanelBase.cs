@@ -36,6 +36,17 @@ public abstract class PanelBase : Component, Entity, IComparable<PanelBase>, ITe
     /// <summary>Builds the template's children and sets its settings (layer weight, time blocking, tap-to-close button).</summary>
     protected virtual void BuildTemplate() { }
 
+    /// <summary>
+    /// Stretches the panel over the whole screen behind a dark veil; unless <paramref name="tapCloses"/> is false, a
+    /// tap on the veil closes the panel.
+    /// </summary>
+    protected void AddBackdrop(float alpha = 0.6f, bool tapCloses = true)
+    {
+        Rect.Stretch();
+        Owner.AddComponent<Image>().Color = new Color(0, 0, 0, alpha);
+        if (tapCloses) btn_emptyClose = Owner.AddComponent<Button>();
+    }
+
     /// <summary>1 when this panel draws above <paramref name="other"/>, else 0: a stable sort keeps equal weights in place.</summary>
     public int CompareTo(PanelBase? other) => other != null && layerWeight > other.layerWeight ? 1 : 0;
 

@@ -1,5 +1,4 @@
 using cfg;
-using Framework.Data;
 
 namespace Quon.Game;
 

@@ -45,9 +45,7 @@ public sealed class CombatWorld
     {
         var world = new CombatWorld();
         Quon.Engine.Scene.Reset();
-        Singletons.ResetForTests();
-        EventCenter.ResetForTests();
-        CombatServices.ResetForTests();
+        GameStatics.Reset();
         CombatServices.Screens = new HeadlessScreens();
         RandomManager.Source = world.Random;
         DataTable.Use((content ?? StandardContent()).Build());

@@ -9,12 +9,7 @@ public sealed class ResetsCombatStateAttribute : BeforeAfterTestAttribute
 {
     public override void After(MethodInfo methodUnderTest)
     {
-        Framework.Data.DataTable.Reset();
-        Singletons.ResetForTests();
-        EventCenter.ResetForTests();
-        CombatServices.ResetForTests();
-        RandomManager.Reset();
-        ConstantVal.ResetIds();
+        GameStatics.Reset();
         Quon.Engine.Scene.Reset();
     }
 }

@@ -2,7 +2,6 @@ using System.Text.Json;
 using Framework.Data;
 using Quon.Engine;
 using Quon.Game.Tests.Combat;
-using Quon.Platform;
 
 namespace Quon.Game.Tests.Screens;
 
@@ -15,7 +14,7 @@ public sealed class BattleScreenWorld : IDisposable
     public const string Main = "Canvas/Panel/Layer2/MainPanel/";
     public const string QuonPath = Main + "btn_hit";
 
-    readonly string dataFolder = Directory.CreateTempSubdirectory("quon-battle-").FullName;
+    readonly GameDataFolder dataFolder = new("quon-battle-");
 
     public HeadlessHost Host { get; }
     public ScriptedRandom Random { get; } = new();
@@ -26,10 +25,7 @@ public sealed class BattleScreenWorld : IDisposable
 
     BattleScreenWorld(cfg.Tables tables, Action<BattleScreenWorld>? beforeEntry)
     {
-        ConstantVal.Configure(dataFolder, dataFolder, AppSettings.DefaultConfigKey, Convert.FromHexString(AppSettings.DefaultConfigIv));
-        Singletons.ResetForTests();
-        EventCenter.ResetForTests();
-        CombatServices.ResetForTests();
+        GameStatics.Reset();
         Host = new HeadlessHost();
         RandomManager.Source = Random;
         DataTable.Use(tables);
@@ -96,13 +92,8 @@ public sealed class BattleScreenWorld : IDisposable
 
     public void Dispose()
     {
-        Singletons.ResetForTests();
-        EventCenter.ResetForTests();
-        CombatServices.ResetForTests();
-        RandomManager.Reset();
-        DataTable.Reset();
+        GameStatics.Reset();
         global::Quon.Engine.Scene.Reset();
-        ConstantVal.Configure("", "", AppSettings.DefaultConfigKey, Convert.FromHexString(AppSettings.DefaultConfigIv));
-        try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
+        dataFolder.Dispose();
     }
 }

@@ -81,22 +81,6 @@ public sealed class CombatPanelTests
         Assert.Equal(names.Split(' ', StringSplitOptions.RemoveEmptyEntries), Panels.waitToShowUnlockFunctionList);
     }
 
-    [Theory]
-    [InlineData(11, false, false, false)]
-    [InlineData(12, true, false, false)]
-    [InlineData(13, true, false, false)]
-    [InlineData(14, true, true, false)]
-    [InlineData(15, true, true, false)]
-    [InlineData(16, true, true, true)]
-    public void The_book_task_and_shop_buttons_show_from_the_boss_that_unlocks_them(int boss, bool book, bool task, bool shop)
-    {
-        using var world = BattleScreenWorld.WithShippedContent();
-        world.Game.maxKilledLevelBoss = boss;
-        world.MainPanel.RefreshNewGuideShow();
-        Assert.Equal((book, task, shop),
-            (world.MainPanel.btn_tuJian.Owner.ActiveSelf, world.MainPanel.btn_task.Owner.ActiveSelf, world.MainPanel.btn_shop.Owner.ActiveSelf));
-    }
-
     [Fact]
     public void The_revival_panel_counts_down_from_ten()
     {

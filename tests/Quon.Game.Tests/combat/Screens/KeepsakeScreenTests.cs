@@ -168,7 +168,7 @@ public sealed class KeepsakeScreenTests : IDisposable
         var panel = PanelManager.Instance.OpenPanel<XinWuItemTipsPanel>(PanelManager.Instance.trans_layer4, Entry(Hairpin));
 
         world.Host.Click(Tips + "btn_upgrade");
-        Assert.Equal(["念不够"], SkillScreenWorld.Toasts());
+        Assert.Equal(["念不够"], OnScreen.Toasts());
         Assert.Equal((2L, 4L, 1), (Bag.FindItemNum(Hairpin), Bag.FindItemNum(Nian), Entry(Hairpin).oldXinWuData!.TheCurLevel));
 
         Bag.GetItem(Nian, 1);

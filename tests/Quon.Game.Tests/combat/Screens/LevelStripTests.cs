@@ -13,7 +13,9 @@ public sealed class LevelStripTests
     [InlineData(0, false, false, false)]
     [InlineData(11, false, false, false)]
     [InlineData(12, true, false, false)]
+    [InlineData(13, true, false, false)]
     [InlineData(14, true, true, false)]
+    [InlineData(15, true, true, false)]
     [InlineData(16, true, true, true)]
     public void Feature_buttons_appear_as_bosses_are_beaten(int maxBoss, bool book, bool tasks, bool shop)
     {

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quon.Engine;
 using Quon.Game.Tests.Combat;
 

@@ -55,7 +55,7 @@ public sealed class SkillScreenTests : IDisposable
     {
         world.OpenSkills();
         world.Host.Click(Screen + "trans_onGroundSkill/pos" + slot);
-        Assert.Equal([toast], Toasts());
+        Assert.Equal([toast], OnScreen.Toasts());
     }
 
     [Fact]
@@ -112,7 +112,7 @@ public sealed class SkillScreenTests : IDisposable
     {
         string slot = BattleScreenWorld.Main + "trans_skillPos/skillPos";
         world.Host.Click(slot + "1");
-        Assert.Equal(["功法位未解锁"], Toasts());
+        Assert.Equal(["功法位未解锁"], OnScreen.Toasts());
 
         world.Host.Click(slot + "0");
         Assert.Equal(SceneType.Skill, GameSceneManager.Instance.curSceneType);

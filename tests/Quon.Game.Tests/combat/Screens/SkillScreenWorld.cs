@@ -62,8 +62,5 @@ static class SkillScreenWorld
         return PanelManager.Instance.GetPanel<SkillTipsPanel>()!;
     }
 
-    public static List<string> Toasts() =>
-        PanelManager.Instance.trans_layer4.GetComponentsInChildren<FloatWindowPanel>().Select(t => t.txt_content.PlainText).ToList();
-
     public static bool Shown(SceneObject o) => o.ActiveInHierarchy;
 }

@@ -112,7 +112,7 @@ public sealed class SkillTipsTests : IDisposable
 
         world.Host.Click(Tips + "trans_upgrade/btn_upgrade");
 
-        Assert.Equal([toast], Toasts());
+        Assert.Equal([toast], OnScreen.Toasts());
         Assert.Equal((merit, pearls, 1), (Bag.FindItemNum(Merit), Bag.FindItemNum(WaterPearl), skill.TheCurLevel));
         Assert.True(panel.trans_upgrade.ActiveInHierarchy);
     }
@@ -129,7 +129,7 @@ public sealed class SkillTipsTests : IDisposable
         Assert.Single(Costs(panel));
 
         world.Host.Click(Tips + "trans_upgrade/btn_upgrade");
-        Assert.Equal(["通过第10关可继续升级"], Toasts());
+        Assert.Equal(["通过第10关可继续升级"], OnScreen.Toasts());
         Assert.Equal(10, skill.TheCurLevel);
     }
 
@@ -144,7 +144,7 @@ public sealed class SkillTipsTests : IDisposable
         Assert.False(panel.obj_arrow.ActiveSelf);
         Assert.Empty(Costs(panel));
         world.Host.Click(Tips + "trans_upgrade/btn_upgrade");
-        Assert.Equal(["该功法已达最大等级"], Toasts());
+        Assert.Equal(["该功法已达最大等级"], OnScreen.Toasts());
     }
 
     [Fact]
@@ -163,7 +163,7 @@ public sealed class SkillTipsTests : IDisposable
 
         skill.TheCurStar = 5;
         world.Host.Click(Tips + "trans_upgrade/btn_shengXing");
-        Assert.Equal(["该功法已达最大等级"], Toasts());
+        Assert.Equal(["该功法已达最大等级"], OnScreen.Toasts());
         Assert.Empty(Costs(panel));
     }
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using cfg;
 using Quon.Game.Tests.Combat;
 using Quon.Game.Tests.Screens;

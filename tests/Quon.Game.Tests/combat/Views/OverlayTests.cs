@@ -1,4 +1,3 @@
-using System.Numerics;
 using cfg;
 using Quon.Engine;
 using Quon.Game.Tests.Combat;

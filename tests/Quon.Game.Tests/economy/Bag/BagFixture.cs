@@ -1,8 +1,6 @@
 using cfg;
 using cfg.item;
-using Framework.Data;
 using Quon.Engine;
-using Quon.Platform;
 
 namespace Quon.Game.Tests.Bag;
 
@@ -22,14 +20,11 @@ public abstract class BagFixture : IDisposable
     protected readonly GameInfo info;
     protected readonly MemoryLogSink log = new();
     readonly ILogSink previousSink = Log.Sink;
-    readonly string dataFolder = Directory.CreateTempSubdirectory("quon-bag-").FullName;
+    readonly GameDataFolder dataFolder = new("quon-bag-");
 
     protected BagFixture()
     {
-        ConstantVal.Configure(dataFolder, dataFolder, AppSettings.DefaultConfigKey, Convert.FromHexString(AppSettings.DefaultConfigIv));
-        Singletons.ResetForTests();
-        EventCenter.ResetForTests();
-        CombatServices.ResetForTests();
+        GameStatics.Reset();
         host = new HeadlessHost();
         Log.Sink = log;
         PanelManager.Instance.Init();
@@ -92,19 +87,11 @@ public abstract class BagFixture : IDisposable
 
     protected void Beat(int bossLevel) => info.curGame!.maxKilledLevelBoss = bossLevel;
 
-    /// <summary>The plain texts of the toasts on screen, oldest first.</summary>
-    protected List<string> Toasts() =>
-        Panels.trans_layer4.GetComponentsInChildren<FloatWindowPanel>().Select(t => t.txt_content.PlainText).ToList();
-
     public virtual void Dispose()
     {
         Log.Sink = previousSink;
-        DataTable.Reset();
-        EventCenter.ResetForTests();
-        Singletons.ResetForTests();
-        CombatServices.ResetForTests();
+        GameStatics.Reset();
         Scene.Reset();
-        ConstantVal.Configure("", "", AppSettings.DefaultConfigKey, Convert.FromHexString(AppSettings.DefaultConfigIv));
-        try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
+        dataFolder.Dispose();
     }
 }

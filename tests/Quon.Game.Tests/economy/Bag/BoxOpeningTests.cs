@@ -143,7 +143,7 @@ public sealed class BoxOpeningTests : BagFixture
         info.timeData.todayADAddOpenBoxNum = 5;
         Tap(tips.btn_use.Owner);
         Assert.Null(Panels.GetPanel<CommonHintPanel>());
-        Assert.Equal([HandleItemTipsPanel.AdLimitText], Toasts());
+        Assert.Equal([HandleItemTipsPanel.AdLimitText], OnScreen.Toasts());
     }
 
     [Fact]

@@ -79,7 +79,7 @@ public sealed class ItemTipsTests : BagFixture
 
         Tap(Link(tips, link));
 
-        Assert.Equal([toast], Toasts());
+        Assert.Equal([toast], OnScreen.Toasts());
         Assert.Same(tips, Panels.GetPanel<ItemTipsPanel>());
         Assert.Equal(SceneType.None, GameSceneManager.Instance.curSceneType);
     }

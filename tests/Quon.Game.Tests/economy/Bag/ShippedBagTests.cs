@@ -1,5 +1,4 @@
 using cfg;
-using Quon.Engine;
 using Quon.Game.Tests.Combat;
 using Quon.Game.Tests.Screens;
 

@@ -3,7 +3,6 @@ using cfg.item;
 using Framework.Data;
 using Quon.Engine;
 using Quon.Game.Tests.Combat;
-using Quon.Platform;
 
 namespace Quon.Game.Tests.Boxes;
 
@@ -15,16 +14,13 @@ public sealed class BoxManagerTests : IDisposable
     const int PillA = 80001, PillB = 80002, PillOther = 80003, KeepsakeGreen = 50001, KeepsakePurple = 50004;
 
     readonly ScriptedRandom random = new();
-    readonly string dataFolder = Directory.CreateTempSubdirectory("quon-box-").FullName;
+    readonly GameDataFolder dataFolder = new("quon-box-");
     readonly GameInfo info;
     readonly HeadlessHost host;
 
     public BoxManagerTests()
     {
-        ConstantVal.Configure(dataFolder, dataFolder, AppSettings.DefaultConfigKey, Convert.FromHexString(AppSettings.DefaultConfigIv));
-        Singletons.ResetForTests();
-        EventCenter.ResetForTests();
-        CombatServices.ResetForTests();
+        GameStatics.Reset();
         host = new HeadlessHost();
         PanelManager.Instance.Init();
         RandomManager.Source = random;
@@ -69,14 +65,9 @@ public sealed class BoxManagerTests : IDisposable
 
     public void Dispose()
     {
-        Singletons.ResetForTests();
-        EventCenter.ResetForTests();
-        CombatServices.ResetForTests();
-        RandomManager.Reset();
-        DataTable.Reset();
+        GameStatics.Reset();
         Scene.Reset();
-        ConstantVal.Configure("", "", AppSettings.DefaultConfigKey, Convert.FromHexString(AppSettings.DefaultConfigIv));
-        Directory.Delete(dataFolder, recursive: true);
+        dataFolder.Dispose();
     }
 
     [Theory]

@@ -39,7 +39,7 @@ public sealed class WelfareShopTests : IDisposable
     [Fact]
     public void Five_purchases_a_day_per_offer_and_five_more_after_local_midnight()
     {
-        PlatformTime.Zone = TimeZoneInfo.CreateCustomTimeZone("UTC+8", TimeSpan.FromHours(8), "UTC+8", "UTC+8");
+        PlatformTime.Zone = TestZones.UtcPlus8;
         long beforeMidnight = new DateTimeOffset(2026, 12, 27, 23, 58, 0, TimeSpan.FromHours(8)).ToUnixTimeSeconds();
         world.Info.timeData!.lastRecordedTime = beforeMidnight;
         var diamonds = Offer((int)ItemIdType.ZuanShi);

@@ -10,9 +10,6 @@ public sealed class TaskScreenTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    AllAchievementData Records => world.Info.allAchievementData!;
-    TaskData Daily(int id) => Records.dailyTaskList.Single(t => t.id == id);
-
     static TaskPanel Open() => PanelManager.Instance.OpenPanel<TaskPanel>(PanelManager.Instance.trans_layer4);
 
     SingleTaskView Row(TaskPanel panel, int id) => panel.taskViewList.Single(v => v.data.id == id);

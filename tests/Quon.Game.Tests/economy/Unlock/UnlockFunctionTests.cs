@@ -48,7 +48,7 @@ public sealed class UnlockFunctionTests
         Assert.Null(Panels.GetPanel<UnlockFunctionPanel>());
     }
 
-    static void CloseBossAward(BattleScreenWorld world, int level)
+    static void CloseBossAward(int level)
     {
         var boss = SingleGameManager.Instance.CreateEnemy((int)PeopleIdType.Boss, level);
         var award = Panels.OpenPanel<BossAwardPanel>(Panels.trans_layer4, new List<ItemData>(), boss);
@@ -62,13 +62,13 @@ public sealed class UnlockFunctionTests
         var shows = Count(TheEventType.ShowUnlockFunction);
         var refreshes = Count(TheEventType.RefreshUnlockBtnShow);
 
-        CloseBossAward(world, 16);
+        CloseBossAward(16);
         Assert.Equal((4, 4), (shows(), refreshes()));
         Assert.Equal(["遥视", "图鉴", "任务", "商城"], Panels.waitToShowUnlockFunctionList);
         Assert.Equal(["遥视", "图鉴", "任务", "商城"], Watch(world.Host, 10).Select(s => s.name));
         Assert.Equal(["遥视", "图鉴", "任务", "商城"], world.Info.accomplishedUnlockFunctionList);
 
-        CloseBossAward(world, 18);
+        CloseBossAward(18);
         Assert.Equal(["副本"], Panels.waitToShowUnlockFunctionList);
         Assert.Equal(["副本"], Watch(world.Host, 3).Select(s => s.name));
         Assert.Equal(5, refreshes());
@@ -84,7 +84,7 @@ public sealed class UnlockFunctionTests
     public void Each_notice_opens_past_its_boss_level(int level, string[] queued)
     {
         using var world = BattleScreenWorld.WithShippedContent();
-        CloseBossAward(world, level);
+        CloseBossAward(level);
         Assert.Equal(queued, Panels.waitToShowUnlockFunctionList);
     }
 
@@ -93,7 +93,7 @@ public sealed class UnlockFunctionTests
     {
         using var world = BattleScreenWorld.WithShippedContent();
         var removed = Count(TheEventType.RemoveNvYaoForcastShowView);
-        CloseBossAward(world, 5);
+        CloseBossAward(5);
         var guides = NewGuideManager.Instance;
         guides.curGuideId = NewGuideManager.NvYaoSavedGuide;
         guides.AccomplishedGuide();

@@ -91,7 +91,7 @@ public class GameTimeManagerTests : IDisposable
     [Fact]
     public void The_daily_reset_runs_once_after_local_midnight_in_the_players_zone()
     {
-        PlatformTime.Zone = TimeZoneInfo.CreateCustomTimeZone("UTC+8", TimeSpan.FromHours(8), "UTC+8", "UTC+8");
+        PlatformTime.Zone = TestZones.UtcPlus8;
         // 23:58 local on one day, then two minutes later and again one minute after that.
         long beforeMidnight = new DateTimeOffset(2026, 3, 1, 23, 58, 0, TimeSpan.FromHours(8)).ToUnixTimeSeconds();
         var timeData = world.Info.timeData!;

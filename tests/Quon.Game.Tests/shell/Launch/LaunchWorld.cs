@@ -51,7 +51,7 @@ public sealed class LaunchWorld : IDisposable
     /// <summary>A fresh engine and fresh managers, then the game's start-up; the first frame has run.</summary>
     public LaunchWorld Start(AppSettings? settings = null, IServerLink? link = null)
     {
-        Quon.Tests.GameStatics.Reset();
+        GameStatics.Reset();
         Host = new HeadlessHost();
         Game = GameStartup.Launch(settings ?? Settings, timeSource: new SystemClockTimeSource(), link: link);
         Host.Advance();
@@ -99,7 +99,7 @@ public sealed class LaunchWorld : IDisposable
 
     public void Dispose()
     {
-        Quon.Tests.GameStatics.Reset();
+        GameStatics.Reset();
         Scene.Reset();
         Directory.Delete(root, recursive: true);
     }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Quon.Engine;
 using Quon.Platform;
 

@@ -20,8 +20,7 @@ public class FuMoDianResultPanel : PanelBase
     protected override void BuildTemplate()
     {
         BattleArt.Register();
-        Rect.Stretch();
-        Owner.AddComponent<Image>().Color = new Color(0, 0, 0, 0.6f);
+        AddBackdrop(tapCloses: false);
         var content = UiParts.Box(Owner, "content", new Vector2(900, 960), Vector2.Zero, "#3B1E14").Owner;
         icon = BattleLayout.Picture(content, "icon", BattleArt.EnemyPath + "boss_01", new Vector2(220, 220), new Vector2(0, 300));
         txt_label = UiParts.Label(content, "txt_label", new Vector2(820, 100), new Vector2(0, 130), 36, "#FFF3D6");

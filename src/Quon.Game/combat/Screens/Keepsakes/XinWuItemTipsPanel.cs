@@ -26,9 +26,7 @@ public class XinWuItemTipsPanel : PanelBase
 
     protected override void BuildTemplate()
     {
-        Rect.Stretch();
-        Owner.AddComponent<Image>().Color = new Color(0, 0, 0, 0.6f);
-        btn_emptyClose = Owner.AddComponent<Button>();
+        AddBackdrop();
         var card = UiParts.Box(Owner, "content", new Vector2(900, 1280), new Vector2(0, 60), "#3E2A1A").Owner;
         card.AddComponent<Button>();
         txt_name = UiParts.Label(card, "txt_name", new Vector2(800, 80), new Vector2(0, 560), 50, "#FFE0A3");

@@ -18,9 +18,7 @@ public class XinWuUpgradeResPanel : PanelBase
 
     protected override void BuildTemplate()
     {
-        Rect.Stretch();
-        Owner.AddComponent<Image>().Color = new Color(0, 0, 0, 0.6f);
-        btn_emptyClose = Owner.AddComponent<Button>();
+        AddBackdrop();
         var card = UiParts.Box(Owner, "content", new Vector2(960, 700), Vector2.Zero, "#3E2A1A").Owner;
         LanguageUtil.SetText(UiParts.Label(card, "txt_title", new Vector2(800, 70), new Vector2(0, 290), 46, "#FFE0A3"), "升级成功");
         grid = ViewParts.Holder(card, "grid", new Vector2(900, 70), new Vector2(0, 200));

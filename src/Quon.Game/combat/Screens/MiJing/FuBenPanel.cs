@@ -11,9 +11,7 @@ public class FuBenPanel : PanelBase
     protected override void BuildTemplate()
     {
         BattleArt.Register();
-        Rect.Stretch();
-        Owner.AddComponent<Image>().Color = new Color(0, 0, 0, 0.6f);
-        btn_emptyClose = Owner.AddComponent<Button>();
+        AddBackdrop();
         var card = UiParts.Box(Owner, "content", new Vector2(1040, 1500), new Vector2(0, 80), "#2B2118").Owner;
         trans_content = card.Rect;
         LanguageUtil.SetText(UiParts.Label(card, "txt_title", new Vector2(600, 90), new Vector2(0, 680), 56, "#FFE0A3"), "副本");

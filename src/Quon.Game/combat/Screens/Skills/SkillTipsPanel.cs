@@ -57,9 +57,7 @@ public class SkillTipsPanel : PanelBase
     protected override void BuildTemplate()
     {
         SkillSprites.EnsureRegistered();
-        Rect.Stretch();
-        Owner.AddComponent<Image>().Color = new Color(0, 0, 0, 0.6f);
-        btn_emptyClose = Owner.AddComponent<Button>();
+        AddBackdrop();
         var card = UiParts.Box(Owner, "content", new Vector2(960, 1500), Vector2.Zero, "#3E2A1A").Owner;
         card.AddComponent<Button>();
         btn_close = BattleLayout.Button(card, "btn_close", new Vector2(90, 90), new Vector2(420, 680), "#6D4C2F", "X", 44);
