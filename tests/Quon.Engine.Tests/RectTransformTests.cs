@@ -85,5 +85,37 @@ public class RectTransformTests : EngineTest
         Assert.Equal(new Vector2(100, 100), grand.Rect.Size);
     }
 
+    [Fact]
+    public void A_change_reaches_every_transform_below_it_whatever_was_read_in_between()
+    {
+        var layer = Canvas.Layer(1);
+        var grand = Make("g", layer, 400, 400);
+        var parent = Make("p", grand, 200, 200);
+        var child = Make("c", parent, 10, 10);
+        _ = child.Rect.WorldPosition;
+
+        // The second change, with no read between, finds the subtree already marked.
+        grand.Rect.AnchoredPosition = new Vector2(30, 0);
+        parent.Rect.AnchoredPosition = new Vector2(0, 20);
+        Assert.Equal(new Vector2(570, 980), child.Rect.WorldPosition);
+
+        // The parent's pivot moves its children's anchor point; a child made after the change agrees.
+        parent.Rect.Pivot = Vector2.Zero;
+        var later = Make("l", parent, 10, 10);
+        Assert.Equal(new Vector2(670, 1080), child.Rect.WorldPosition);
+        Assert.Equal(child.Rect.WorldPosition, later.Rect.WorldPosition);
+
+        // A transform read under one parent and moved under another that was changed but not read since.
+        var other = Make("o", layer, 50, 50);
+        _ = other.Rect.WorldPosition;
+        other.Rect.AnchoredPosition = new Vector2(-100, 0);
+        child.SetParent(other);
+        Assert.Equal(new Vector2(440, 960), child.Rect.WorldPosition);
+
+        // Destroyed, the subtree is placed on its own.
+        grand.Destroy();
+        Assert.Equal(new Vector2(0, 0), later.Rect.WorldPosition);
+    }
+
     private static RectF Round(RectF r) => new(MathF.Round(r.X), MathF.Round(r.Y), MathF.Round(r.Width), MathF.Round(r.Height));
 }

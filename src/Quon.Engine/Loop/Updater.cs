@@ -101,22 +101,27 @@ internal static class Updater
     {
         public delegate ref int SlotOf(Component c);
 
-        private readonly List<Component?> _items = [];
+        // Entries in a struct: storing a component into an array of the abstract type costs a type check each time.
+        private struct Entry { public Component? Item; }
+
+        private Entry[] _items = new Entry[16];
+        private int _count;
         private bool _holes;
         // Long-lived components sit at the front and pooled views come and go at the back, so compaction starts at
         // the first hole.
         private int _firstHole;
 
-        public int Count => _items.Count;
+        public int Count => _count;
         public int LiveCount { get; private set; }
-        public Component? this[int i] => _items[i];
+        public Component? this[int i] => _items[i].Item;
 
         public void Add(Component c)
         {
             ref int slot = ref slotOf(c);
             if (slot >= 0) return;
-            slot = _items.Count;
-            _items.Add(c);
+            if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
+            slot = _count;
+            _items[_count++].Item = c;
             LiveCount++;
         }
 
@@ -124,7 +129,7 @@ internal static class Updater
         {
             ref int slot = ref slotOf(c);
             if (slot < 0) return;
-            _items[slot] = null;
+            _items[slot].Item = null;
             if (!_holes || slot < _firstHole) _firstHole = slot;
             slot = -1;
             _holes = true;
@@ -134,23 +139,26 @@ internal static class Updater
         public void Compact()
         {
             if (!_holes) return;
+            var items = _items;
             int w = _firstHole;
-            for (int r = _firstHole; r < _items.Count; r++)
+            for (int r = _firstHole; r < _count; r++)
             {
-                var c = _items[r];
+                var c = items[r].Item;
                 if (c is null) continue;
                 slotOf(c) = w;
-                _items[w++] = c;
+                items[w++].Item = c;
             }
-            _items.RemoveRange(w, _items.Count - w);
+            Array.Clear(items, w, _count - w);
+            _count = w;
             _holes = false;
         }
 
         public void Clear()
         {
-            foreach (var c in _items)
-                if (c is not null) slotOf(c) = -1;
-            _items.Clear();
+            for (int i = 0; i < _count; i++)
+                if (_items[i].Item is { } c) slotOf(c) = -1;
+            Array.Clear(_items, 0, _count);
+            _count = 0;
             LiveCount = 0;
             _holes = false;
         }

@@ -36,7 +36,6 @@ public sealed class RectTransform
         {
             if (_rotation == value) return;
             _rotation = value;
-            _version++;
             PlacementChanged();
         }
     }
@@ -44,30 +43,26 @@ public sealed class RectTransform
     private Vector2 _anchorMin = Half, _anchorMax = Half, _pivot = Half, _anchoredPosition, _sizeDelta = new(100f, 100f), _scale = Vector2.One;
     private float _rotation;
 
-    // Every change of a placement or a parent anywhere moves this stamp; a world transform checked at the current
-    // stamp is still right, so reads between two changes (a tween step's several) do not walk the parent chain again.
-    private static long s_placementStamp;
-    private long _cachedStamp = -1;
+    // The world transform is kept until this placement, an ancestor's or the parent itself changes. A change marks
+    // the subtree below it; a transform already marked has its whole subtree marked, so marking stops there, and a
+    // tween moving one object leaves every other cached matrix alone.
+    private bool _worldDirty = true;
     private Matrix3x2 _cachedWorld;
     private Vector2 _cachedSize;
 
-    // After a change elsewhere, the cache still holds while this placement (its version) and the parent's world (its
-    // revision) are the ones it was computed from: a tween moving one object then leaves the others' matrices alone.
-    private static long s_revisions;
-    private long _version;
-    private long _cachedVersion = -1;
-    private long _cachedParentRevision = -1;
-    private RectTransform? _cachedParent;
-    private long _revision;
-
-    /// <summary>Marks every cached world transform for checking (a placement or a parent changed).</summary>
-    internal static void PlacementChanged() => Interlocked.Increment(ref s_placementStamp);
+    /// <summary>Marks the world transforms of this object and its subtree for recomputing (a placement or a parent changed).</summary>
+    internal void PlacementChanged()
+    {
+        if (_worldDirty) return;
+        _worldDirty = true;
+        var children = Owner.ChildList;
+        for (int i = 0; i < children.Count; i++) children[i].Rect.PlacementChanged();
+    }
 
     private void Set(ref Vector2 field, Vector2 value)
     {
         if (field == value) return;
         field = value;
-        _version++;
         PlacementChanged();
     }
 
@@ -192,27 +187,23 @@ public sealed class RectTransform
 
     internal void ComputeWorld(out Matrix3x2 world, out Vector2 size)
     {
-        Refresh(Interlocked.Read(ref s_placementStamp));
+        Refresh();
         world = _cachedWorld;
         size = _cachedSize;
     }
 
-    // Brings the cached world up to date and returns its revision.
-    private long Refresh(long stamp)
+    private void Refresh()
     {
-        if (_cachedStamp == stamp) return _revision;
+        if (!_worldDirty) return;
         var parent = Owner.Parent?.Rect;
-        long parentRevision = parent?.Refresh(stamp) ?? 0;
-        if (_cachedVersion != _version || _cachedParentRevision != parentRevision || !ReferenceEquals(_cachedParent, parent))
+        if (parent is null)
+            _cachedWorld = BuildLocal(Vector2.Zero, out _cachedSize);
+        else
         {
-            _cachedWorld = parent is null
-                ? BuildLocal(Vector2.Zero, out _cachedSize)
-                : BuildLocal(parent._cachedSize, out _cachedSize) * parent._cachedWorld;
-            (_cachedVersion, _cachedParentRevision, _cachedParent) = (_version, parentRevision, parent);
-            _revision = ++s_revisions;
+            parent.Refresh();
+            _cachedWorld = BuildLocal(parent._cachedSize, out _cachedSize) * parent._cachedWorld;
         }
-        _cachedStamp = stamp;
-        return _revision;
+        _worldDirty = false;
     }
 
     private Vector2 AnchorReference(Vector2 parentSize)

@@ -223,7 +223,7 @@ public sealed class SceneObject
         if (_parent is null) throw new InvalidOperationException("The scene root cannot be destroyed.");
         _parent.RemoveChild(this);
         _parent = null;
-        RectTransform.PlacementChanged();
+        Rect.PlacementChanged();
         DestroyTree();
     }
 
@@ -306,7 +306,7 @@ public sealed class SceneObject
         _parent = parent;
         _indexHint = parent._children.Count;
         parent._children.Add(this);
-        RectTransform.PlacementChanged();
+        Rect.PlacementChanged();
         RefreshActive();
     }
 

@@ -47,15 +47,27 @@ public sealed class TuJianManager : CommonInstance<TuJianManager>
 
     public static long ChaoDuNum(string name) => Stage.chaoDuMonsterNumDic.GetValueOrDefault(name);
 
+    // Each count brings the whole book up to date, so until the book or the counts change some other way (a load, a
+    // new entry) only a name counted for the first time can complete an entry: most kills then walk nothing.
+    List<SingleTuJianData>? walkedBook;
+    Dictionary<string, long>? walkedCounts;
+    int walkedEntries, walkedNames;
+
     public void OnChaoDu(string name, long num)
     {
         var info = RoleManager.Instance.CurGameInfo;
         var counts = info.curGame!.chaoDuMonsterNumDic;
-        counts[name] = Fx.Add(counts.GetValueOrDefault(name), num);
+        bool firstCount = !counts.TryGetValue(name, out long had);
+        counts[name] = Fx.Add(had, num);
         if (info.allTuJianData == null) return;
-        foreach (var entry in info.allTuJianData.dataList)
-            if (entry.accomplishType == AccomplishType.Unaccomplished && counts.ContainsKey(entry.name))
+        var book = info.allTuJianData.dataList;
+        bool upToDate = ReferenceEquals(book, walkedBook) && book.Count == walkedEntries
+            && ReferenceEquals(counts, walkedCounts) && counts.Count == walkedNames + (firstCount ? 1 : 0);
+        if (upToDate && !firstCount) return;
+        foreach (var entry in book)
+            if (entry.accomplishType == AccomplishType.Unaccomplished && (upToDate ? entry.name == name : counts.ContainsKey(entry.name)))
                 entry.accomplishType = AccomplishType.Accomplished;
+        (walkedBook, walkedEntries, walkedCounts, walkedNames) = (book, book.Count, counts, counts.Count);
     }
 
     /// <summary>Whether an entry of that name waits to be claimed.</summary>

@@ -25,10 +25,9 @@ public abstract class SingleViewBase : Component, Entity, ITemplate
     /// <summary>Builds the template's children and sets its settings.</summary>
     protected virtual void BuildTemplate() { }
 
-    // Pooled views open again and again: one delegate each, so registering allocates nothing and removing finds it at once.
-    Action<object[]>? onClicked;
-
-    public virtual void Init(object[] args) => RegisterEvent(TheEventType.OnClicked2DView, onClicked ??= OnClickedSceneObj);
+    // The scene-click hook is not registered for OnClicked2DView: nothing raises that event, and every view joining
+    // and leaving its listeners on each opening was a sizeable part of a tap.
+    public virtual void Init(object[] args) { }
 
     public virtual void OnOpenIng() { }
 

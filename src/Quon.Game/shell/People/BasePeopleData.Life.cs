@@ -47,8 +47,8 @@ public partial class BasePeopleData
 
         proList = new List<PropertyData>();
         // A group missing its value reads it as 0, as every cell reader does.
-        foreach (var group in CommonUtil.SplitCfg2DepthLong(pSetting!.BasePro))
-            proList.Add(new PropertyData((int)group[0], group.Count > 1 ? group[1] : 0));
+        foreach (var group in CommonUtil.CellLongGroups(pSetting!.BasePro))
+            proList.Add(new PropertyData((int)group[0], group.Length > 1 ? group[1] : 0));
 
         var (hp, attack, defense) = CurveFactors(type, tables);
         bool truncateTo32 = zhenYing != ZhenYing.Enemy;

@@ -41,7 +41,19 @@ public sealed class ObjectPoolManager : Component
         }
     }
 
-    static long Now => CGameTime.Instance.GetTimeStamp();
+    // Views are parked several times a frame: one reading of the device clock a frame serves a rule in whole minutes.
+    int stampFrame = -1;
+    long stamp;
+
+    long Now
+    {
+        get
+        {
+            if (stampFrame != EngineTime.FrameCount)
+                (stamp, stampFrame) = (CGameTime.Instance.GetTimeStamp(), EngineTime.FrameCount);
+            return stamp;
+        }
+    }
 
     /// <summary>An active object of the kind: the oldest idle one, else a new instance of the template at <paramref name="path"/>.</summary>
     public SceneObject? GetObjcectFromPool(ObjectPoolSingle kind, string path, bool isTmp)
@@ -90,31 +102,26 @@ public sealed class ObjectPoolManager : Component
     public void DisappearObjectToPool(ObjectPoolSingle kind, SceneObject? obj, bool isTmp)
     {
         long now = Now;
-        if (isTmp)
-            EnsureFamily(tempEnumIndexObjectDic, tempDes_Queue, kind);
-        else
-            EnsureFamily(EnumIndexObjectDic, des_Queue, kind);
+        var tempPool = isTmp ? Family(tempEnumIndexObjectDic, tempDes_Queue, kind) : null;
+        var pool = isTmp ? null : Family(EnumIndexObjectDic, des_Queue, kind);
 
         if (obj == null || obj.IsDestroyed)
         {
             Log.Error("exist null pool obj!");
             return;
         }
+        // Only an object already under the pool's object can be parked already; one coming back from use is not.
+        bool mayBeParked = obj.Parent == Owner;
         obj.SetActive(false);
         obj.SetParent(Owner);
 
-        if (isTmp)
+        if (tempPool != null)
         {
-            var pool = tempEnumIndexObjectDic[kind];
-            if (!Holds(pool, obj))
-                pool.Add(new TempItem(obj, now));
+            if (!mayBeParked || !Holds(tempPool, obj))
+                tempPool.Add(new TempItem(obj, now));
         }
-        else
-        {
-            var pool = EnumIndexObjectDic[kind];
-            if (!pool.Contains(obj))
-                pool.Add(obj);
-        }
+        else if (!mayBeParked || !pool!.Contains(obj))
+            pool!.Add(obj);
     }
 
     protected override void LateUpdate()
@@ -161,13 +168,15 @@ public sealed class ObjectPoolManager : Component
         }
     }
 
-    static void EnsureFamily<T>(OrderedDictionary<ObjectPoolSingle, List<T>> pools,
+    // The pool of the kind, made with its queue the first time the kind is returned.
+    static List<T> Family<T>(OrderedDictionary<ObjectPoolSingle, List<T>> pools,
         OrderedDictionary<ObjectPoolSingle, List<T>> queues, ObjectPoolSingle kind)
     {
-        if (pools.ContainsKey(kind))
-            return;
-        pools.Add(kind, new List<T>());
+        if (pools.TryGetValue(kind, out var pool))
+            return pool;
+        pools.Add(kind, pool = new List<T>());
         queues.Add(kind, new List<T>());
+        return pool;
     }
 
     // A loop rather than a lambda: views are returned on every tap.

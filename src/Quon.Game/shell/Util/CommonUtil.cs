@@ -86,6 +86,12 @@ public static class CommonUtil
 
     public static List<List<long>> SplitCfg2DepthLong(string cell) => Map(cell.Split(GroupSeparator), SplitCfgOneDepthLong);
 
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, long[][]> CellLongs = new(StringComparer.Ordinal);
+
+    /// <summary><see cref="SplitCfg2DepthLong"/> of a configuration cell, parsed once and then remembered (not to be changed).</summary>
+    public static IReadOnlyList<long[]> CellLongGroups(string cell) =>
+        CellLongs.GetOrAdd(cell, static text => [.. SplitCfg2DepthLong(text).Select(group => group.ToArray())]);
+
     /// <summary>Groups of floats; a missing, empty or blank cell gives no groups.</summary>
     public static List<List<float>> Split2CfgFloat(string? cell) =>
         string.IsNullOrWhiteSpace(cell) ? [] : Map(cell.Split(GroupSeparator), SplitCfgOneDepthFloat);

@@ -32,7 +32,7 @@ public sealed class ShopScreenTests : IDisposable
         Assert.False(panel.trans_xinWuPage.ActiveInHierarchy);
         Assert.Equal([1, 2, 3, 4, 5], Cells().Select(c => c.data.id));
         Assert.All(Cells(), c => Assert.Equal("（5/5)", c.txt_remainNum.Content));
-        Assert.Equal(TabSprites.Chosen, panel.btn_fuLiTag.Owner.GetComponent<Image>()!.SpriteKey);
+        Assert.Equal(TabButton.Chosen, panel.btn_fuLiTag.Owner.GetComponent<Image>()!.SpriteKey);
     }
 
     [Fact]

@@ -84,6 +84,20 @@ public sealed class TuJianTests : IDisposable
     }
 
     [Fact]
+    public void An_entry_added_after_its_name_was_counted_completes_at_the_next_count_of_any_name()
+    {
+        Book.OnChaoDu(Rows[0].Name, 1);
+        Book.OnChaoDu(Rows[1].Name, 1);
+        var late = new SingleTuJianData { name = Rows[0].Name, accomplishType = AccomplishType.Unaccomplished };
+        Entries.Add(late);
+
+        Book.OnChaoDu(Rows[1].Name, 1);
+
+        Assert.Equal(AccomplishType.Accomplished, late.accomplishType);
+        Assert.Equal(AccomplishType.Unaccomplished, Entry(Rows[2].Name).accomplishType);
+    }
+
+    [Fact]
     public void A_name_not_yet_exorcised_claims_nothing()
     {
         Book.ClaimByName(Rows[0].Name);
