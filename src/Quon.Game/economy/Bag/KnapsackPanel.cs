@@ -10,8 +10,6 @@ namespace Quon.Game;
 /// </summary>
 public class KnapsackPanel : PanelBase
 {
-    const string ChosenTab = TabSprites.Chosen;
-    const string OtherTab = TabSprites.Other;
 
     public Button btn_boxTag = null!;
     public Button btn_matTag = null!;
@@ -25,7 +23,6 @@ public class KnapsackPanel : PanelBase
 
     protected override void BuildTemplate()
     {
-        TabSprites.EnsureRegistered();
         Rect.Stretch();
         Owner.AddComponent<Image>().Color = Color.FromHex("#241A12");
         float top = Canvas.Height / 2;
@@ -52,12 +49,8 @@ public class KnapsackPanel : PanelBase
         grid.FitContent = true;
     }
 
-    static Button Tab(SceneObject parent, string name, string label, int index)
-    {
-        var button = BattleLayout.Button(parent, name, new Vector2(230, 100), new Vector2(-375 + index * 250, 0), "#FFFFFF", label, 42);
-        button.Owner.GetComponent<Image>()!.SpriteKey = OtherTab;
-        return button;
-    }
+    static Button Tab(SceneObject parent, string name, string label, int index) =>
+        TabButton.Build(parent, name, label, new Vector2(230, 100), new Vector2(-375 + index * 250, 0), 42);
 
     public override void Init(object[] args)
     {
@@ -83,7 +76,7 @@ public class KnapsackPanel : PanelBase
             return;
         curShowType = type;
         foreach (var (tab, tabType) in Tabs())
-            tab.Owner.GetComponent<Image>()!.SpriteKey = tabType == type ? ChosenTab : OtherTab;
+            TabButton.Show(tab, tabType == type);
         scroll.ScrollOffset = 0;
         ShowTypeItems();
     }

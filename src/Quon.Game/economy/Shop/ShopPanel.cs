@@ -51,11 +51,11 @@ public class ShopPanel : PanelBase
 
     protected override void BuildTemplate()
     {
-        TabSprites.EnsureRegistered();
         RegisterPoolSprites();
         AddBackdrop();
         var card = UiParts.Box(Owner, "content", new Vector2(1040, 1600), new Vector2(0, 60), "#2B2118").Owner;
         trans_content = card.Rect;
+        card.AddComponent<Button>();
         btn_fuLiTag = Tab(card, "btn_fuLiTag", "每日福利", -340);
         btn_xinWuTag = Tab(card, "btn_xinWuTag", "信物抽取", 0);
         btn_skillTag = Tab(card, "btn_skillTag", "功法抽取", 340);
@@ -74,12 +74,8 @@ public class ShopPanel : PanelBase
         SpriteRegistry.Register(SkillPoolSprite, new SpriteDescriptor(SpriteShape.Hexagon, Color.FromHex("#1F5F8B"), Color.FromHex("#F5D76E"), 8f, "功", Color.FromHex("#FFE0A3")));
     }
 
-    static Button Tab(SceneObject parent, string name, string label, float x)
-    {
-        var button = BattleLayout.Button(parent, name, new Vector2(320, 100), new Vector2(x, 710), "#FFFFFF", label, 40);
-        button.Owner.GetComponent<Image>()!.SpriteKey = TabSprites.Other;
-        return button;
-    }
+    static Button Tab(SceneObject parent, string name, string label, float x) =>
+        TabButton.Build(parent, name, label, new Vector2(320, 100), new Vector2(x, 710), 40);
 
     static SceneObject Page(SceneObject card, string name) => ViewParts.Holder(card, name, new Vector2(1000, 1380), new Vector2(0, -90));
 
@@ -192,12 +188,10 @@ public class ShopPanel : PanelBase
         tarns_fuLiPage.SetActive(type == CurShopPageType.Fuli);
         trans_xinWuPage.SetActive(type == CurShopPageType.XinWu);
         trans_skillPage.SetActive(type == CurShopPageType.Skill);
-        SetTab(btn_fuLiTag, type == CurShopPageType.Fuli);
-        SetTab(btn_xinWuTag, type == CurShopPageType.XinWu);
-        SetTab(btn_skillTag, type == CurShopPageType.Skill);
+        TabButton.Show(btn_fuLiTag, type == CurShopPageType.Fuli);
+        TabButton.Show(btn_xinWuTag, type == CurShopPageType.XinWu);
+        TabButton.Show(btn_skillTag, type == CurShopPageType.Skill);
     }
-
-    static void SetTab(Button tab, bool chosen) => tab.Owner.GetComponent<Image>()!.SpriteKey = chosen ? TabSprites.Chosen : TabSprites.Other;
 
     /// <summary>A draw paid: the lottery page shown takes the new countdowns.</summary>
     public void OnChow()

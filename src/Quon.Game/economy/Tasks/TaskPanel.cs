@@ -9,8 +9,6 @@ namespace Quon.Game;
 /// </summary>
 public class TaskPanel : PanelBase
 {
-    const string ChosenTab = TabSprites.Chosen;
-    const string OtherTab = TabSprites.Other;
     public const string BoxUnaccomplished = "yaoshibaoxiang_unaccomplished";
     public const string BoxLit = "yaoshibaoxiang_donghua";
     public const string BoxClaimed = "yaoshibaoxiang_getaward";
@@ -34,10 +32,10 @@ public class TaskPanel : PanelBase
     protected override void BuildTemplate()
     {
         BattleArt.Register();
-        TabSprites.EnsureRegistered();
         AddBackdrop();
         var card = UiParts.Box(Owner, "content", new Vector2(1040, 1600), new Vector2(0, 60), "#2B2118").Owner;
         trans_content = card.Rect;
+        card.AddComponent<Button>();
         btn_dailyTask = Tab(card, "btn_dailyTask", "每日任务", -250, out obj_dailyRedPoint);
         btn_chengJiuTask = Tab(card, "btn_chengJiuTask", "成就", 250, out obj_chengJiuRedPoint);
 
@@ -59,8 +57,7 @@ public class TaskPanel : PanelBase
 
     static Button Tab(SceneObject parent, string name, string label, float x, out SceneObject redPoint)
     {
-        var button = BattleLayout.Button(parent, name, new Vector2(400, 100), new Vector2(x, 710), "#FFFFFF", label, 42);
-        button.Owner.GetComponent<Image>()!.SpriteKey = OtherTab;
+        var button = TabButton.Build(parent, name, label, new Vector2(400, 100), new Vector2(x, 710), 42);
         redPoint = BattleLayout.RedPoint(button.Owner, "obj_redPoint", new Vector2(180, 40));
         return button;
     }
@@ -101,8 +98,8 @@ public class TaskPanel : PanelBase
     {
         curShowType = type;
         RemoveRows();
-        btn_dailyTask.Owner.GetComponent<Image>()!.SpriteKey = type == TaskType.Daily ? ChosenTab : OtherTab;
-        btn_chengJiuTask.Owner.GetComponent<Image>()!.SpriteKey = type == TaskType.ChengJiu ? ChosenTab : OtherTab;
+        TabButton.Show(btn_dailyTask, type == TaskType.Daily);
+        TabButton.Show(btn_chengJiuTask, type == TaskType.ChengJiu);
         var tasks = type == TaskType.Daily ? Records.dailyTaskList : Records.chengJiuTaskDic.Values.ToList();
         taskDataList.AddRange(Order(tasks.Where(t => !TaskManager.Instance.CheckIfAccomplishedAllPeriodTask(t))));
         foreach (var task in taskDataList)

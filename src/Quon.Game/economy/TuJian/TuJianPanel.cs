@@ -52,23 +52,19 @@ public class TuJianPanel : PanelBase
     protected override void BuildTemplate()
     {
         BattleArt.Register();
-        TabSprites.EnsureRegistered();
         TuJianSprites.EnsureRegistered();
         AddBackdrop();
         var card = UiParts.Box(Owner, "content", new Vector2(1040, 1600), new Vector2(0, 60), "#2B2118").Owner;
         trans_content = card.Rect;
+        card.AddComponent<Button>();
         btn_zhongShengTag = Tab(card, "btn_zhongShengTag", "众生", -250);
         btn_daoLvTag = Tab(card, "btn_daoLvTag", "道侣", 250);
         BuildMonsterPage(card);
         BuildDaoLvPage(card);
     }
 
-    static Button Tab(SceneObject parent, string name, string label, float x)
-    {
-        var button = BattleLayout.Button(parent, name, new Vector2(400, 100), new Vector2(x, 710), "#FFFFFF", label, 42);
-        button.Owner.GetComponent<Image>()!.SpriteKey = TabSprites.Other;
-        return button;
-    }
+    static Button Tab(SceneObject parent, string name, string label, float x) =>
+        TabButton.Build(parent, name, label, new Vector2(400, 100), new Vector2(x, 710), 42);
 
     static SceneObject Page(SceneObject card, string name) => ViewParts.Holder(card, name, new Vector2(1000, 1380), new Vector2(0, -90));
 
@@ -124,8 +120,8 @@ public class TuJianPanel : PanelBase
         curShowType = type;
         RemoveCells();
         bool monsters = type == TuJianType.ZhongSheng;
-        btn_zhongShengTag.Owner.GetComponent<Image>()!.SpriteKey = monsters ? TabSprites.Chosen : TabSprites.Other;
-        btn_daoLvTag.Owner.GetComponent<Image>()!.SpriteKey = monsters ? TabSprites.Other : TabSprites.Chosen;
+        TabButton.Show(btn_zhongShengTag, monsters);
+        TabButton.Show(btn_daoLvTag, !monsters);
         trans_zhongSheng.SetActive(monsters);
         trans_daoLv.SetActive(!monsters);
         if (monsters) ShowMonsters();

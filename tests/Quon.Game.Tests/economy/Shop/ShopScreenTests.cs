@@ -32,7 +32,26 @@ public sealed class ShopScreenTests : IDisposable
         Assert.False(panel.trans_xinWuPage.ActiveInHierarchy);
         Assert.Equal([1, 2, 3, 4, 5], Cells().Select(c => c.data.id));
         Assert.All(Cells(), c => Assert.Equal("（5/5)", c.txt_remainNum.Content));
-        Assert.Equal(TabSprites.Chosen, panel.btn_fuLiTag.Owner.GetComponent<Image>()!.SpriteKey);
+        Assert.Equal(TabButton.Chosen, panel.btn_fuLiTag.Owner.GetComponent<Image>()!.SpriteKey);
+    }
+
+    [Fact]
+    public void Each_offer_shows_its_item_in_its_own_card_after_another_screen_laid_the_item_cells_out_in_a_grid()
+    {
+        var items = Enumerable.Range(0, 6).Select(_ => AwardLine.Of((int)ItemIdType.Flower, 10)).ToList();
+        var offline = PanelManager.Instance.OpenPanel<OfflineIncomePanel>(PanelManager.Instance.trans_layer4, "", items);
+        world.Host.Advance();
+        PanelManager.Instance.ClosePanel(offline);
+
+        Open();
+        world.Host.Advance();
+
+        Assert.All(Cells(), cell =>
+        {
+            var card = cell.Rect.GetWorldRect();
+            var item = cell.trans_itemGrid.GetComponentInChildren<WithCountItemView>()!.Rect.GetWorldRect();
+            Assert.True(card.Contains(item.Center), $"offer {cell.data.id}: item at {item}, card {card}");
+        });
     }
 
     [Fact]

@@ -30,7 +30,6 @@ public class OldXinWuPanel : PanelBase
 
     protected override void BuildTemplate()
     {
-        TabSprites.EnsureRegistered();
         Rect.Stretch();
         Owner.AddComponent<Image>().Color = Color.FromHex("#1E1A14");
         float top = Canvas.Height / 2;
@@ -65,8 +64,7 @@ public class OldXinWuPanel : PanelBase
 
     Button Tab(string name, string label, float x, float y, out SceneObject redPoint)
     {
-        var button = BattleLayout.Button(Owner, name, new Vector2(250, 96), new Vector2(x, y), "#FFFFFF", label, 40);
-        button.Owner.GetComponent<Image>()!.SpriteKey = TabSprites.Other;
+        var button = TabButton.Build(Owner, name, label, new Vector2(250, 96), new Vector2(x, y), 40);
         redPoint = BattleLayout.RedPoint(button.Owner, "obj_redPoint", new Vector2(110, 36));
         return button;
     }
@@ -94,8 +92,8 @@ public class OldXinWuPanel : PanelBase
         bool have = type == OldXinWuShowType.Have;
         UiParts.LabelOf(btn_have).Color = have ? Color.White : color_unChoose;
         UiParts.LabelOf(btn_tuJian).Color = have ? color_unChoose : Color.White;
-        btn_have.Owner.GetComponent<Image>()!.SpriteKey = have ? TabSprites.Chosen : TabSprites.Other;
-        btn_tuJian.Owner.GetComponent<Image>()!.SpriteKey = have ? TabSprites.Other : TabSprites.Chosen;
+        TabButton.Show(btn_have, have);
+        TabButton.Show(btn_tuJian, !have);
         for (int k = 0; k < GridCount; k++)
         {
             int rarity = TopRarity - k;
