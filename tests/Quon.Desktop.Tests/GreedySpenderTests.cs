@@ -69,16 +69,22 @@ public class GreedySpenderTests : IDisposable
 
     private static GameInfo Info => RoleManager.Instance.CurGameInfo;
 
-    // Past the tutorial, with the rescue guide done and the first post unlocked, as at boss 10.
+    // Past the tutorial, with the rescue guide done and the first post unlocked, as at boss 10. The record is raised
+    // on the plain stage: a level boss fought or offered at that moment would, once beaten, set it back to its own level.
     private DaoLvData OpenCompanions()
     {
         Play(90);
+        for (int second = 0; second < 120 && !OnThePlainStage(); second++) Play(1);
+        Assert.True(OnThePlainStage());
         Info.curGame!.maxKilledLevelBoss = Math.Max(Info.curGame.maxKilledLevelBoss, 10);
         Info.accomplishedNewGuideIdList.Add(NewGuideManager.NvYaoSavedGuide);
         var first = DaoLvManager.Instance.FindDaoLvData(YouLiManager.FirstDaoLv)!;
         DaoLvManager.Instance.UnlockPos(first);
         return first;
     }
+
+    private static bool OnThePlainStage() =>
+        SideFightSpender.OnThePlainStage() && PanelManager.Instance.GetPanel<CommonHintPanel>() == null;
 
     [Fact]
     public void The_companion_player_collects_the_post_travels_dates_with_the_dearest_gift_the_flowers_pay_books_tomorrow_and_returns_to_the_battle()

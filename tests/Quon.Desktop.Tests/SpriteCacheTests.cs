@@ -6,6 +6,7 @@ using Quon.Engine;
 namespace Quon.Desktop.Tests;
 
 /// <summary>The sprite cache's pages in a real (hidden-display) window: growth, eviction of the page used longest ago, and the limit.</summary>
+[Collection(WindowCollection.Name)]
 public sealed unsafe class SpriteCacheTests : IDisposable
 {
     // A 256-pixel picture takes a 512-texel cell: nine fit a page, and the cache keeps at most four pages.
@@ -13,7 +14,7 @@ public sealed unsafe class SpriteCacheTests : IDisposable
     private const int Pages = 4;
     private static readonly Vector2 Big = new(SpriteCache.MaxPixels, SpriteCache.MaxPixels);
 
-    private readonly SdlWindow _window = SdlWindow.Open(WindowHost.DefaultWidth, WindowHost.DefaultHeight, "Quon test");
+    private readonly SdlWindow _window;
     private readonly GlyphRasterizer _rasterizer = new(FontFile.Read(Path.Combine(AppContext.BaseDirectory, "assets")));
     private readonly GlyphAtlas _atlas;
     private readonly SdlPainter _painter;
@@ -21,8 +22,9 @@ public sealed unsafe class SpriteCacheTests : IDisposable
     private readonly SpriteDescriptor[] _sprites = Enumerable.Range(0, PerPage * Pages * 2)
         .Select(_ => new SpriteDescriptor(SpriteShape.RoundedRect, Color.White, Color.Black, 2f)).ToArray();
 
-    public SpriteCacheTests()
+    public SpriteCacheTests(WindowFixture fixture)
     {
+        _window = fixture.Window;
         _atlas = new GlyphAtlas(_window.Renderer, _rasterizer);
         _painter = new SdlPainter(_window.Renderer, _atlas, new FontTextMeasurer(_rasterizer));
         _cache = new SpriteCache(_window.Renderer);
@@ -33,7 +35,6 @@ public sealed unsafe class SpriteCacheTests : IDisposable
         _cache.Dispose();
         _atlas.Dispose();
         _rasterizer.Dispose();
-        _window.Dispose();
     }
 
     private void Frame() => _cache.BeginFrame();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quon.Engine;
 
 namespace Quon.Game;
@@ -20,6 +21,9 @@ public sealed class ObjectPoolManager : Component
     public readonly OrderedDictionary<ObjectPoolSingle, List<TempItem>> tempEnumIndexObjectDic = new();
     public readonly OrderedDictionary<ObjectPoolSingle, List<SceneObject>> des_Queue = new();
     public readonly OrderedDictionary<ObjectPoolSingle, List<TempItem>> tempDes_Queue = new();
+
+    // Where each kind's template puts its object, to undo what a layout did to an object before it came back.
+    readonly Dictionary<ObjectPoolSingle, RectPlacement> templateRects = new();
 
     float ticker;
 
@@ -70,9 +74,28 @@ public sealed class ObjectPoolManager : Component
         }
 
         if (taken == null || taken.IsDestroyed)
+        {
             taken = ResourceManager.Instance.Instantiate(path);
+            if (taken != null) templateRects[kind] = RectPlacement.Of(taken.Rect);
+        }
+        // A layout anchors its children to its corner: an object back from one starts where its template put it.
+        else if (templateRects.TryGetValue(kind, out var placement))
+            placement.ApplyTo(taken.Rect);
         taken?.SetActive(true);
         return taken;
+    }
+
+    readonly record struct RectPlacement(Vector2 AnchorMin, Vector2 AnchorMax, Vector2 AnchoredPosition, Vector2 SizeDelta)
+    {
+        public static RectPlacement Of(RectTransform r) => new(r.AnchorMin, r.AnchorMax, r.AnchoredPosition, r.SizeDelta);
+
+        public void ApplyTo(RectTransform r)
+        {
+            r.AnchorMin = AnchorMin;
+            r.AnchorMax = AnchorMax;
+            r.AnchoredPosition = AnchoredPosition;
+            r.SizeDelta = SizeDelta;
+        }
     }
 
     /// <summary>Parks <paramref name="obj"/> in the pool of its kind, once.</summary>

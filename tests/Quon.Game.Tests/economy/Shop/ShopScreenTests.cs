@@ -36,6 +36,25 @@ public sealed class ShopScreenTests : IDisposable
     }
 
     [Fact]
+    public void Each_offer_shows_its_item_in_its_own_card_after_another_screen_laid_the_item_cells_out_in_a_grid()
+    {
+        var items = Enumerable.Range(0, 6).Select(_ => AwardLine.Of((int)ItemIdType.Flower, 10)).ToList();
+        var offline = PanelManager.Instance.OpenPanel<OfflineIncomePanel>(PanelManager.Instance.trans_layer4, "", items);
+        world.Host.Advance();
+        PanelManager.Instance.ClosePanel(offline);
+
+        Open();
+        world.Host.Advance();
+
+        Assert.All(Cells(), cell =>
+        {
+            var card = cell.Rect.GetWorldRect();
+            var item = cell.trans_itemGrid.GetComponentInChildren<WithCountItemView>()!.Rect.GetWorldRect();
+            Assert.True(card.Contains(item.Center), $"offer {cell.data.id}: item at {item}, card {card}");
+        });
+    }
+
+    [Fact]
     public void Five_ad_purchases_empty_an_offer_and_a_sixth_touch_says_come_back_tomorrow()
     {
         world.Grant((int)ItemIdType.BenRiMianGuangGao, 1);
