@@ -109,8 +109,12 @@ public abstract class PanelBase : Component, Entity, IComparable<PanelBase>, ITe
     internal void ForgetSingle(SingleViewBase view)
     {
         // Views mostly close in the order they opened (damage numbers, drops), so the search starts at the front.
-        int index = mySingleList.IndexOf(view);
-        if (index >= 0) mySingleList.RemoveAt(index);
+        for (int i = 0; i < mySingleList.Count; i++)
+        {
+            if (!ReferenceEquals(mySingleList[i], view)) continue;
+            mySingleList.RemoveAt(i);
+            return;
+        }
     }
 
     public virtual void Clear() { }
