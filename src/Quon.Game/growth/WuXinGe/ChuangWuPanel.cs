@@ -30,9 +30,7 @@ public class ChuangWuPanel : PanelBase
     {
         BattleArt.Register();
         AddBackdrop();
-        var card = UiParts.Box(Owner, "content", new Vector2(1000, 1300), new Vector2(0, 60), "#2C3E50").Owner;
-        trans_content = card.Rect;
-        card.AddComponent<Button>();
+        var card = AddCard("content", new Vector2(1000, 1300), new Vector2(0, 60), "#2C3E50");
         LanguageUtil.SetText(UiParts.Label(card, "txt_title", new Vector2(600, 80), new Vector2(0, 590), 50, "#FFE0A3"), "创物");
         grid = ViewParts.Holder(card, "grid", new Vector2(940, 420), new Vector2(0, 320));
         var layout = grid.AddComponent<GridLayout>();
