@@ -59,8 +59,6 @@ public sealed class ShopWorld : IDisposable
         Host.Advance();
     }
 
-    public int Toasts(string text) => Scene.Root.GetComponentsInChildren<Text>().Count(t => t.Content == text);
-
     public void Dispose()
     {
         Quon.Engine.Log.Sink = previousSink;
