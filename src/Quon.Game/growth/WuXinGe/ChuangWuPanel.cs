@@ -270,9 +270,7 @@ public class ChuangWuAwardPanel : AwardPanel
     {
         base.BuildTemplate();
         // Only the buttons close it, so the harvest is never lost to a stray tap.
-        btn_emptyClose = null;
-        var content = trans_content!.Owner;
-        content.Find("txt_tip")!.SetActive(false);
+        var content = ClosedOnlyByButtons();
         btn_getAward = BattleLayout.Button(content, "btn_getAward", new Vector2(300, 100), new Vector2(-180, -300), "#6D4C2F", "收获", 40);
         btn_adGetAward = BattleLayout.Button(content, "btn_adGetAward", new Vector2(300, 100), new Vector2(180, -300), "#C62828", "双倍收获", 40);
     }

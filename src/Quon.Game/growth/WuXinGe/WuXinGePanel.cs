@@ -119,9 +119,7 @@ public class WuXinGeAwardPanel : AwardPanel
     {
         base.BuildTemplate();
         // Only the buttons leave: a tap beside them would strand the player with an empty enemy slot.
-        btn_emptyClose = null;
-        var content = trans_content!.Owner;
-        content.Find("txt_tip")!.SetActive(false);
+        var content = ClosedOnlyByButtons();
         btn_leave = BattleLayout.Button(content, "btn_leave", new Vector2(280, 100), new Vector2(-300, -300), "#6D4C2F", "离开", 40);
         btn = BattleLayout.Button(content, "btn", new Vector2(280, 100), new Vector2(300, -300), "#B8860B", "下一层", 40);
         var auto = UiParts.Box(content, "toggle_auto", new Vector2(300, 100), new Vector2(0, -300), "#2E4A62").Owner;
