@@ -70,7 +70,7 @@ public sealed class ShopScreenTests : IDisposable
         world.Tap(Cells()[3].btn.Owner);
         world.Host.Advance();
 
-        Assert.Equal(1, world.Toasts("今日购买次数已达上限，请明日再来"));
+        Assert.Equal(1, OnScreen.Count("今日购买次数已达上限，请明日再来"));
         Assert.Equal(5 * 80, world.Count((int)ItemIdType.Flower));
     }
 
@@ -103,7 +103,7 @@ public sealed class ShopScreenTests : IDisposable
         world.Host.Advance();
 
         Assert.Equal(opens ? CurShopPageType.Skill : CurShopPageType.Fuli, panel.curShopPageType);
-        Assert.Equal(opens ? 0 : 1, world.Toasts("通过第50关后解锁功法抽取"));
+        Assert.Equal(opens ? 0 : 1, OnScreen.Count("通过第50关后解锁功法抽取"));
         if (opens) Assert.Equal("100次内必出金色功法\n10次内必出紫色功法", panel.txt_skillDes.PlainText);
     }
 

@@ -58,8 +58,7 @@ public class SkillTipsPanel : PanelBase
     {
         SkillSprites.EnsureRegistered();
         AddBackdrop();
-        var card = UiParts.Box(Owner, "content", new Vector2(960, 1500), Vector2.Zero, "#3E2A1A").Owner;
-        card.AddComponent<Button>();
+        var card = AddCard("content", new Vector2(960, 1500), Vector2.Zero, "#3E2A1A");
         btn_close = BattleLayout.Button(card, "btn_close", new Vector2(90, 90), new Vector2(420, 680), "#6D4C2F", "X", 44);
 
         trans_iconGrid = ViewParts.Holder(card, "trans_iconGrid", SkillIconView.Size, new Vector2(-340, 570));
