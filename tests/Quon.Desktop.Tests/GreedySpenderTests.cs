@@ -32,8 +32,9 @@ public class GreedySpenderTests : IDisposable
         Directory.Delete(_data, recursive: true);
     }
 
-    // As the run plays: two taps a second, the player's presses every frame, the spender once a second.
-    private void Play(double seconds, Action? everySecond = null)
+    // As the run plays: two taps a second, the player's presses every frame (unless it stays on its level), the
+    // spender once a second.
+    private void Play(double seconds, Action? everySecond = null, bool stay = false)
     {
         for (int frame = 0; frame < seconds / Frame; frame++)
         {
@@ -41,7 +42,7 @@ public class GreedySpenderTests : IDisposable
             _host.Advance();
             _time.GameSeconds += Frame;
             _player.GameSeconds = _time.GameSeconds;
-            if (!_player.FollowTutorial()) _player.PressButtons();
+            if (!_player.FollowTutorial() && !stay) _player.PressButtons();
             if (frame % 10 == 0)
             {
                 _spender.Spend(_time.GameSeconds);
@@ -123,6 +124,65 @@ public class GreedySpenderTests : IDisposable
         Play(30);
 
         Assert.Equal(DaoLvManager.Instance.ProcessDaoLvPosLvLimit(), first.posLevel);
+    }
+
+    // Past the tutorial, on a plain enemy of the stage with the given life left below nine tenths of its whole.
+    private void OnAPlainEnemy(long belowNineTenths)
+    {
+        Play(90);
+        for (int i = 0; i < 600 && Info.curGame!.curEnemy?.id != (int)PeopleIdType.Soldier; i++) Play(0.1);
+        var life = Info.curGame!.curEnemy!.Pro(PropertyIdType.HP);
+        life.num = life.limit - life.limit / 10 - belowNineTenths;
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void A_remote_viewing_trip_waits_for_a_plain_enemy_with_nine_tenths_of_its_life(long belowNineTenths, bool goes)
+    {
+        OnAPlainEnemy(belowNineTenths);
+        Info.curGame!.maxKilledLevelBoss = Math.Max(Info.curGame.maxKilledLevelBoss, ConstantVal.unlockYaoShiNeedPassLevel);
+        Info.timeData!.todayRemainChuQiaoNum = ConstantVal.chuQiaoNumPerDayLimit;
+        ItemManager.Instance.GetItem((int)ItemIdType.DaoXin, ConstantVal.YaoShiNeedDaoXinNum);
+        var enemy = Info.curGame.curEnemy;
+        int trips = 0;
+        EventCenter.Register(TheEventType.OnChuQiao, () => trips++);
+
+        // The spender alone, once a second for over a minute, so no tap wounds the enemy further.
+        for (int second = 1; second <= 61; second++) _spender.Spend(_time.GameSeconds + second);
+
+        Assert.Equal(goes, trips > 0);
+        Assert.Equal(goes, !ReferenceEquals(enemy, Info.curGame.curEnemy));
+    }
+
+    [Fact]
+    public void The_tower_is_climbed_ten_minutes_at_a_time_with_twenty_minutes_of_the_stage_between()
+    {
+        Play(90);
+        Info.curGame!.maxKilledLevelBoss = Math.Max(Info.curGame.maxKilledLevelBoss, ConstantVal.unlockWuXinGeNeedPassLevel);
+        // A realm and a tap as strong as at boss 80, so the first floors fall in their 3 s.
+        var p = Info.playerP!;
+        p.curLevel = 60;
+        p.InitProList();
+        p.RefreshCurBattlePro();
+        var tap = SkillManager.Instance.FindSkill(p, (int)SkillIdType.Qiao)!;
+        tap.TheCurLevel = ConstantVal.unlockWuXinGeNeedPassLevel;
+        tap.upgradeSetting = CombatTables.UpgradeRow(tap.id, tap.TheCurLevel);
+        var climbing = new List<double>();
+        void Note()
+        {
+            if (Info.curGame!.curEnemy?.pSetting?.PType == cfg.PeopleType.WuXinGe || PanelManager.Instance.GetPanel<WuXinGeAwardPanel>() != null)
+                climbing.Add(_time.GameSeconds);
+        }
+
+        // On its level, away from the boss fights it would lose, so the stage's enemies come as between two climbs.
+        Play(2000, Note, stay: true);
+
+        int next = Enumerable.Range(1, climbing.Count - 1).FirstOrDefault(i => climbing[i] - climbing[i - 1] > 60);
+        Assert.True(next > 0, $"the climb never stopped: {climbing.Count} {climbing.FirstOrDefault()} {climbing.LastOrDefault()} floor {Info.wuXinGeData?.curLevel} boss {Info.curGame.maxKilledLevelBoss}");
+        Assert.InRange(climbing[next - 1] - climbing[0], 595, 615);
+        Assert.InRange(climbing[next] - climbing[next - 1], 1199, 1230);
+        Assert.True(Info.wuXinGeData!.curLevel > 100);
     }
 
     [Fact]

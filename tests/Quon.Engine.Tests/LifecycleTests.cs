@@ -20,6 +20,35 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void Enable_and_disable_hooks_reach_inherited_overrides_and_a_type_overriding_only_one()
+    {
+        var o = Make("o");
+        var inherited = o.AddComponent<InheritsHooks>();
+        var onlyDisable = o.AddComponent<DisableOnly>();
+
+        o.SetActive(false);
+        o.SetActive(true);
+
+        Assert.Equal(["OnEnable", "OnDisable", "OnEnable"], inherited.Calls);
+        Assert.Equal(["OnDisable"], onlyDisable.Calls);
+    }
+
+    private class HookBase : Component
+    {
+        public List<string> Calls { get; } = [];
+        protected override void OnEnable() => Calls.Add("OnEnable");
+        protected override void OnDisable() => Calls.Add("OnDisable");
+    }
+
+    private sealed class InheritsHooks : HookBase;
+
+    private sealed class DisableOnly : Component
+    {
+        public List<string> Calls { get; } = [];
+        protected override void OnDisable() => Calls.Add("OnDisable");
+    }
+
+    [Fact]
     public void A_component_added_to_an_inactive_object_wakes_when_it_becomes_active()
     {
         var o = Make("o");

@@ -206,6 +206,8 @@ public static class GalleryPages
     static void DaoLvMet(GalleryStage s)
     {
         OpenDaoLv(s);
+        // A trip to a known companion meets her only by chance; a first meeting is certain.
+        DaoLvManager.Instance.FindDaoLvData(YouLiManager.FirstDaoLv)!.recognized = false;
         s.Click(Panels.GetPanel<DaoLvAppearPosPanel>()!.btn_youLi);
     }
 

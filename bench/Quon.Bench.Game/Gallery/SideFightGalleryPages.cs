@@ -49,6 +49,8 @@ public static class SideFightGalleryPages
         bag.GetItem((int)ItemIdType.DaoXin, 300);
         var panel = Panels.OpenPanel<YaoShiPanel>(Panels.trans_layer4);
         s.Click(panel.btn_yaoShi);
+        // The save may hold events its player left: viewing again asks before it draws new ones.
+        if (Panels.GetPanel<CommonHintPanel>() is { } refresh) s.Click(refresh.btn_ok);
         return panel;
     }
 

@@ -7,8 +7,9 @@ namespace Quon.Desktop;
 /// The greedy player's visits to the secret realm, through its screens: in each dungeon it challenges the next level
 /// while the stage allows it (waiting a while after a lost one) and sweeps the highest passed level with the
 /// attempts left, claiming every result plainly; from boss 80 it climbs the tower with the automatic challenge on
-/// (leaving for an hour after a floor that took more than two minutes), and keeps the first crafting slot busy with
-/// the chooser's first choice, harvesting it when ready.
+/// for ten minutes at a time, twenty minutes apart (leaving for an hour after a floor that took more than two
+/// minutes), and keeps the first crafting slot busy with the chooser's first choice, harvesting it when ready. Every
+/// visit waits for a fresh enemy on the stage.
 /// </summary>
 public sealed class RealmVisitor(MeritTally tally)
 {
@@ -31,6 +32,11 @@ public sealed class RealmVisitor(MeritTally tally)
     const double SlowFloorSeconds = 120;
     const double SecondsAfterSlowFloor = 3600;
     double floorStart = -1;
+
+    // A player looks in on the tower for a while, not for the hour its day of floors takes, and plays the stage between.
+    const double LongestClimbSeconds = 600;
+    const double SecondsBetweenClimbs = 1200;
+    double climbStart;
     bool floorAwardSeen;
 
     /// <summary>The crafting jobs harvested.</summary>
@@ -70,12 +76,13 @@ public sealed class RealmVisitor(MeritTally tally)
         VisitDungeons();
     }
 
-    // A plain enemy, or a boss-hall beast, which keeps its wounds and waits in the hall.
+    // A fresh plain enemy, or a boss-hall beast, which keeps its wounds and waits in the hall.
     static bool InPlainFight()
     {
         var game = Info.curGame!;
         return !Info.playerP!.dead
-            && (game.curEnemy?.id == (int)PeopleIdType.Soldier || game.curEnemy?.pSetting?.PType == cfg.PeopleType.ShangGuXiongShou)
+            && ((game.curEnemy?.id == (int)PeopleIdType.Soldier && SideFightSpender.FreshEnemy())
+                || game.curEnemy?.pSetting?.PType == cfg.PeopleType.ShangGuXiongShou)
             && GameSceneManager.Instance.curSceneType == SceneType.Main && PanelManager.Instance.GetPanel<BossShowPanel>() == null
             && PanelManager.Instance.GetPanel<CommonHintPanel>() == null;
     }
@@ -135,12 +142,13 @@ public sealed class RealmVisitor(MeritTally tally)
     void OnFloorWon()
     {
         bool slow = floorStart >= 0 && GameSeconds - floorStart > SlowFloorSeconds;
+        bool stop = slow || GameSeconds - climbStart >= LongestClimbSeconds;
         floorStart = GameSeconds;
-        if (Quon.Engine.Scene.Find(TowerAward + "toggle_auto")?.GetComponent<Quon.Engine.Toggle>() is { } toggle && toggle.IsOn == slow)
-            toggle.IsOn = !slow;
-        if (!slow) return;
+        if (Quon.Engine.Scene.Find(TowerAward + "toggle_auto")?.GetComponent<Quon.Engine.Toggle>() is { } toggle && toggle.IsOn == stop)
+            toggle.IsOn = !stop;
+        if (!stop) return;
         Press(TowerAward + "btn_leave");
-        nextTowerVisit = GameSeconds + SecondsAfterSlowFloor;
+        nextTowerVisit = GameSeconds + (slow ? SecondsAfterSlowFloor : SecondsBetweenClimbs);
     }
 
     /// <summary>Harvests or starts the first crafting job and challenges the next floor; false when the tower is shut.</summary>
@@ -164,7 +172,7 @@ public sealed class RealmVisitor(MeritTally tally)
         if (Press(FirstSlot + "btn_pos")) Press("Canvas/Panel/Layer4/ChuangWuPanel/content/btn_startChuang");
         bool climbing = tower.todayChallengeNum < ConstantVal.maxWuXinGeDailyChallengeNum && tower.curLevel < ConstantVal.maxWuXinGeLevel
             && Press(TowerScreen + "/content/btn");
-        if (climbing) (floorAtChallenge, floorStart) = (tower.curLevel, GameSeconds);
+        if (climbing) (floorAtChallenge, floorStart, climbStart) = (tower.curLevel, GameSeconds, GameSeconds);
         else
         {
             Press(TowerScreen);

@@ -6,7 +6,7 @@ namespace Quon.Desktop;
 /// <summary>
 /// The greedy player's side fights, by pressing their screens' buttons: a remote-viewing trip once a game minute
 /// while the day has trips and the DaoXin or an event allows one, and a short visit to the boss hall every ten game
-/// minutes; each result is claimed as it shows.
+/// minutes, each between two of the stage's enemies; each result is claimed as it shows.
 /// </summary>
 public sealed class SideFightSpender(MeritTally tally)
 {
@@ -34,12 +34,23 @@ public sealed class SideFightSpender(MeritTally tally)
             return;
         }
         if (!OnThePlainStage()) return;
-        if (++secondsSinceTrip >= SecondsBetweenTrips && Trip()) secondsSinceTrip = 0;
-        else if (++secondsSinceHall >= SecondsBetweenHallVisits && EnterTheHall()) secondsSinceHall = 0;
+        bool fresh = FreshEnemy();
+        if (++secondsSinceTrip >= SecondsBetweenTrips && fresh && Trip()) secondsSinceTrip = 0;
+        else if (++secondsSinceHall >= SecondsBetweenHallVisits && fresh && EnterTheHall()) secondsSinceHall = 0;
     }
 
     internal static bool OnThePlainStage() =>
         !Info.playerP!.dead && Info.curGame!.curEnemy?.id == (int)PeopleIdType.Soldier && Panels.GetPanel<BossShowPanel>() == null;
+
+    /// <summary>
+    /// The stage's enemy has at least nine tenths of its life. A trip, the hall, a dungeon or the tower takes the
+    /// enemy away and the stage sends a new one, so a player goes between two enemies rather than throw away one
+    /// half beaten: late in the stage a plain enemy takes minutes to kill.
+    /// </summary>
+    internal static bool FreshEnemy() =>
+        Info.curGame!.curEnemy?.Pro(PropertyIdType.HP) is { } life && life.num >= life.limit - life.limit / FreshShare;
+
+    const long FreshShare = 10;
 
     void ClaimResults()
     {

@@ -3,22 +3,28 @@ using System.Reflection;
 
 namespace Quon.Engine;
 
+/// <summary>The hooks a component's type overrides.</summary>
+[Flags]
+internal enum Hooks { None = 0, Start = 1, Update = 2, LateUpdate = 4, OnEnable = 8, OnDisable = 16 }
+
 /// <summary>Keeps the live components that override Start, Update or LateUpdate and calls them each frame.</summary>
 internal static class Updater
 {
-    [Flags]
-    private enum Hooks { None = 0, Start = 1, Update = 2, LateUpdate = 4 }
-
     private static readonly ConcurrentDictionary<Type, Hooks> HooksByType = new();
     private static readonly SlotList Updates = new(static c => ref c.UpdateSlot);
     private static readonly SlotList LateUpdates = new(static c => ref c.LateUpdateSlot);
     private static readonly SlotList Starts = new(static c => ref c.StartSlot);
 
+    /// <summary>The hooks of the component's type; pooled views go live on every opening, so they are looked up once per component.</summary>
+    public static Hooks HooksOf(Component c)
+    {
+        if (c.UpdaterHooks < 0) c.UpdaterHooks = (int)HooksOf(c.GetType());
+        return (Hooks)c.UpdaterHooks;
+    }
+
     public static void Register(Component c)
     {
-        // Pooled views go live on every opening; the type's hooks are looked up once per component.
-        if (c.UpdaterHooks < 0) c.UpdaterHooks = (int)HooksOf(c.GetType());
-        var hooks = (Hooks)c.UpdaterHooks;
+        var hooks = HooksOf(c);
         if (!c.Started)
         {
             if ((hooks & Hooks.Start) != 0) Starts.Add(c);
@@ -30,9 +36,9 @@ internal static class Updater
 
     public static void Unregister(Component c)
     {
-        Starts.Remove(c);
-        Updates.Remove(c);
-        LateUpdates.Remove(c);
+        if (c.StartSlot >= 0) Starts.Remove(c);
+        if (c.UpdateSlot >= 0) Updates.Remove(c);
+        if (c.LateUpdateSlot >= 0) LateUpdates.Remove(c);
     }
 
     public static void RunStarts()
@@ -87,6 +93,8 @@ internal static class Updater
         if (Overrides(t, nameof(Component.Start))) hooks |= Hooks.Start;
         if (Overrides(t, nameof(Component.Update))) hooks |= Hooks.Update;
         if (Overrides(t, nameof(Component.LateUpdate))) hooks |= Hooks.LateUpdate;
+        if (Overrides(t, nameof(Component.OnEnable))) hooks |= Hooks.OnEnable;
+        if (Overrides(t, nameof(Component.OnDisable))) hooks |= Hooks.OnDisable;
         return hooks;
     });
 

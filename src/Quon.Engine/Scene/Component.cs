@@ -111,15 +111,17 @@ public abstract class Component
     {
         if (Live == live) return;
         Live = live;
+        // Most components leave OnEnable and OnDisable empty, and views toggle every component on each opening.
+        var hooks = Updater.HooksOf(this);
         if (live)
         {
             Updater.Register(this);
-            Guard.Run(this, "OnEnable", static c => c.OnEnable());
+            if ((hooks & Hooks.OnEnable) != 0) Guard.Run(this, "OnEnable", static c => c.OnEnable());
         }
         else
         {
             Updater.Unregister(this);
-            Guard.Run(this, "OnDisable", static c => c.OnDisable());
+            if ((hooks & Hooks.OnDisable) != 0) Guard.Run(this, "OnDisable", static c => c.OnDisable());
         }
     }
 }

@@ -92,8 +92,7 @@ public class FightTickTests
     public void An_enemy_above_level_one_attacks_each_second_and_once_after_a_stun()
     {
         var world = World();
-        SingleGameManager.Instance.OnRemoveP(world.Enemy!, false);
-        var enemy = SingleGameManager.Instance.GenerateSingleEnemy(20001, 2);
+        var enemy = world.AttackingEnemy();
         long full = world.Hp(world.PlayerP).num;
         var lost = new List<long>();
         for (int i = 0; i < 8; i++)
@@ -144,8 +143,7 @@ public class FightTickTests
     {
         var world = World();
         var revive = world.Learn(Revive);
-        SingleGameManager.Instance.OnRemoveP(world.Enemy!, false);
-        var enemy = SingleGameManager.Instance.GenerateSingleEnemy(20001, 2);
+        var enemy = world.AttackingEnemy();
         world.Random.Then(99, 29);
         world.Hurt(world.PlayerP, 995);
         BattleManager.Instance.OnHitP(enemy, world.PlayerP, null, "");

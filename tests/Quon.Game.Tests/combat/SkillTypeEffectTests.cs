@@ -118,8 +118,7 @@ public class SkillTypeEffectTests
             w => w.PlayerP.skillPosLimit = 5);
         world.Learn(Subject);
         world.Learn(SecondRevival);
-        SingleGameManager.Instance.OnRemoveP(world.Enemy!, false);
-        var enemy = SingleGameManager.Instance.GenerateSingleEnemy(20001, 2);
+        var enemy = world.AttackingEnemy();
         // The enemy's crit roll, then 99 fails the first skill's 30 and 10 passes the second's 50.
         world.Random.Then(99, 99, 10);
         world.Hurt(world.PlayerP, 995);
@@ -135,8 +134,7 @@ public class SkillTypeEffectTests
         world.Learn(MetalA);
         world.Learn(MetalB);
         world.Learn(Subject);
-        SingleGameManager.Instance.OnRemoveP(world.Enemy!, false);
-        var enemy = SingleGameManager.Instance.GenerateSingleEnemy(20001, 2);
+        var enemy = world.AttackingEnemy();
         world.Random.Then(99, 39);
         world.Hurt(world.PlayerP, 995);
         BattleManager.Instance.OnHitP(enemy, world.PlayerP, null, "");

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Quon.Engine;
 using Quon.Game.Tests.Combat;
+using static Quon.Game.Tests.Guide.TutorialReader;
 using Quon.Platform;
 
 namespace Quon.Game.Tests.Growth;
@@ -52,8 +53,6 @@ public sealed class TomorrowDateTests : IDisposable
 
     static string Local(long unix) =>
         TimeZoneInfo.ConvertTime(DateTimeOffset.FromUnixTimeSeconds(unix), PlatformTime.Zone).ToString("yyyy-MM-dd HH:mm:sszzz", CultureInfo.InvariantCulture);
-
-    static DialogPanel? TopDialog() => PanelManager.Instance.panelList.OfType<DialogPanel>().LastOrDefault();
 
     /// <summary>Reads the dialogue on top to its end, then presses the choice with that label (or just ends it).</summary>
     void Answer(string? choice = null)

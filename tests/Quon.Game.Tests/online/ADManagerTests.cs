@@ -36,8 +36,6 @@ public class ADManagerTests : EconomyFixture
             gameInfo.moonCardData = new MoonCardData { activated = true };
     }
 
-    int Toasts(string text) => Scene.Root.GetComponentsInChildren<Text>().Count(t => t.Content == text);
-
     [Fact]
     public void WithoutNetworkTimeTheAdIsRefusedAndNothingChanges()
     {
@@ -48,7 +46,7 @@ public class ADManagerTests : EconomyFixture
         Ads.WatchAD(ADType.AddOpenBoxNum);
         host.Advance();
 
-        Assert.Equal(1, Toasts("未连接到网络"));
+        Assert.Equal(1, OnScreen.Count("未连接到网络"));
         Assert.Equal(ADType.OfflineIncome, Ads.curADType);
         Assert.Equal(1, Bag.FindItemNum(Ticket));
         Assert.Equal(0, sdk.shows);
@@ -184,7 +182,7 @@ public class ADManagerTests : EconomyFixture
         sdk.FailToPlay();
         host.Advance();
         Assert.Equal(2, sdk.loads);
-        Assert.Equal(2, Toasts(toast));
+        Assert.Equal(2, OnScreen.Count(toast));
 
         clock.Advance(TimeSpan.FromSeconds(7));
         sdk.FailToPlay();

@@ -8,7 +8,8 @@ public static class CurveTables
         var p = curves.Params.UpgradeMode;
         for (var i = 0; i < p.Rows; i++)
         {
-            // Past EnemyLateFromRow the enemies grow at their late rates, as the player's realm slows down.
+            // Past EnemyLateFromRow the enemies grow at their late rates: the realm lags the stage there and later
+            // flattens, so the late enemies' life, not their attack, sets the pace.
             var early = Math.Min(i, p.EnemyLateFromRow - 1);
             var hp = Math.Pow(p.EnemyHpGrowth, early) * Math.Pow(p.EnemyLateHpGrowth, i - early);
             var attack = Math.Pow(p.EnemyAttackGrowth, early) * Math.Pow(p.EnemyLateAttackGrowth, i - early);

@@ -52,13 +52,7 @@ public sealed class OfflineManager : CommonInstance<OfflineManager>
         }
         if (away == 0) return;
 
-        game.lianDianRemainTimer -= away;
-        if (game.lianDianRemainTimer <= 0)
-        {
-            game.lianDianRemainTimer = 0;
-            game.lianDian = false;
-            game.speedLianDian = false;
-        }
+        game.RunDownLianDian(away);
         if (away < MinPaidSeconds) return;
 
         int level = Math.Min(game.curLevel, game.maxKilledLevelBoss);

@@ -25,21 +25,19 @@ public class ADResultPanel : PanelBase
     {
         BattleArt.Register();
         AddBackdrop(tapCloses: false);
-        var content = UiParts.Box(Owner, "content", new Vector2(900, 900), Vector2.Zero, "#3E2A1A").Owner;
+        var content = UiParts.Box(Owner, "content", new Vector2(900, 1000), Vector2.Zero, "#3E2A1A").Owner;
         enemyIcon = BattleLayout.Picture(content, "enemyIcon", BattleArt.EnemyPath + "boss_01", new Vector2(240, 240), new Vector2(0, 270));
         trans_winLabel = UiParts.Label(content, "trans_winLabel", new Vector2(600, 80), new Vector2(0, 410), 56, "#FFD54A").Owner;
         trans_winLabel.GetComponent<Text>()!.Content = "超度成功";
         trans_failLabel = UiParts.Label(content, "trans_failLabel", new Vector2(600, 80), new Vector2(0, 410), 56, "#B0BEC5").Owner;
         trans_failLabel.GetComponent<Text>()!.Content = "超度失败";
         txt_des = UiParts.Label(content, "txt_des", new Vector2(800, 100), new Vector2(0, 100), 34, "#FFF3D6");
-        trans_award = ViewParts.Holder(content, "trans_award", new Vector2(820, 200), new Vector2(0, -110));
-        var row = trans_award.AddComponent<HorizontalLayout>();
-        row.Spacing = 20;
-        row.ChildAlignment = TextAlignment.MiddleCenter;
-        trans_winBtns = ViewParts.Holder(content, "trans_winBtns", new Vector2(800, 120), new Vector2(0, -340));
+        // Merit and five pearls make six lines: a second row, above the buttons.
+        trans_award = ViewParts.AwardGrid(content, "trans_award", new Vector2(840, 400), new Vector2(0, -150), spacingX: 20);
+        trans_winBtns = ViewParts.Holder(content, "trans_winBtns", new Vector2(800, 120), new Vector2(0, -430));
         btn_getAward = BattleLayout.Button(trans_winBtns, "btn_getAward", new Vector2(300, 100), new Vector2(-180, 0), "#6D4C2F", "领取");
         btn_adGetAward = BattleLayout.Button(trans_winBtns, "btn_adGetAward", new Vector2(300, 100), new Vector2(180, 0), "#C62828", "双倍领取");
-        trans_failBtns = ViewParts.Holder(content, "trans_failBtns", new Vector2(800, 120), new Vector2(0, -340));
+        trans_failBtns = ViewParts.Holder(content, "trans_failBtns", new Vector2(800, 120), new Vector2(0, -430));
         btn_close = BattleLayout.Button(trans_failBtns, "btn_close", new Vector2(300, 100), Vector2.Zero, "#6D4C2F", "撤退");
     }
 

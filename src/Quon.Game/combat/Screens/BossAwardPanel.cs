@@ -24,10 +24,8 @@ public class BossAwardPanel : AwardPanel
         base.BuildTemplate();
         // Only the claims close this panel.
         Owner.GetComponent<Button>()?.Destroy();
-        btn_emptyClose = null;
-        var content = Owner.Find("content")!;
+        var content = ClosedOnlyByButtons();
         LanguageUtil.SetText(content.Find("txt_title")!.GetComponent<Text>()!, "首领已伏诛");
-        content.Find("txt_tip")!.SetActive(false);
         btn_getAward = BattleLayout.Button(content, "btn_getAward", new Vector2(300, 100), new Vector2(-180, -330), "#6D4C2F", "领取");
         btn_adGetAward = BattleLayout.Button(content, "btn_adGetAward", new Vector2(300, 100), new Vector2(180, -330), "#C62828", "双倍领取");
     }

@@ -13,8 +13,7 @@ public class ForgetSkillTipsPanel : PanelBase
     protected override void BuildTemplate()
     {
         AddBackdrop();
-        var content = UiParts.Box(Owner, "content", new Vector2(860, 620), Vector2.Zero, "#3E2A1A").Owner;
-        content.AddComponent<Button>();
+        var content = AddCard("content", new Vector2(860, 620), Vector2.Zero, "#3E2A1A");
         LanguageUtil.SetText(UiParts.Label(content, "txt_title", new Vector2(760, 70), new Vector2(0, 240), 44, "#FFF3D6"), "遗忘功法");
         LanguageUtil.SetText(UiParts.Label(content, "txt_des", new Vector2(760, 60), new Vector2(0, 160), 32, "#FFCC80"), "遗忘后将返还：");
         grid = ViewParts.Holder(content, "grid", new Vector2(760, 200), new Vector2(0, 0));

@@ -17,9 +17,7 @@ public class BoxPanel : PanelBase
     protected override void BuildTemplate()
     {
         AddBackdrop();
-        var content = UiParts.Box(Owner, "content", new Vector2(980, 900), Vector2.Zero, "#3E2A1A").Owner;
-        content.AddComponent<Button>();
-        trans_content = content.Rect;
+        var content = AddCard("content", new Vector2(980, 900), Vector2.Zero, "#3E2A1A");
         LanguageUtil.SetText(UiParts.Label(content, "txt_title", new Vector2(600, 70), new Vector2(0, 380), 46, "#FFE0A3"), "宝箱一览");
         var buttons = ViewParts.Holder(content, "trans_btns", new Vector2(940, 260), new Vector2(0, 170));
         for (int i = 0; i < BoxKinds; i++)

@@ -53,8 +53,7 @@ public class ShopPanel : PanelBase
     {
         RegisterPoolSprites();
         AddBackdrop();
-        var card = UiParts.Box(Owner, "content", new Vector2(1040, 1600), new Vector2(0, 60), "#2B2118").Owner;
-        trans_content = card.Rect;
+        var card = AddCard("content", new Vector2(1040, 1600), new Vector2(0, 60), "#2B2118");
         btn_fuLiTag = Tab(card, "btn_fuLiTag", "每日福利", -340);
         btn_xinWuTag = Tab(card, "btn_xinWuTag", "信物抽取", 0);
         btn_skillTag = Tab(card, "btn_skillTag", "功法抽取", 340);

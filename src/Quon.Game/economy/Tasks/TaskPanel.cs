@@ -33,8 +33,7 @@ public class TaskPanel : PanelBase
     {
         BattleArt.Register();
         AddBackdrop();
-        var card = UiParts.Box(Owner, "content", new Vector2(1040, 1600), new Vector2(0, 60), "#2B2118").Owner;
-        trans_content = card.Rect;
+        var card = AddCard("content", new Vector2(1040, 1600), new Vector2(0, 60), "#2B2118");
         btn_dailyTask = Tab(card, "btn_dailyTask", "每日任务", -250, out obj_dailyRedPoint);
         btn_chengJiuTask = Tab(card, "btn_chengJiuTask", "成就", 250, out obj_chengJiuRedPoint);
 

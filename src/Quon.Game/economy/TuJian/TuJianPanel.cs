@@ -54,8 +54,7 @@ public class TuJianPanel : PanelBase
         BattleArt.Register();
         TuJianSprites.EnsureRegistered();
         AddBackdrop();
-        var card = UiParts.Box(Owner, "content", new Vector2(1040, 1600), new Vector2(0, 60), "#2B2118").Owner;
-        trans_content = card.Rect;
+        var card = AddCard("content", new Vector2(1040, 1600), new Vector2(0, 60), "#2B2118");
         btn_zhongShengTag = Tab(card, "btn_zhongShengTag", "众生", -250);
         btn_daoLvTag = Tab(card, "btn_daoLvTag", "道侣", 250);
         BuildMonsterPage(card);

@@ -24,6 +24,15 @@ public class AwardPanel : PanelBase
         LanguageUtil.SetText(UiParts.Label(content, "txt_tip", new Vector2(600, 40), new Vector2(0, -350), 28, "#FFFFFF"), "点击任意处关闭");
     }
 
+    /// <summary>For an award that only its own buttons close: the tap beside the card and its tip are dropped. The card.</summary>
+    protected SceneObject ClosedOnlyByButtons()
+    {
+        btn_emptyClose = null;
+        var content = trans_content!.Owner;
+        content.Find("txt_tip")!.SetActive(false);
+        return content;
+    }
+
     public override void Init(object[] args)
     {
         base.Init(args);

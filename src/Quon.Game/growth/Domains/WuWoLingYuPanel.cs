@@ -14,8 +14,7 @@ public class WuWoLingYuPanel : PanelBase
     protected override void BuildTemplate()
     {
         AddBackdrop();
-        var card = UiParts.Box(Owner, "content", new Vector2(1040, 1560), new Vector2(0, 60), "#2B2118").Owner;
-        trans_content = card.Rect;
+        var card = AddCard("content", new Vector2(1040, 1560), new Vector2(0, 60), "#2B2118");
         LanguageUtil.SetText(UiParts.Label(card, "txt_title", new Vector2(600, 90), new Vector2(0, 720), 56, "#FFE0A3"), "无我领域");
         trans_grid = ViewParts.ScrollGrid(card, "trans_grid", new Vector2(1000, 1400), new Vector2(0, -50), new Vector2(1000, 270), new Vector2(0, 10), 1,
             padding: 0).Owner;

@@ -14,8 +14,7 @@ public class TuPoConfirmPanel : PanelBase
     protected override void BuildTemplate()
     {
         AddBackdrop();
-        var card = UiParts.Box(Owner, "content", new Vector2(860, 520), Vector2.Zero, "#3E2A1A").Owner;
-        trans_content = card.Rect;
+        var card = AddCard("content", new Vector2(860, 520), Vector2.Zero, "#3E2A1A");
         txt = UiParts.Label(card, "txt", new Vector2(760, 220), new Vector2(0, 100), 40, "#FFFFFF");
         btn_tuPo = BattleLayout.Button(card, "btn_tuPo", new Vector2(320, 110), new Vector2(-190, -150), "#B8860B", "强行突破", 40);
         btn_ad = BattleLayout.Button(card, "btn_ad", new Vector2(320, 110), new Vector2(190, -150), "#2E7D32", "成功率+50%", 36);

@@ -30,8 +30,7 @@ public class ChuangWuPanel : PanelBase
     {
         BattleArt.Register();
         AddBackdrop();
-        var card = UiParts.Box(Owner, "content", new Vector2(1000, 1300), new Vector2(0, 60), "#2C3E50").Owner;
-        trans_content = card.Rect;
+        var card = AddCard("content", new Vector2(1000, 1300), new Vector2(0, 60), "#2C3E50");
         LanguageUtil.SetText(UiParts.Label(card, "txt_title", new Vector2(600, 80), new Vector2(0, 590), 50, "#FFE0A3"), "创物");
         grid = ViewParts.Holder(card, "grid", new Vector2(940, 420), new Vector2(0, 320));
         var layout = grid.AddComponent<GridLayout>();
@@ -271,9 +270,7 @@ public class ChuangWuAwardPanel : AwardPanel
     {
         base.BuildTemplate();
         // Only the buttons close it, so the harvest is never lost to a stray tap.
-        btn_emptyClose = null;
-        var content = trans_content!.Owner;
-        content.Find("txt_tip")!.SetActive(false);
+        var content = ClosedOnlyByButtons();
         btn_getAward = BattleLayout.Button(content, "btn_getAward", new Vector2(300, 100), new Vector2(-180, -300), "#6D4C2F", "收获", 40);
         btn_adGetAward = BattleLayout.Button(content, "btn_adGetAward", new Vector2(300, 100), new Vector2(180, -300), "#C62828", "双倍收获", 40);
     }

@@ -18,8 +18,7 @@ public class WuXinGePanel : PanelBase
     {
         BattleArt.Register();
         AddBackdrop();
-        var card = UiParts.Box(Owner, "content", new Vector2(1040, 1500), new Vector2(0, 80), "#1F2F45").Owner;
-        trans_content = card.Rect;
+        var card = AddCard("content", new Vector2(1040, 1500), new Vector2(0, 80), "#1F2F45");
         LanguageUtil.SetText(UiParts.Label(card, "txt_title", new Vector2(600, 90), new Vector2(0, 680), 56, "#FFE0A3"), "悟心阁");
         txt = UiParts.Label(card, "txt", new Vector2(800, 70), new Vector2(0, 560), 44, "#FFFFFF");
         btn = BattleLayout.Button(card, "btn", new Vector2(360, 110), new Vector2(0, 430), "#B8860B", "挑战", 48);
@@ -120,9 +119,7 @@ public class WuXinGeAwardPanel : AwardPanel
     {
         base.BuildTemplate();
         // Only the buttons leave: a tap beside them would strand the player with an empty enemy slot.
-        btn_emptyClose = null;
-        var content = trans_content!.Owner;
-        content.Find("txt_tip")!.SetActive(false);
+        var content = ClosedOnlyByButtons();
         btn_leave = BattleLayout.Button(content, "btn_leave", new Vector2(280, 100), new Vector2(-300, -300), "#6D4C2F", "离开", 40);
         btn = BattleLayout.Button(content, "btn", new Vector2(280, 100), new Vector2(300, -300), "#B8860B", "下一层", 40);
         var auto = UiParts.Box(content, "toggle_auto", new Vector2(300, 100), new Vector2(0, -300), "#2E4A62").Owner;

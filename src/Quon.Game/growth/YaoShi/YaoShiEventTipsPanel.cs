@@ -18,6 +18,7 @@ public class YaoShiEventTipsPanel : PanelBase
     {
         AddBackdrop();
         var content = UiParts.Box(Owner, "content", new Vector2(900, 1000), Vector2.Zero, "#2E2350").Owner;
+        content.AddComponent<Button>();
         bg = UiParts.Box(content, "bg", new Vector2(260, 260), new Vector2(0, 310), "#FFFFFF");
         txt_label = UiParts.Label(content, "txt_label", new Vector2(820, 70), new Vector2(0, 130), 44, "#FFE9A8");
         txt_content = UiParts.Label(content, "txt_content", new Vector2(800, 160), new Vector2(0, 10), 32, "#EDE7F6");

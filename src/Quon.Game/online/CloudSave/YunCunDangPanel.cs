@@ -36,9 +36,7 @@ public sealed class YunCunDangPanel : PanelBase
     protected override void BuildTemplate()
     {
         AddBackdrop();
-        var card = UiParts.Box(Owner, "trans_content", new Vector2(900, 980), Vector2.Zero, "#2C3E50").Owner;
-        trans_content = card.Rect;
-        card.AddComponent<Button>();
+        var card = AddCard("trans_content", new Vector2(900, 980), Vector2.Zero, "#2C3E50");
         LanguageUtil.SetText(UiParts.Label(card, "txt_title", new Vector2(800, 90), new Vector2(0, 420), 54, "#F1C40F"), "云存档");
         btn_upload = UiParts.Button(card, "btn_upload", new Vector2(340, 110), new Vector2(-200, 270), "#2980B9", "上传存档");
         btn_download = UiParts.Button(card, "btn_download", new Vector2(340, 110), new Vector2(200, 270), "#27AE60", "下载存档");

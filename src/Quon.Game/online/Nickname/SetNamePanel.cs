@@ -32,10 +32,7 @@ public class SetNamePanel : PanelBase
     protected override void BuildTemplate()
     {
         AddBackdrop();
-        var card = UiParts.Box(Owner, "trans_content", new Vector2(860, 560), Vector2.Zero, "#3E2A1A").Owner;
-        trans_content = card.Rect;
-        // The card takes its own presses, so only a tap outside it closes the panel.
-        card.AddComponent<Button>();
+        var card = AddCard("trans_content", new Vector2(860, 560), Vector2.Zero, "#3E2A1A");
         LanguageUtil.SetText(UiParts.Label(card, "txt_title", new Vector2(760, 90), new Vector2(0, 190), 50, "#FFE0A3"), "道号");
         input = UiParts.Field(card, "input", new Vector2(640, 110), new Vector2(0, 40), new Vector2(600, 100), 46, 40, "请输入道号");
         btn_confirm = UiParts.Button(card, "btn_confirm", new Vector2(320, 110), new Vector2(0, -170), "#B8860B", "确定");

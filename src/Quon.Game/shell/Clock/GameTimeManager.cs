@@ -110,24 +110,14 @@ public class GameTimeManager : MonoInstance<GameTimeManager>
         }
         EventCenter.Broadcast(TheEventType.OnSingleTimePassed, frameArgs);
         var game = Info.curGame;
-        if (game != null && game.lianDian && connectedToFuWuQiTime)
+        if (game != null && game.lianDian && connectedToFuWuQiTime && game.RunDownLianDian(deltaTime))
         {
-            game.lianDianRemainTimer -= deltaTime;
-            if (game.lianDianRemainTimer <= 0)
+            lianDianOffsetTimer += deltaTime;
+            float interval = game.speedLianDian ? speedLianDianOffsetTime : lianDianOffsetTime;
+            if (lianDianOffsetTimer >= interval)
             {
-                game.lianDianRemainTimer = 0;
-                game.lianDian = false;
-                game.speedLianDian = false;
-            }
-            else
-            {
-                lianDianOffsetTimer += deltaTime;
-                float interval = game.speedLianDian ? speedLianDianOffsetTime : lianDianOffsetTime;
-                if (lianDianOffsetTimer >= interval)
-                {
-                    lianDianOffsetTimer = 0;
-                    BattleManager.Instance.OnQiao(false);
-                }
+                lianDianOffsetTimer = 0;
+                BattleManager.Instance.OnQiao(false);
             }
         }
         timeAfterLastQiaoTimer += deltaTime;

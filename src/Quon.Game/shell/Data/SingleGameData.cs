@@ -19,4 +19,18 @@ public class SingleGameData
     public Dictionary<string, long> chaoDuMonsterNumDic = new();
     public List<AccomplishType> tuJianStatusList = new();
     public long totalKilledEnemyNum;
+
+    /// <summary>Runs the auto-tap's time down; once none is left the auto-tap and its fast mode stop. True while time is left.</summary>
+    public bool RunDownLianDian(float seconds)
+    {
+        lianDianRemainTimer -= seconds;
+        if (lianDianRemainTimer <= 0)
+        {
+            lianDianRemainTimer = 0;
+            lianDian = false;
+            speedLianDian = false;
+            return false;
+        }
+        return true;
+    }
 }

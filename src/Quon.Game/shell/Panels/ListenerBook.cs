@@ -43,6 +43,7 @@ internal sealed class ListenerBook
     /// <summary>Every bound button that still exists loses all its click listeners.</summary>
     public void RemoveBtnClick()
     {
+        if (btnListenerDic.Count == 0) return;
         foreach (var button in btnListenerDic.Keys)
             if (!button.IsDestroyed)
                 button.OnClick.RemoveAllListeners();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quon.Engine;
 
 namespace Quon.Game;
@@ -45,6 +46,18 @@ public abstract class PanelBase : Component, Entity, IComparable<PanelBase>, ITe
         Rect.Stretch();
         Owner.AddComponent<Image>().Color = new Color(0, 0, 0, alpha);
         if (tapCloses) btn_emptyClose = Owner.AddComponent<Button>();
+    }
+
+    /// <summary>
+    /// The panel's card: a rounded box that is the panel's content and takes its own presses, so that only a tap
+    /// beside it reaches the backdrop.
+    /// </summary>
+    protected SceneObject AddCard(string name, Vector2 size, Vector2 position, string hex)
+    {
+        var card = UiParts.Box(Owner, name, size, position, hex).Owner;
+        trans_content = card.Rect;
+        card.AddComponent<Button>();
+        return card;
     }
 
     /// <summary>1 when this panel draws above <paramref name="other"/>, else 0: a stable sort keeps equal weights in place.</summary>
@@ -109,8 +122,12 @@ public abstract class PanelBase : Component, Entity, IComparable<PanelBase>, ITe
     internal void ForgetSingle(SingleViewBase view)
     {
         // Views mostly close in the order they opened (damage numbers, drops), so the search starts at the front.
-        int index = mySingleList.IndexOf(view);
-        if (index >= 0) mySingleList.RemoveAt(index);
+        for (int i = 0; i < mySingleList.Count; i++)
+        {
+            if (!ReferenceEquals(mySingleList[i], view)) continue;
+            mySingleList.RemoveAt(i);
+            return;
+        }
     }
 
     public virtual void Clear() { }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quon.Engine;
 
 namespace Quon.Game;
@@ -21,7 +22,15 @@ public sealed class ObjectPoolManager : Component
     public readonly OrderedDictionary<ObjectPoolSingle, List<SceneObject>> des_Queue = new();
     public readonly OrderedDictionary<ObjectPoolSingle, List<TempItem>> tempDes_Queue = new();
 
+    // Where each kind's template puts its object, to undo what a layout did to an object before it came back.
+    readonly Dictionary<ObjectPoolSingle, RectPlacement> templateRects = new();
+
     float ticker;
+
+    // The same pools by kind number: views are taken and parked several times a frame.
+    static readonly int KindCount = (int)Enum.GetValues<ObjectPoolSingle>().Max() + 1;
+    readonly List<SceneObject>?[] poolByKind = new List<SceneObject>?[KindCount];
+    readonly List<TempItem>?[] tempPoolByKind = new List<TempItem>?[KindCount];
 
     public static ObjectPoolManager Instance
     {
@@ -57,30 +66,49 @@ public sealed class ObjectPoolManager : Component
         SceneObject? taken = null;
         if (isTmp)
         {
-            if (tempEnumIndexObjectDic.TryGetValue(kind, out var pool) && pool.Count > 0)
+            if (Lookup(tempPoolByKind, tempEnumIndexObjectDic, kind) is { Count: > 0 } pool)
             {
                 taken = pool[0].obj;
                 pool.RemoveAt(0);
             }
         }
-        else if (EnumIndexObjectDic.TryGetValue(kind, out var pool) && pool.Count > 0)
+        else if (Lookup(poolByKind, EnumIndexObjectDic, kind) is { Count: > 0 } pool)
         {
             taken = pool[0];
             pool.RemoveAt(0);
         }
 
         if (taken == null || taken.IsDestroyed)
+        {
             taken = ResourceManager.Instance.Instantiate(path);
+            if (taken != null) templateRects[kind] = RectPlacement.Of(taken.Rect);
+        }
+        // A layout anchors its children to its corner: an object back from one starts where its template put it.
+        else if (templateRects.TryGetValue(kind, out var placement))
+            placement.ApplyTo(taken.Rect);
         taken?.SetActive(true);
         return taken;
+    }
+
+    readonly record struct RectPlacement(Vector2 AnchorMin, Vector2 AnchorMax, Vector2 AnchoredPosition, Vector2 SizeDelta)
+    {
+        public static RectPlacement Of(RectTransform r) => new(r.AnchorMin, r.AnchorMax, r.AnchoredPosition, r.SizeDelta);
+
+        public void ApplyTo(RectTransform r)
+        {
+            r.AnchorMin = AnchorMin;
+            r.AnchorMax = AnchorMax;
+            r.AnchoredPosition = AnchoredPosition;
+            r.SizeDelta = SizeDelta;
+        }
     }
 
     /// <summary>Parks <paramref name="obj"/> in the pool of its kind, once.</summary>
     public void DisappearObjectToPool(ObjectPoolSingle kind, SceneObject? obj, bool isTmp)
     {
         long now = Now;
-        var tempPool = isTmp ? Family(tempEnumIndexObjectDic, tempDes_Queue, kind) : null;
-        var pool = isTmp ? null : Family(EnumIndexObjectDic, des_Queue, kind);
+        var tempPool = isTmp ? Family(tempPoolByKind, tempEnumIndexObjectDic, tempDes_Queue, kind) : null;
+        var pool = isTmp ? null : Family(poolByKind, EnumIndexObjectDic, des_Queue, kind);
 
         if (obj == null || obj.IsDestroyed)
         {
@@ -129,13 +157,13 @@ public sealed class ObjectPoolManager : Component
             break;
         }
 
-        DestroyOneExpired(tempDes_Queue.Values, now);
-        DestroyOneExpired(tempEnumIndexObjectDic.Values, now);
+        DestroyOneExpired(tempDes_Queue, now);
+        DestroyOneExpired(tempEnumIndexObjectDic, now);
     }
 
-    static void DestroyOneExpired(IEnumerable<List<TempItem>> lists, long now)
+    static void DestroyOneExpired(OrderedDictionary<ObjectPoolSingle, List<TempItem>> lists, long now)
     {
-        foreach (var list in lists)
+        foreach (var (_, list) in lists)
         {
             if (list.Count > 0 && now - list[0].storeTime > tempObjStoreTime)
             {
@@ -145,14 +173,18 @@ public sealed class ObjectPoolManager : Component
         }
     }
 
+    static List<T>? Lookup<T>(List<T>?[] byKind, OrderedDictionary<ObjectPoolSingle, List<T>> pools, ObjectPoolSingle kind) =>
+        (uint)kind < (uint)byKind.Length ? byKind[(int)kind] : pools.GetValueOrDefault(kind);
+
     // The pool of the kind, made with its queue the first time the kind is returned.
-    static List<T> Family<T>(OrderedDictionary<ObjectPoolSingle, List<T>> pools,
+    static List<T> Family<T>(List<T>?[] byKind, OrderedDictionary<ObjectPoolSingle, List<T>> pools,
         OrderedDictionary<ObjectPoolSingle, List<T>> queues, ObjectPoolSingle kind)
     {
-        if (pools.TryGetValue(kind, out var pool))
+        if (Lookup(byKind, pools, kind) is { } pool)
             return pool;
         pools.Add(kind, pool = new List<T>());
         queues.Add(kind, new List<T>());
+        if ((uint)kind < (uint)byKind.Length) byKind[(int)kind] = pool;
         return pool;
     }
 

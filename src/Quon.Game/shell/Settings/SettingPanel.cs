@@ -30,9 +30,7 @@ public class SettingPanel : PanelBase
     protected override void BuildTemplate()
     {
         AddBackdrop();
-        var card = UiParts.Box(Owner, "trans_content", new Vector2(900, 1260), Vector2.Zero, "#3E2A1A").Owner;
-        trans_content = card.Rect;
-        card.AddComponent<Button>();
+        var card = AddCard("trans_content", new Vector2(900, 1260), Vector2.Zero, "#3E2A1A");
         LanguageUtil.SetText(UiParts.Label(card, "txt_title", new Vector2(800, 90), new Vector2(0, 560), 54, "#FFE0A3"), "设置");
         txt_theGuid = IdentityRow(card, "txt_theGuid", "账号", 440, 28);
         txt_uid = IdentityRow(card, "txt_uid", "角色ID", 360, 40);

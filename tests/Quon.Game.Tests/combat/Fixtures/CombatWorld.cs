@@ -55,6 +55,13 @@ public sealed class CombatWorld
         return world;
     }
 
+    /// <summary>Puts a level-2 soldier in the current enemy's place: above level one an enemy strikes back.</summary>
+    public BasePeopleData AttackingEnemy()
+    {
+        SingleGameManager.Instance.OnRemoveP(Enemy!, false);
+        return SingleGameManager.Instance.GenerateSingleEnemy(20001, 2);
+    }
+
     public PropertyData Hp(BasePeopleData p) => p.Pro(PropertyIdType.HP);
 
     /// <summary>A tap that passes the minimum interval.</summary>

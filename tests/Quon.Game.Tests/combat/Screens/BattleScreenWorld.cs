@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Framework.Data;
 using Quon.Engine;
 using Quon.Game.Tests.Combat;
@@ -43,23 +42,12 @@ public sealed class BattleScreenWorld : IDisposable
 
     /// <summary>The shipped content, read from the repository's source tables.</summary>
     public static BattleScreenWorld WithShippedContent(Action<BattleScreenWorld>? beforeEntry = null) =>
-        new(ShippedTables.Value, beforeEntry);
+        new(Shipped.Value, beforeEntry);
 
     public static BattleScreenWorld With(TestContent content, Action<BattleScreenWorld>? beforeEntry = null) =>
         new(content.Build(), beforeEntry);
 
-    static readonly Lazy<cfg.Tables> ShippedTables = new(() =>
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !Directory.Exists(Path.Combine(dir.FullName, "content", "tables"))) dir = dir.Parent;
-        if (dir == null) throw new DirectoryNotFoundException("content/tables not found above the test folder");
-        string tables = Path.Combine(dir.FullName, "content", "tables");
-        return new cfg.Tables(name =>
-        {
-            string file = Path.Combine(tables, name + ".json");
-            return JsonDocument.Parse(File.Exists(file) ? File.ReadAllText(file) : "[]").RootElement;
-        });
-    });
+    static readonly Lazy<cfg.Tables> Shipped = new(ShippedTables.Read);
 
     /// <summary>
     /// One press and release of the Quon, then enough frames for the next tap to count; a guide in the way is read

@@ -132,6 +132,25 @@ public sealed class CombatPanelTests
     }
 
     [Fact]
+    public void A_dungeon_award_of_merit_and_five_pearls_keeps_every_item_on_the_panel_and_clear_of_its_buttons()
+    {
+        using var world = BattleScreenWorld.WithShippedContent();
+        var award = new[] { Merit }.Concat(ConstantVal.lingZhuIdList).Select(id => AwardLine.Of(id, 20)).ToList();
+        var panel = Panels.OpenPanel<ADResultPanel>(Panels.trans_layer4, SingleGameManager.Instance.CreateEnemy(20004, 1), true, award);
+        world.Host.Advance();
+
+        var content = panel.Owner.Find("content")!.Rect.GetWorldRect();
+        var cells = panel.trans_award.GetComponentsInChildren<WithCountItemView>().Select(c => c.Owner).ToList();
+        Assert.Equal(6, cells.Count);
+        foreach (var cell in cells)
+        {
+            var r = ScreenBounds.Of(cell);
+            Assert.True(content.Contains(r.Min) && content.Contains(r.Max), $"{r} runs off the panel {content}");
+            ScreenBounds.AssertApart(cell, panel.trans_winBtns);
+        }
+    }
+
+    [Fact]
     public void Forgetting_a_level_one_skill_refunds_nothing_and_still_forgets_it()
     {
         using var world = BattleScreenWorld.WithShippedContent();

@@ -169,9 +169,6 @@ public sealed class MainScreenReadabilityTests
         // fights, which hide these buttons.
         var path = new RectF(stand.X - 150, stand.Y - 180, start.X - stand.X + 300, 330);
         foreach (var button in world.MainPanel.trans_btns.Children)
-            Assert.False(Overlaps(button.Rect.GetWorldRect(), path), $"{button.Name} covers the walk-in path");
+            Assert.False(ScreenBounds.Overlap(button.Rect.GetWorldRect(), path), $"{button.Name} covers the walk-in path");
     }
-
-    static bool Overlaps(RectF a, RectF b) =>
-        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 }

@@ -73,6 +73,16 @@ public sealed class SkillTipsTests : IDisposable
     }
 
     [Fact]
+    public void The_upgrade_page_writes_a_large_increase_in_full_and_a_small_fraction_without_its_binary_remainder()
+    {
+        Learn(Fire);
+        var panel = world.OpenTips(Fire);
+        world.Host.Click(Tips + "trans_common/btn_upgradePage");
+
+        Assert.Equal(["生命:1000000+1000000", "暴击率:2.58%+0.0006"], Lines(panel));
+    }
+
+    [Fact]
     public void The_upgrade_page_shows_costs_and_increases_and_an_upgrade_spends_them_and_stays_on_the_page()
     {
         Learn(Water);

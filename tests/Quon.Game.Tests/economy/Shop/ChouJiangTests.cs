@@ -103,7 +103,7 @@ public sealed class ChouJiangTests : IDisposable
         ShopWorld.Lottery.OnChou(pool, num);
         world.Host.Advance();
 
-        Assert.Equal(1, world.Toasts("钻石不够"));
+        Assert.Equal(1, OnScreen.Count("钻石不够"));
         Assert.Equal(diamonds, world.Count(Diamond));
         Assert.Equal((0, 0, 0), (pool.baoDi10Num, pool.baoDi50Num, pool.baoDi100Num));
         Assert.Empty(paid);

@@ -36,6 +36,25 @@ public sealed class ShopScreenTests : IDisposable
     }
 
     [Fact]
+    public void Each_offer_shows_its_item_in_its_own_card_after_another_screen_laid_the_item_cells_out_in_a_grid()
+    {
+        var items = Enumerable.Range(0, 6).Select(_ => AwardLine.Of((int)ItemIdType.Flower, 10)).ToList();
+        var offline = PanelManager.Instance.OpenPanel<OfflineIncomePanel>(PanelManager.Instance.trans_layer4, "", items);
+        world.Host.Advance();
+        PanelManager.Instance.ClosePanel(offline);
+
+        Open();
+        world.Host.Advance();
+
+        Assert.All(Cells(), cell =>
+        {
+            var card = cell.Rect.GetWorldRect();
+            var item = cell.trans_itemGrid.GetComponentInChildren<WithCountItemView>()!.Rect.GetWorldRect();
+            Assert.True(card.Contains(item.Center), $"offer {cell.data.id}: item at {item}, card {card}");
+        });
+    }
+
+    [Fact]
     public void Five_ad_purchases_empty_an_offer_and_a_sixth_touch_says_come_back_tomorrow()
     {
         world.Grant((int)ItemIdType.BenRiMianGuangGao, 1);
@@ -51,7 +70,7 @@ public sealed class ShopScreenTests : IDisposable
         world.Tap(Cells()[3].btn.Owner);
         world.Host.Advance();
 
-        Assert.Equal(1, world.Toasts("今日购买次数已达上限，请明日再来"));
+        Assert.Equal(1, OnScreen.Count("今日购买次数已达上限，请明日再来"));
         Assert.Equal(5 * 80, world.Count((int)ItemIdType.Flower));
     }
 
@@ -84,7 +103,7 @@ public sealed class ShopScreenTests : IDisposable
         world.Host.Advance();
 
         Assert.Equal(opens ? CurShopPageType.Skill : CurShopPageType.Fuli, panel.curShopPageType);
-        Assert.Equal(opens ? 0 : 1, world.Toasts("通过第50关后解锁功法抽取"));
+        Assert.Equal(opens ? 0 : 1, OnScreen.Count("通过第50关后解锁功法抽取"));
         if (opens) Assert.Equal("100次内必出金色功法\n10次内必出紫色功法", panel.txt_skillDes.PlainText);
     }
 

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Quon.Engine;
 using Quon.Game.Tests.Combat;
@@ -50,19 +49,8 @@ public sealed class ShopWorld : IDisposable
     }
 
     /// <summary>The shipped tables with one table's rows changed, for content the shipped tables do not have.</summary>
-    public static void UseShippedTablesWith(string table, Func<JsonArray, JsonArray> change)
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (!Directory.Exists(Path.Combine(dir!.FullName, "content", "tables"))) dir = dir.Parent;
-        string folder = Path.Combine(dir.FullName, "content", "tables");
-        Framework.Data.DataTable.Use(new cfg.Tables(name =>
-        {
-            string file = Path.Combine(folder, name + ".json");
-            string text = File.Exists(file) ? File.ReadAllText(file) : "[]";
-            if (name == table) text = change(JsonNode.Parse(text)!.AsArray()).ToJsonString();
-            return JsonDocument.Parse(text).RootElement;
-        }));
-    }
+    public static void UseShippedTablesWith(string table, Func<JsonArray, JsonArray> change) =>
+        Framework.Data.DataTable.Use(ShippedTables.Read(table, change));
 
     /// <summary>A tap at the middle of the object: cells of one grid share their names, so paths cannot tell them apart.</summary>
     public void Tap(SceneObject target)
@@ -70,8 +58,6 @@ public sealed class ShopWorld : IDisposable
         Host.ClickAt(target.Rect.GetWorldRect().Center);
         Host.Advance();
     }
-
-    public int Toasts(string text) => Scene.Root.GetComponentsInChildren<Text>().Count(t => t.Content == text);
 
     public void Dispose()
     {

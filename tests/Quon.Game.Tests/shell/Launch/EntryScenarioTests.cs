@@ -1,4 +1,5 @@
 using Quon.Engine;
+using Quon.Game.Tests.Screens;
 
 namespace Quon.Game.Tests.Launch;
 
@@ -94,7 +95,7 @@ public sealed class EntryScenarioTests : IDisposable
         var ok = world.Host.Get(LaunchWorld.Hint + "btn_ok").Rect.GetWorldRect();
         var text = content.Rect.GetWorldRect();
         Assert.True(Inside(title, card) && Inside(ok, card) && Inside(text, card));
-        Assert.False(Overlap(text, title) || Overlap(text, ok));
+        Assert.False(ScreenBounds.Overlap(text, title) || ScreenBounds.Overlap(text, ok));
 
         world.Host.Click(LaunchWorld.Hint + "btn_ok");
         Assert.False(world.Shows(LaunchWorld.Layer4 + "OnlyOkHintPanel"));
@@ -104,8 +105,6 @@ public sealed class EntryScenarioTests : IDisposable
     }
 
     static bool Inside(RectF a, RectF b) => a.X >= b.X && a.Y >= b.Y && a.X + a.Width <= b.X + b.Width && a.Y + a.Height <= b.Y + b.Height;
-
-    static bool Overlap(RectF a, RectF b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     static long LoginDays() => AchievementManager.Instance.FindAchievement(cfg.AchievementType.LoginDayNum).longParam;
 

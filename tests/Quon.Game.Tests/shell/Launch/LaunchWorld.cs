@@ -29,7 +29,7 @@ public sealed class LaunchWorld : IDisposable
     public LaunchWorld(string? data = null)
     {
         Data = data ?? Path.Combine(root, "data");
-        var tables = Path.Combine(RepoRoot(), "content", "tables");
+        var tables = ShippedTables.Folder;
         var target = Path.Combine(Assets, "res", "DataTable");
         Directory.CreateDirectory(target);
         foreach (var file in Directory.GetFiles(tables, "*.json")) File.Copy(file, Path.Combine(target, Path.GetFileName(file)));
@@ -89,13 +89,6 @@ public sealed class LaunchWorld : IDisposable
     public bool Shows(string path) => Scene.Find(path)?.ActiveInHierarchy == true;
 
     public string Text(string path) => Host.ReadText(path);
-
-    static string RepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Quon.slnx"))) return dir.FullName;
-        throw new InvalidOperationException("Quon.slnx not found above " + AppContext.BaseDirectory);
-    }
 
     public void Dispose()
     {

@@ -27,8 +27,7 @@ public class XinWuItemTipsPanel : PanelBase
     protected override void BuildTemplate()
     {
         AddBackdrop();
-        var card = UiParts.Box(Owner, "content", new Vector2(900, 1280), new Vector2(0, 60), "#3E2A1A").Owner;
-        card.AddComponent<Button>();
+        var card = AddCard("content", new Vector2(900, 1280), new Vector2(0, 60), "#3E2A1A");
         txt_name = UiParts.Label(card, "txt_name", new Vector2(800, 80), new Vector2(0, 560), 50, "#FFE0A3");
         txt_des = Paragraph(card, "txt_des", 440, 140, 32, "#FFFFFF");
         LanguageUtil.SetText(UiParts.Label(card, "txt_proTitle", new Vector2(800, 50), new Vector2(0, 330), 34, "#FFCC80"), "属性");

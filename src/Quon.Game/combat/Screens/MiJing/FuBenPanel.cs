@@ -12,8 +12,7 @@ public class FuBenPanel : PanelBase
     {
         BattleArt.Register();
         AddBackdrop();
-        var card = UiParts.Box(Owner, "content", new Vector2(1040, 1500), new Vector2(0, 80), "#2B2118").Owner;
-        trans_content = card.Rect;
+        var card = AddCard("content", new Vector2(1040, 1500), new Vector2(0, 80), "#2B2118");
         LanguageUtil.SetText(UiParts.Label(card, "txt_title", new Vector2(600, 90), new Vector2(0, 680), 56, "#FFE0A3"), "副本");
         grid = ViewParts.Holder(card, "grid", new Vector2(1000, 1300), new Vector2(0, -40));
         var layout = grid.AddComponent<GridLayout>();

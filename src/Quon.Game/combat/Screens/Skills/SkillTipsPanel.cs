@@ -58,8 +58,7 @@ public class SkillTipsPanel : PanelBase
     {
         SkillSprites.EnsureRegistered();
         AddBackdrop();
-        var card = UiParts.Box(Owner, "content", new Vector2(960, 1500), Vector2.Zero, "#3E2A1A").Owner;
-        card.AddComponent<Button>();
+        var card = AddCard("content", new Vector2(960, 1500), Vector2.Zero, "#3E2A1A");
         btn_close = BattleLayout.Button(card, "btn_close", new Vector2(90, 90), new Vector2(420, 680), "#6D4C2F", "X", 44);
 
         trans_iconGrid = ViewParts.Holder(card, "trans_iconGrid", SkillIconView.Size, new Vector2(-340, 570));
@@ -304,7 +303,7 @@ public class SkillTipsPanel : PanelBase
                + rate.ToString("#0.0", CultureInfo.InvariantCulture) + "%";
     }
 
-    // A float as players read it: 0.06 − 0.05 shows as 0.01, not as its binary remainder.
+    // A table float as players read it: 3.4, not as its binary remainder.
     static string FloatText(float value) => value.ToString("G6", CultureInfo.InvariantCulture);
 
     void ShowProperties(bool withIncrease)
@@ -327,14 +326,16 @@ public class SkillTipsPanel : PanelBase
         for (int k = 0; k < after.Count; k++)
         {
             var before = k < now.Count ? now[k] : new PropertyData { id = after[k].id };
-            float d = after[k].num - before.num;
-            if (d <= 0) d = after[k].baiFen - before.baiFen;
-            string increase = d > 0 ? "+" + FloatText(d) : "";
+            string increase = after[k].num > before.num ? "+" + (after[k].num - before.num)
+                : after[k].baiFen > before.baiFen ? "+" + FractionIncrease(after[k].baiFen, before.baiFen) : "";
             string value = after[k].num > 0 ? NumText(before) : after[k].baiFen > 0 ? PercentText(before) : "";
             lines.Add(value + ConstantVal.SetOtherTxtColor(increase, increase, Green));
         }
         return lines;
     }
+
+    // Taken in decimal from the two values as the tables write them: 0.0264 − 0.0258 shows as 0.0006, not as its binary remainder.
+    static string FractionIncrease(float after, float before) => ((decimal)after - (decimal)before).ToString(CultureInfo.InvariantCulture);
 
     List<PropertyData> Values(cfg.SkillUpgradeSetting? row)
     {
