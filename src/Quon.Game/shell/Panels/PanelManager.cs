@@ -128,6 +128,12 @@ public sealed partial class PanelManager : MonoInstance<PanelManager>
         return null;
     }
 
+    /// <summary>Takes, plainly, every award still waiting on an open panel.</summary>
+    public void ClaimUnclaimedAwards()
+    {
+        foreach (var panel in panelList.OfType<IUnclaimedAward>().ToArray()) panel.ClaimOnQuit();
+    }
+
     /// <summary>Orders the panels among the children by ascending weight; among equal weights the later one stays on top.</summary>
     public void ArrangeAllPanel(SceneObject? parent)
     {
