@@ -70,14 +70,21 @@ public class GreedySpenderTests : IDisposable
 
     private static GameInfo Info => RoleManager.Instance.CurGameInfo;
 
-    // Past the tutorial, with the rescue guide done and the first post unlocked, as at boss 10. The record is raised
-    // on the plain stage: a level boss fought or offered at that moment would, once beaten, set it back to its own level.
+    // The boss record is raised on the plain stage: a level boss fought or offered at that moment would, once beaten,
+    // set it back to its own level, and an offer left open (a run that stays on its level answers none) holds off
+    // every side fight.
+    private void RaiseTheBossRecord(int level)
+    {
+        for (int second = 0; second < 120 && !OnThePlainStage(); second++) Play(1);
+        Assert.True(OnThePlainStage());
+        Info.curGame!.maxKilledLevelBoss = Math.Max(Info.curGame.maxKilledLevelBoss, level);
+    }
+
+    // Past the tutorial, with the rescue guide done and the first post unlocked, as at boss 10.
     private DaoLvData OpenCompanions()
     {
         Play(90);
-        for (int second = 0; second < 120 && !OnThePlainStage(); second++) Play(1);
-        Assert.True(OnThePlainStage());
-        Info.curGame!.maxKilledLevelBoss = Math.Max(Info.curGame.maxKilledLevelBoss, 10);
+        RaiseTheBossRecord(10);
         Info.accomplishedNewGuideIdList.Add(NewGuideManager.NvYaoSavedGuide);
         var first = DaoLvManager.Instance.FindDaoLvData(YouLiManager.FirstDaoLv)!;
         DaoLvManager.Instance.UnlockPos(first);
@@ -159,7 +166,7 @@ public class GreedySpenderTests : IDisposable
     public void The_tower_is_climbed_ten_minutes_at_a_time_with_twenty_minutes_of_the_stage_between()
     {
         Play(90);
-        Info.curGame!.maxKilledLevelBoss = Math.Max(Info.curGame.maxKilledLevelBoss, ConstantVal.unlockWuXinGeNeedPassLevel);
+        RaiseTheBossRecord(ConstantVal.unlockWuXinGeNeedPassLevel);
         // A realm and a tap as strong as at boss 80, so the first floors fall in their 3 s.
         var p = Info.playerP!;
         p.curLevel = 60;
@@ -178,8 +185,8 @@ public class GreedySpenderTests : IDisposable
         // On its level, away from the boss fights it would lose, so the stage's enemies come as between two climbs.
         Play(2000, Note, stay: true);
 
-        int next = Enumerable.Range(1, climbing.Count - 1).FirstOrDefault(i => climbing[i] - climbing[i - 1] > 60);
-        Assert.True(next > 0, $"the climb never stopped: {climbing.Count} {climbing.FirstOrDefault()} {climbing.LastOrDefault()} floor {Info.wuXinGeData?.curLevel} boss {Info.curGame.maxKilledLevelBoss}");
+        int next = Enumerable.Range(1, Math.Max(0, climbing.Count - 1)).FirstOrDefault(i => climbing[i] - climbing[i - 1] > 60);
+        Assert.True(next > 0, $"the climb never stopped: {climbing.Count} {climbing.FirstOrDefault()} {climbing.LastOrDefault()} floor {Info.wuXinGeData?.curLevel} boss {Info.curGame!.maxKilledLevelBoss}");
         Assert.InRange(climbing[next - 1] - climbing[0], 595, 615);
         Assert.InRange(climbing[next] - climbing[next - 1], 1199, 1230);
         Assert.True(Info.wuXinGeData!.curLevel > 100);
