@@ -156,6 +156,35 @@ public class GreedySpenderTests : IDisposable
     }
 
     [Fact]
+    public void A_trip_not_won_in_five_minutes_is_left_and_the_next_comes_an_hour_later()
+    {
+        OnAPlainEnemy(0);
+        Info.curGame!.maxKilledLevelBoss = Math.Max(Info.curGame.maxKilledLevelBoss, ConstantVal.unlockYaoShiNeedPassLevel);
+        Info.timeData!.todayRemainChuQiaoNum = ConstantVal.chuQiaoNumPerDayLimit;
+        ItemManager.Instance.GetItem((int)ItemIdType.DaoXin, 10 * ConstantVal.YaoShiNeedDaoXinNum);
+        var trips = new List<(double from, double to)>();
+
+        // Every trip's enemy outlives any fight.
+        Play(4100, () =>
+        {
+            var enemy = Info.curGame.curEnemy;
+            bool inTrip = enemy?.pSetting?.PType == cfg.PeopleType.YaoShi;
+            if (inTrip)
+            {
+                var life = enemy!.Pro(PropertyIdType.HP);
+                life.limit = life.num = long.MaxValue / 4;
+            }
+            if (inTrip && (trips.Count == 0 || trips[^1].to < _time.GameSeconds - 1.5)) trips.Add((_time.GameSeconds, _time.GameSeconds));
+            else if (inTrip) trips[^1] = (trips[^1].from, _time.GameSeconds);
+        }, stay: true);
+
+        Assert.Equal(2, trips.Count);
+        Assert.InRange(trips[0].to - trips[0].from, 298, 301);
+        Assert.InRange(trips[1].from - trips[0].to, 3600, 3700);
+        Assert.Equal(SceneType.Main, GameSceneManager.Instance.curSceneType);
+    }
+
+    [Fact]
     public void The_tower_is_climbed_ten_minutes_at_a_time_with_twenty_minutes_of_the_stage_between()
     {
         Play(90);

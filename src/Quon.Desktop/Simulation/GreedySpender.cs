@@ -55,7 +55,7 @@ public sealed class GreedySpender
             Companions.Play();
             return;
         }
-        sideFights.Play();
+        sideFights.Play(gameSeconds);
         if (++secondsSinceBagVisit >= SecondsBetweenBagVisits)
             Merit.Paid(MeritTally.Boxes, MeritTally.GainedBy(() => { if (OpenBoxes()) secondsSinceBagVisit = 0; }));
         DrawLottery();

@@ -6,7 +6,8 @@ namespace Quon.Desktop;
 /// <summary>
 /// The greedy player's side fights, by pressing their screens' buttons: a remote-viewing trip once a game minute
 /// while the day has trips and the DaoXin or an event allows one, and a short visit to the boss hall every ten game
-/// minutes, each between two of the stage's enemies; each result is claimed as it shows.
+/// minutes, each between two of the stage's enemies; each result is claimed as it shows, and a trip not won in five
+/// minutes is left.
 /// </summary>
 public sealed class SideFightSpender(MeritTally tally)
 {
@@ -21,11 +22,18 @@ public sealed class SideFightSpender(MeritTally tally)
     int secondsSinceHall = SecondsBetweenHallVisits;
     int secondsInHall = -1;
 
+    // Taps do not reach a trip's enemy, and late in the stage it may take hours: a trip not won in this long is left
+    // with 退出, and the next waits an hour.
+    const int LongestTripSeconds = 300;
+    const int SecondsAfterLeftTrip = 3600;
+    int secondsInTrip;
+    double tripsResumeAt;
+
     static GameInfo Info => RoleManager.Instance.CurGameInfo;
     static PanelManager Panels => PanelManager.Instance;
 
     /// <summary>Once a game second.</summary>
-    public void Play()
+    public void Play(double gameSeconds)
     {
         ClaimResults();
         if (secondsInHall >= 0)
@@ -33,9 +41,15 @@ public sealed class SideFightSpender(MeritTally tally)
             if (++secondsInHall >= SecondsInTheHall) LeaveTheHall();
             return;
         }
+        if (InATrip())
+        {
+            if (++secondsInTrip >= LongestTripSeconds) LeaveTheTrip(gameSeconds);
+            return;
+        }
+        secondsInTrip = 0;
         if (!OnThePlainStage()) return;
         bool fresh = FreshEnemy();
-        if (++secondsSinceTrip >= SecondsBetweenTrips && fresh && Trip()) secondsSinceTrip = 0;
+        if (++secondsSinceTrip >= SecondsBetweenTrips && fresh && gameSeconds >= tripsResumeAt && Trip()) secondsSinceTrip = 0;
         else if (++secondsSinceHall >= SecondsBetweenHallVisits && fresh && EnterTheHall()) secondsSinceHall = 0;
     }
 
@@ -104,6 +118,16 @@ public sealed class SideFightSpender(MeritTally tally)
         secondsInHall = 0;
         Quon.Engine.Log.Info("Simulation: boss hall, beast " + Info.fuMoDianData!.curBossIndex);
         return true;
+    }
+
+    static bool InATrip() => !Info.playerP!.dead && Info.curGame!.curEnemy?.pSetting?.PType == cfg.PeopleType.YaoShi;
+
+    void LeaveTheTrip(double gameSeconds)
+    {
+        secondsInTrip = 0;
+        if (Panels.GetPanel<MainPanel>()?.btn_quitBoss.Click() != true) return;
+        tripsResumeAt = gameSeconds + SecondsAfterLeftTrip;
+        Quon.Engine.Log.Info("Simulation: left a remote-viewing trip after " + LongestTripSeconds + " s");
     }
 
     void LeaveTheHall()
