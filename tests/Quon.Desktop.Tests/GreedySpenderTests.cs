@@ -126,21 +126,34 @@ public class GreedySpenderTests : IDisposable
         Assert.Equal(DaoLvManager.Instance.ProcessDaoLvPosLvLimit(), first.posLevel);
     }
 
-    // Past the tutorial, on a plain enemy of the stage with the given life left below nine tenths of its whole.
-    private void OnAPlainEnemy(long belowNineTenths)
+    // Past the tutorial, on the plain enemy after the next plain kill, no award or hint open.
+    private void ToAPlainEnemy()
     {
         Play(90);
-        for (int i = 0; i < 600 && Info.curGame!.curEnemy?.id != (int)PeopleIdType.Soldier; i++) Play(0.1);
+        long kills = Info.curGame!.curIndexLevelKilledPNumList.Sum();
+        var panels = PanelManager.Instance;
+        for (int i = 0; i < 600 && (Info.curGame.curEnemy?.id != (int)PeopleIdType.Soldier || Info.curGame.curIndexLevelKilledPNumList.Sum() == kills
+            || panels.GetPanel<BossAwardPanel>() != null || panels.GetPanel<CommonHintPanel>() != null); i++)
+            Play(0.1);
+    }
+
+    // As ToAPlainEnemy, with the enemy's life left the given points below nine tenths of its whole.
+    private void OnAPlainEnemy(long belowNineTenths)
+    {
+        ToAPlainEnemy();
         var life = Info.curGame!.curEnemy!.Pro(PropertyIdType.HP);
         life.num = life.limit - life.limit / 10 - belowNineTenths;
     }
 
     [Theory]
-    [InlineData(0, true)]
-    [InlineData(1, false)]
-    public void A_remote_viewing_trip_waits_for_a_plain_enemy_with_nine_tenths_of_its_life(long belowNineTenths, bool goes)
+    [InlineData(0, true, true)]
+    [InlineData(1, true, false)]
+    [InlineData(0, false, false)]
+    public void A_remote_viewing_trip_waits_for_a_plain_kill_since_the_last_side_fight_and_a_fresh_enemy(long belowNineTenths,
+        bool killedSinceTheLast, bool goes)
     {
         OnAPlainEnemy(belowNineTenths);
+        if (!killedSinceTheLast) _spender.Stage.Left();
         Info.curGame!.maxKilledLevelBoss = Math.Max(Info.curGame.maxKilledLevelBoss, ConstantVal.unlockYaoShiNeedPassLevel);
         Info.timeData!.todayRemainChuQiaoNum = ConstantVal.chuQiaoNumPerDayLimit;
         ItemManager.Instance.GetItem((int)ItemIdType.DaoXin, ConstantVal.YaoShiNeedDaoXinNum);
@@ -187,7 +200,7 @@ public class GreedySpenderTests : IDisposable
     [Fact]
     public void The_tower_is_climbed_ten_minutes_at_a_time_with_twenty_minutes_of_the_stage_between()
     {
-        Play(90);
+        ToAPlainEnemy();
         Info.curGame!.maxKilledLevelBoss = Math.Max(Info.curGame.maxKilledLevelBoss, ConstantVal.unlockWuXinGeNeedPassLevel);
         // A realm and a tap as strong as at boss 80, so the first floors fall in their 3 s.
         var p = Info.playerP!;

@@ -9,7 +9,7 @@ namespace Quon.Desktop;
 /// minutes, each between two of the stage's enemies; each result is claimed as it shows, and a trip not won in five
 /// minutes is left.
 /// </summary>
-public sealed class SideFightSpender(MeritTally tally)
+public sealed class SideFightSpender(MeritTally tally, StageEnemyWatch stage)
 {
     const string Hub = "Canvas/Panel/Layer3/MiJingPanel/";
     const string YaoShi = "Canvas/Panel/Layer4/YaoShiPanel/";
@@ -48,23 +48,14 @@ public sealed class SideFightSpender(MeritTally tally)
         }
         secondsInTrip = 0;
         if (!OnThePlainStage()) return;
-        bool fresh = FreshEnemy();
-        if (++secondsSinceTrip >= SecondsBetweenTrips && fresh && gameSeconds >= tripsResumeAt && Trip()) secondsSinceTrip = 0;
-        else if (++secondsSinceHall >= SecondsBetweenHallVisits && fresh && EnterTheHall()) secondsSinceHall = 0;
+        bool free = stage.MayLeave();
+        if (++secondsSinceTrip >= SecondsBetweenTrips && free && gameSeconds >= tripsResumeAt && Trip()) secondsSinceTrip = 0;
+        else if (++secondsSinceHall >= SecondsBetweenHallVisits && free && EnterTheHall()) secondsSinceHall = 0;
     }
 
     internal static bool OnThePlainStage() =>
         !Info.playerP!.dead && Info.curGame!.curEnemy?.id == (int)PeopleIdType.Soldier && Panels.GetPanel<BossShowPanel>() == null;
 
-    /// <summary>
-    /// The stage's enemy has at least nine tenths of its life. A trip, the hall, a dungeon or the tower takes the
-    /// enemy away and the stage sends a new one, so a player goes between two enemies rather than throw away one
-    /// half beaten: late in the stage a plain enemy takes minutes to kill.
-    /// </summary>
-    internal static bool FreshEnemy() =>
-        Info.curGame!.curEnemy?.Pro(PropertyIdType.HP) is { } life && life.num >= life.limit - life.limit / FreshShare;
-
-    const long FreshShare = 10;
 
     void ClaimResults()
     {
@@ -86,7 +77,7 @@ public sealed class SideFightSpender(MeritTally tally)
         if (OnThePlainStage()) Panels.GetPanel<YaoShiPanel>()?.btn_close.Click();
     }
 
-    static bool Trip()
+    bool Trip()
     {
         var info = Info;
         if (info.curGame!.maxKilledLevelBoss < ConstantVal.unlockYaoShiNeedPassLevel || info.timeData!.todayRemainChuQiaoNum <= 0) return false;
@@ -100,7 +91,11 @@ public sealed class SideFightSpender(MeritTally tally)
         if (info.curYaoShiEventList.Count == 0) Press(YaoShi + "btn_yaoShi");
         string trip = info.curYaoShiEventList.Count > 0 ? info.curYaoShiEventList[0].Label : "";
         bool went = Press(YaoShi + "grid/SingleYaoShiEventView") && Press(EventTip);
-        if (went) Quon.Engine.Log.Info("Simulation: remote-viewing trip " + trip);
+        if (went)
+        {
+            stage.Left();
+            Quon.Engine.Log.Info("Simulation: remote-viewing trip " + trip);
+        }
         else Press(Menu + "btn_battle");
         Panels.GetPanel<YaoShiPanel>()?.btn_close.Click();
         return went;
@@ -116,6 +111,7 @@ public sealed class SideFightSpender(MeritTally tally)
             return false;
         }
         secondsInHall = 0;
+        stage.Left();
         Quon.Engine.Log.Info("Simulation: boss hall, beast " + Info.fuMoDianData!.curBossIndex);
         return true;
     }
