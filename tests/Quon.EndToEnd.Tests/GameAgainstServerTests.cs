@@ -84,18 +84,21 @@ public sealed class GameAgainstServerTests : IDisposable
         Assert.True(code == 0, output);
         FramesUntil(() => pushed == 1, "the new-mail push");
 
+        // The game's own minute job asks for the list too, whenever its minute falls, so a list is known by what it
+        // holds: one asked before the mail was stored is empty, one asked before the claims shows the mail unclaimed.
         mails = null;
         _world.Game.link.Send(0, "RequestMailList");
-        FramesUntil(() => mails != null, "the mail list");
+        FramesUntil(() => mails is { Count: > 0 }, "the mail list");
         var mail = Assert.Single(mails!);
         var before = ItemManager.Instance.FindItemNum(Spirit);
         _world.Game.link.Send(0, "GetMailAward", mail.mailId);
         _world.Game.link.Send(0, "GetMailAward", mail.mailId);
         _world.Game.link.Send(0, "RequestMailList");
         mails = null;
-        FramesUntil(() => mails != null, "the answers to both claims");
+        // The server answers one connection's calls in order: a list that shows the claim was asked after both claims.
+        FramesUntil(() => mails?.Exists(m => m.mailStatus == MailStatus.GetAward) == true, "the answers to both claims");
         Assert.Equal(before + 100, ItemManager.Instance.FindItemNum(Spirit));
-        Assert.Equal(MailStatus.GetAward, Assert.Single(mails!).mailStatus);
+        Assert.Single(mails!);
 
         var gaveUp = 0;
         link.ConnectFailed += () => gaveUp++;
