@@ -54,6 +54,12 @@ public class SimulationRunTests : IDisposable
         Assert.True(File.Exists(Save));
     }
 
+    private bool LogHas(string text)
+    {
+        using var log = new FileStream(Path.Combine(_data, DesktopLog.FileName), FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(log).ReadToEnd().Contains(text);
+    }
+
     [Fact]
     public async Task A_stop_signal_ends_the_run_with_a_save_and_its_result()
     {
@@ -62,7 +68,9 @@ public class SimulationRunTests : IDisposable
         var clock = Stopwatch.StartNew();
         while (!File.Exists(Save) && clock.Elapsed < TimeSpan.FromSeconds(60)) await Task.Delay(50);
         var entrySave = File.ReadAllBytes(Save);
-        await Task.Delay(500);
+        // Signalled once the run has played a while, whatever the machine's load: the first tutorial guide closes when
+        // the player taps its target, a game second or more in.
+        while (!LogHas("NewGuideCanvas关闭") && clock.Elapsed < TimeSpan.FromSeconds(60)) await Task.Delay(50);
 
         using (var kill = Process.Start("kill", ["-TERM", process.Id.ToString()])) await kill.WaitForExitAsync();
         var (code, stdout, stderr) = await finished;

@@ -1,3 +1,4 @@
+using Quon.Engine;
 using Quon.Game;
 using Quon.Game.Tests.Launch;
 using Quon.Net;
@@ -29,6 +30,7 @@ public sealed class GameAgainstServerTests : IDisposable
     {
         _world.Dispose();
         _server.Dispose();
+        Log.Sink = new ConsoleLogSink();
         Directory.Delete(_root, true);
     }
 
@@ -82,31 +84,33 @@ public sealed class GameAgainstServerTests : IDisposable
         Assert.True(code == 0, output);
         FramesUntil(() => pushed == 1, "the new-mail push");
 
+        // The game's own minute job asks for the list too, whenever its minute falls, so a list is known by what it
+        // holds: one asked before the mail was stored is empty, one asked before the claims shows the mail unclaimed.
         mails = null;
         _world.Game.link.Send(0, "RequestMailList");
-        FramesUntil(() => mails != null, "the mail list");
+        FramesUntil(() => mails is { Count: > 0 }, "the mail list");
         var mail = Assert.Single(mails!);
         var before = ItemManager.Instance.FindItemNum(Spirit);
         _world.Game.link.Send(0, "GetMailAward", mail.mailId);
         _world.Game.link.Send(0, "GetMailAward", mail.mailId);
         _world.Game.link.Send(0, "RequestMailList");
         mails = null;
-        FramesUntil(() => mails != null, "the answers to both claims");
+        // The server answers one connection's calls in order: a list that shows the claim was asked after both claims.
+        FramesUntil(() => mails?.Exists(m => m.mailStatus == MailStatus.GetAward) == true, "the answers to both claims");
         Assert.Equal(before + 100, ItemManager.Instance.FindItemNum(Spirit));
-        Assert.Equal(MailStatus.GetAward, Assert.Single(mails!).mailStatus);
+        Assert.Single(mails!);
 
         var gaveUp = 0;
         link.ConnectFailed += () => gaveUp++;
+        // The link's attempts are read from its log: a refused attempt is over within microseconds, too soon for a
+        // look at its state between frames to see it.
+        var log = new MemoryLogSink();
+        Log.Sink = log;
         _server.Kill();
-        var states = new List<LinkState>();
-        FramesUntil(() =>
-        {
-            if (states.Count == 0 || states[^1] != link.State)
-                states.Add(link.State);
-            return link.State == LinkState.Closed;
-        }, "the link to give up");
-        Assert.Contains(LinkState.TryingToReconnect, states);
-        Assert.Contains(LinkState.ReconnectAttemptFailed, states);
+        FramesUntil(() => link.State == LinkState.Closed, "the link to give up");
+        Assert.True(log.Contains(LogLevel.Info, "Reconnecting to the server, attempt 1 of"));
+        Assert.True(log.Contains(LogLevel.Info, "Reconnecting to the server, attempt 2 of"), "a failed attempt is followed by another");
+        Assert.True(log.Contains(LogLevel.Warning, "Gave up reconnecting to the server"));
         FramesUntil(() => gaveUp > 0, "the connect-failed event");
         Assert.Equal(1, gaveUp);
         Assert.False(_world.Shows(LaunchWorld.Hint + "btn_ok"));

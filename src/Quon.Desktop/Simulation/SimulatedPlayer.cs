@@ -116,7 +116,7 @@ public sealed class SimulatedPlayer
         if (game.curLevel >= CombatTables.EnemyShowCount) return;
         var kills = game.curIndexLevelKilledPNumList;
         if (kills.Count < game.curLevel || kills[game.curLevel - 1] < 10) return;
-        if (game.maxKilledLevelBoss < game.curLevel && Strength() == strengthAtLoss && GameSeconds - lossTime < retryWait) return;
+        if (game.maxKilledLevelBoss < game.curLevel && GameSeconds - lossTime < retryWait && Strength() == strengthAtLoss) return;
         panels.GetPanel<MainPanel>()?.btn_addLevel.Click();
     }
 }

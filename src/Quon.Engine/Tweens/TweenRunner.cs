@@ -33,15 +33,17 @@ internal static class TweenRunner
         if (finished) DropFinished();
     }
 
-    // Keeps the running tweens in order; tweens made by a step's callbacks stay too.
+    // Keeps the running tweens in order; tweens made by a step's callbacks stay too. Long-running tweens sit at the
+    // front, so the leading run that stays is only looked at.
     private static void DropFinished()
     {
         var items = Running;
         int w = 0;
-        for (int r = 0; r < _count; r++)
+        while (w < _count && Keeps(items[w].Item)) w++;
+        for (int r = w; r < _count; r++)
         {
             var t = items[r].Item;
-            if (t.IsActive && !t.InSequence)
+            if (Keeps(t))
             {
                 items[w++].Item = t;
                 continue;
@@ -51,6 +53,8 @@ internal static class TweenRunner
         Array.Clear(items, w, _count - w);
         _count = w;
     }
+
+    private static bool Keeps(Tween t) => t.IsActive && !t.InSequence;
 
     public static int Kill(SceneObject target, bool complete)
     {

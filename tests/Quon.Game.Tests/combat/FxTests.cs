@@ -1,4 +1,3 @@
-
 namespace Quon.Game.Tests.Combat;
 
 [ResetsCombatState]

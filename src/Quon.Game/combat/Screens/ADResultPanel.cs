@@ -4,7 +4,7 @@ using Quon.Engine;
 namespace Quon.Game;
 
 /// <summary>The outcome of a dungeon or remote-viewing fight with its award: taken once, or twice after an ad.</summary>
-public class ADResultPanel : PanelBase
+public class ADResultPanel : PanelBase, IUnclaimedAward
 {
     public bool win;
     public BasePeopleData p = null!;
@@ -58,6 +58,13 @@ public class ADResultPanel : PanelBase
     {
         ItemManager.Instance.GetItemWithTongZhiPanel(awardList, times);
         Leave();
+    }
+
+    // The way back to the list is left to the next start.
+    public void ClaimOnQuit()
+    {
+        if (win) ItemManager.Instance.GetItemWithTongZhiPanel(awardList, 1);
+        PanelManager.Instance.ClosePanel(this);
     }
 
     /// <summary>Closes, and after a side fight takes the player back to the list it was started from.</summary>

@@ -7,7 +7,7 @@ namespace Quon.Game;
 /// The level boss's award: claimed once, or doubled after a rewarded ad; either claim opens the next level. On
 /// closing it announces the functions the beaten level unlocks and, every ten levels, hints at a companion.
 /// </summary>
-public class BossAwardPanel : AwardPanel
+public class BossAwardPanel : AwardPanel, IUnclaimedAward
 {
     static readonly (string name, Func<int, bool> unlocked)[] UnlockNotices =
     [
@@ -45,6 +45,8 @@ public class BossAwardPanel : AwardPanel
         PanelManager.Instance.ClosePanel(this);
         SingleGameManager.Instance.ChangeLevel(true);
     }
+
+    public void ClaimOnQuit() => Claim(1);
 
     public override void OnClose()
     {

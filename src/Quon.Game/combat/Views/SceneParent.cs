@@ -117,18 +117,18 @@ public class SceneParent : PanelBase, ISceneParent
     /// </summary>
     public static ObjectPoolSingle FigureKind(string? prefabName)
     {
-        if (prefabName != null && FigureKinds.Contains(prefabName) && Enum.TryParse<ObjectPoolSingle>(prefabName, out var kind))
+        if (prefabName != null && FigureKinds.TryGetValue(prefabName, out var kind))
             return kind;
         Log.WarningOnce("figure:" + prefabName, $"No enemy figure named '{prefabName}': using SingleMonsterView.");
         return ObjectPoolSingle.SingleMonsterView;
     }
 
-    static readonly HashSet<string> FigureKinds =
-    [
-        nameof(SingleMonsterView), nameof(BossView), nameof(BoxMonsterView), nameof(NvYaoView), nameof(XinMoView),
-        nameof(ZhiView), nameof(CangJingGeLaoView), nameof(ShangGuXiongShouView), nameof(ChuQiaoBossView),
-        nameof(WuXinGeMonsterView),
-    ];
+    static readonly Dictionary<string, ObjectPoolSingle> FigureKinds = new ObjectPoolSingle[]
+    {
+        ObjectPoolSingle.SingleMonsterView, ObjectPoolSingle.BossView, ObjectPoolSingle.BoxMonsterView, ObjectPoolSingle.NvYaoView,
+        ObjectPoolSingle.XinMoView, ObjectPoolSingle.ZhiView, ObjectPoolSingle.CangJingGeLaoView, ObjectPoolSingle.ShangGuXiongShouView,
+        ObjectPoolSingle.ChuQiaoBossView, ObjectPoolSingle.WuXinGeMonsterView,
+    }.ToDictionary(kind => kind.ToString());
 
     void StopEnemyMoving(object[] args)
     {

@@ -36,8 +36,7 @@ public class KnapsackPanel : PanelBase
         btn_otherTag = Tab(tags, "btn_otherTag", "其他", 3);
 
         // From below the tabs down to the bottom menu.
-        var view = ViewParts.Holder(Owner, "trans_view", new Vector2(1020, 1440), new Vector2(0, -95));
-        UiParts.Round(view.AddComponent<Image>(), "#00000040");
+        var view = UiParts.Box(Owner, "trans_view", new Vector2(1020, 1440), new Vector2(0, -95), "#00000040").Owner;
         scroll = view.AddComponent<ScrollView>();
         trans_grid = new SceneObject("trans_grid", view);
         scroll.Content = trans_grid;

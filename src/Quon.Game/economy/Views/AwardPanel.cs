@@ -16,8 +16,7 @@ public class AwardPanel : PanelBase
     {
         AddBackdrop();
 
-        var content = ViewParts.Holder(Owner, "content", new Vector2(960, 760));
-        UiParts.Round(content.AddComponent<Image>(), "#2C3E50");
+        var content = UiParts.Box(Owner, "content", new Vector2(960, 760), Vector2.Zero, "#2C3E50").Owner;
         trans_content = content.Rect;
         LanguageUtil.SetText(UiParts.Label(content, "txt_title", new Vector2(600, 70), new Vector2(0, 320), 44, "#FFFFFF"), "恭喜获得");
         trans_grid = ViewParts.AwardGrid(content, "trans_grid", new Vector2(900, 560), new Vector2(0, -40));

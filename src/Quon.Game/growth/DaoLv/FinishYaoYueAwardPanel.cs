@@ -32,8 +32,7 @@ public partial class FinishYaoYueAwardPanel : PanelBase
         DaoLvArt.Register();
         AddBackdrop();
 
-        var content = ViewParts.Holder(Owner, "content", new Vector2(960, 1120));
-        UiParts.Round(content.AddComponent<Image>(), "#3A2A3F");
+        var content = UiParts.Box(Owner, "content", new Vector2(960, 1120), Vector2.Zero, "#3A2A3F").Owner;
         trans_content = content.Rect;
         LanguageUtil.SetText(UiParts.Label(content, "txt_title", new Vector2(600, 70), new Vector2(0, 500), 46, "#FFE0A3"), "约会结束");
         img_daoLvIcon = UiParts.Box(content, "img_daoLvIcon", new Vector2(360, 420), new Vector2(0, 220), "#FFFFFF");

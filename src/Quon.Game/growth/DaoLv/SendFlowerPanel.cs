@@ -35,8 +35,7 @@ public class SendFlowerPanel : PanelBase
     {
         DaoLvArt.Register();
         AddBackdrop(0.7f, tapCloses: false);
-        var content = ViewParts.Holder(Owner, "content", new Vector2(1000, 1820));
-        UiParts.Round(content.AddComponent<Image>(), "#3A2A3F");
+        var content = UiParts.Box(Owner, "content", new Vector2(1000, 1820), Vector2.Zero, "#3A2A3F").Owner;
         trans_content = content.Rect;
         LanguageUtil.SetText(UiParts.Label(content, "txt_title", new Vector2(600, 70), new Vector2(0, 855), 46, "#FFE0A3"), "赠花");
         icon = UiParts.Box(content, "icon", new Vector2(280, 330), new Vector2(0, 640), "#FFFFFF");

@@ -1,4 +1,3 @@
-
 namespace Quon.Game;
 
 /// <summary>Stamina, its regeneration over real time, and the timed production of the companion posts.</summary>

@@ -33,8 +33,7 @@ public class MailPanel : PanelBase
         var card = AddCard("trans_content", new Vector2(1000, 1500), Vector2.Zero, "#3E2A1A");
         LanguageUtil.SetText(UiParts.Label(card, "txt_title", new Vector2(800, 90), new Vector2(0, 680), 54, "#FFE0A3"), "邮件");
 
-        var view = ViewParts.Holder(card, "trans_view", new Vector2(940, 520), new Vector2(0, 350));
-        UiParts.Round(view.AddComponent<Image>(), "#00000040");
+        var view = UiParts.Box(card, "trans_view", new Vector2(940, 520), new Vector2(0, 350), "#00000040").Owner;
         var scroll = view.AddComponent<ScrollView>();
         grid = new SceneObject("grid", view);
         scroll.Content = grid;

@@ -13,6 +13,8 @@ sealed class ArchiveWriter
     (ArchiveStore store, byte[] bytes)? waiting;
     bool running;
     readonly List<ExceptionDispatchInfo?> outcomes = new();
+    // Outcomes not yet taken, read without the lock: the main thread asks every frame, and mostly there are none.
+    volatile int untaken;
 
     /// <summary>Queues the bytes for the store's file and starts the worker when it is idle.</summary>
     public void Submit(ArchiveStore store, byte[] bytes)
@@ -51,7 +53,11 @@ sealed class ArchiveWriter
             {
                 failure = ExceptionDispatchInfo.Capture(e);
             }
-            lock (gate) outcomes.Add(failure);
+            lock (gate)
+            {
+                outcomes.Add(failure);
+                untaken = outcomes.Count;
+            }
         }
     }
 
@@ -66,11 +72,12 @@ sealed class ArchiveWriter
     /// <summary>The outcomes of the writes finished since the last call, oldest first: null for a write that succeeded.</summary>
     public IReadOnlyList<ExceptionDispatchInfo?> TakeOutcomes()
     {
+        if (untaken == 0) return [];
         lock (gate)
         {
-            if (outcomes.Count == 0) return [];
             var taken = outcomes.ToArray();
             outcomes.Clear();
+            untaken = 0;
             return taken;
         }
     }

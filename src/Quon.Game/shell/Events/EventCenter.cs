@@ -7,15 +7,18 @@ namespace Quon.Game;
 /// </summary>
 public static class EventCenter
 {
-    static readonly Dictionary<TheEventType, Listeners<Action>> eventDic = new();
-    static readonly Dictionary<TheEventType, Listeners<Action<object[]>>> eventDicWithParam = new();
+    static readonly int Size = (int)Enum.GetValues<TheEventType>().Max() + 1;
+
+    // By event number: a tap broadcasts a dozen events.
+    static Listeners<Action>?[] eventDic = new Listeners<Action>?[Size];
+    static Listeners<Action<object[]>>?[] eventDicWithParam = new Listeners<Action<object[]>>?[Size];
 
     // Bumped by every removal, so a walk only re-checks membership when something was removed meanwhile.
     static long removals;
 
-    public static void Register(TheEventType type, Action listener) => Add(eventDic, type, listener);
+    public static void Register(TheEventType type, Action listener) => Add(ref eventDic, type, listener);
 
-    public static void Register(TheEventType type, Action<object[]> listener) => Add(eventDicWithParam, type, listener);
+    public static void Register(TheEventType type, Action<object[]> listener) => Add(ref eventDicWithParam, type, listener);
 
     public static void Remove(TheEventType type, Action listener) => Drop(eventDic, type, listener);
 
@@ -24,7 +27,7 @@ public static class EventCenter
     /// <summary>Calls the parameterless listeners of <paramref name="type"/> only.</summary>
     public static void Broadcast(TheEventType type)
     {
-        if (!eventDic.TryGetValue(type, out var listeners)) return;
+        if (Find(eventDic, type) is not { } listeners) return;
         var snapshot = listeners.Snapshot(out int n);
         long removalsAtStart = removals;
         try
@@ -41,7 +44,7 @@ public static class EventCenter
     /// <summary>Calls the argument listeners of <paramref name="type"/>, then its parameterless ones.</summary>
     public static void Broadcast(TheEventType type, params object[] args)
     {
-        if (eventDicWithParam.TryGetValue(type, out var listeners))
+        if (Find(eventDicWithParam, type) is { } listeners)
         {
             var snapshot = listeners.Snapshot(out int n);
             long removalsAtStart = removals;
@@ -60,30 +63,32 @@ public static class EventCenter
 
     /// <summary>Listeners of both kinds registered for <paramref name="type"/>.</summary>
     public static int ListenerCount(TheEventType type) =>
-        (eventDic.TryGetValue(type, out var a) ? a.Count : 0) +
-        (eventDicWithParam.TryGetValue(type, out var b) ? b.Count : 0);
+        (Find(eventDic, type)?.Count ?? 0) + (Find(eventDicWithParam, type)?.Count ?? 0);
 
     /// <summary>Forgets every listener. For tests only.</summary>
     public static void ResetForTests()
     {
-        eventDic.Clear();
-        eventDicWithParam.Clear();
+        Array.Clear(eventDic);
+        Array.Clear(eventDicWithParam);
     }
 
-    static void Add<T>(Dictionary<TheEventType, Listeners<T>> table, TheEventType type, T listener) where T : Delegate
+    static Listeners<T>? Find<T>(Listeners<T>?[] table, TheEventType type) where T : Delegate =>
+        (uint)type < (uint)table.Length ? table[(int)type] : null;
+
+    static void Add<T>(ref Listeners<T>?[] table, TheEventType type, T listener) where T : Delegate
     {
-        if (!table.TryGetValue(type, out var listeners))
-            table[type] = listeners = new Listeners<T>();
-        listeners.Add(listener);
+        ArgumentOutOfRangeException.ThrowIfNegative((int)type, nameof(type));
+        if ((int)type >= table.Length) Array.Resize(ref table, (int)type + 1);
+        (table[(int)type] ??= new Listeners<T>()).Add(listener);
     }
 
-    static void Drop<T>(Dictionary<TheEventType, Listeners<T>> table, TheEventType type, T listener) where T : Delegate
+    static void Drop<T>(Listeners<T>?[] table, TheEventType type, T listener) where T : Delegate
     {
-        if (!table.TryGetValue(type, out var listeners) || !listeners.Remove(listener))
+        if (Find(table, type) is not { } listeners || !listeners.Remove(listener))
             return;
         removals++;
         if (listeners.Count == 0)
-            table.Remove(type);
+            table[(int)type] = null;
     }
 
     /// <summary>

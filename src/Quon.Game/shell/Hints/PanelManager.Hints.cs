@@ -1,4 +1,3 @@
-
 namespace Quon.Game;
 
 // Toasts, hints and the black mask.

@@ -231,6 +231,14 @@ public sealed partial class Game : Component
         {
             try
             {
+                PanelManager.Instance.ClaimUnclaimedAwards();
+            }
+            catch (Exception e)
+            {
+                Log.Error("Claiming the open award on quit failed: " + e.Message);
+            }
+            try
+            {
                 ArchiveManager.Instance.Save();
             }
             catch (Exception e)

@@ -128,6 +128,12 @@ public sealed partial class PanelManager : MonoInstance<PanelManager>
         return null;
     }
 
+    /// <summary>Takes, plainly, every award still waiting on an open panel.</summary>
+    public void ClaimUnclaimedAwards()
+    {
+        foreach (var panel in panelList.OfType<IUnclaimedAward>().ToArray()) panel.ClaimOnQuit();
+    }
+
     /// <summary>Orders the panels among the children by ascending weight; among equal weights the later one stays on top.</summary>
     public void ArrangeAllPanel(SceneObject? parent)
     {
@@ -145,7 +151,12 @@ public sealed partial class PanelManager : MonoInstance<PanelManager>
     T Take<T>(SceneObject? parent, bool isTmp) where T : Component, Entity, ITemplate, new()
     {
         var (kind, name, path) = Pooled<T>.Names;
-        ResourceManager.Instance.EnsureTemplate<T>(path);
+        var resources = ResourceManager.Instance;
+        if (!ReferenceEquals(Pooled<T>.TemplateIn, resources))
+        {
+            resources.EnsureTemplate<T>(path);
+            Pooled<T>.TemplateIn = resources;
+        }
         var obj = TakeObject(kind, path, parent, name, isTmp);
         var entity = obj.GetComponent<T>() ?? obj.AddComponent<T>();
         Bind(entity, kind, obj, isTmp);
@@ -157,6 +168,9 @@ public sealed partial class PanelManager : MonoInstance<PanelManager>
     {
         public static readonly (ObjectPoolSingle kind, string name, string path) Names =
             (KindOf(typeof(T).Name), typeof(T).Name, ConstantVal.GetPanelPath(typeof(T).Name));
+
+        // The resource manager that already holds the class's template (a new one after a reset does not).
+        public static ResourceManager? TemplateIn;
     }
 
     static readonly Dictionary<ObjectPoolSingle, (string name, string path)> namesByKind = new();

@@ -27,6 +27,11 @@ public sealed class ObjectPoolManager : Component
 
     float ticker;
 
+    // The same pools by kind number: views are taken and parked several times a frame.
+    static readonly int KindCount = (int)Enum.GetValues<ObjectPoolSingle>().Max() + 1;
+    readonly List<SceneObject>?[] poolByKind = new List<SceneObject>?[KindCount];
+    readonly List<TempItem>?[] tempPoolByKind = new List<TempItem>?[KindCount];
+
     public static ObjectPoolManager Instance
     {
         get
@@ -61,13 +66,13 @@ public sealed class ObjectPoolManager : Component
         SceneObject? taken = null;
         if (isTmp)
         {
-            if (tempEnumIndexObjectDic.TryGetValue(kind, out var pool) && pool.Count > 0)
+            if (Lookup(tempPoolByKind, tempEnumIndexObjectDic, kind) is { Count: > 0 } pool)
             {
                 taken = pool[0].obj;
                 pool.RemoveAt(0);
             }
         }
-        else if (EnumIndexObjectDic.TryGetValue(kind, out var pool) && pool.Count > 0)
+        else if (Lookup(poolByKind, EnumIndexObjectDic, kind) is { Count: > 0 } pool)
         {
             taken = pool[0];
             pool.RemoveAt(0);
@@ -102,8 +107,8 @@ public sealed class ObjectPoolManager : Component
     public void DisappearObjectToPool(ObjectPoolSingle kind, SceneObject? obj, bool isTmp)
     {
         long now = Now;
-        var tempPool = isTmp ? Family(tempEnumIndexObjectDic, tempDes_Queue, kind) : null;
-        var pool = isTmp ? null : Family(EnumIndexObjectDic, des_Queue, kind);
+        var tempPool = isTmp ? Family(tempPoolByKind, tempEnumIndexObjectDic, tempDes_Queue, kind) : null;
+        var pool = isTmp ? null : Family(poolByKind, EnumIndexObjectDic, des_Queue, kind);
 
         if (obj == null || obj.IsDestroyed)
         {
@@ -152,13 +157,13 @@ public sealed class ObjectPoolManager : Component
             break;
         }
 
-        DestroyOneExpired(tempDes_Queue.Values, now);
-        DestroyOneExpired(tempEnumIndexObjectDic.Values, now);
+        DestroyOneExpired(tempDes_Queue, now);
+        DestroyOneExpired(tempEnumIndexObjectDic, now);
     }
 
-    static void DestroyOneExpired(IEnumerable<List<TempItem>> lists, long now)
+    static void DestroyOneExpired(OrderedDictionary<ObjectPoolSingle, List<TempItem>> lists, long now)
     {
-        foreach (var list in lists)
+        foreach (var (_, list) in lists)
         {
             if (list.Count > 0 && now - list[0].storeTime > tempObjStoreTime)
             {
@@ -168,14 +173,18 @@ public sealed class ObjectPoolManager : Component
         }
     }
 
+    static List<T>? Lookup<T>(List<T>?[] byKind, OrderedDictionary<ObjectPoolSingle, List<T>> pools, ObjectPoolSingle kind) =>
+        (uint)kind < (uint)byKind.Length ? byKind[(int)kind] : pools.GetValueOrDefault(kind);
+
     // The pool of the kind, made with its queue the first time the kind is returned.
-    static List<T> Family<T>(OrderedDictionary<ObjectPoolSingle, List<T>> pools,
+    static List<T> Family<T>(List<T>?[] byKind, OrderedDictionary<ObjectPoolSingle, List<T>> pools,
         OrderedDictionary<ObjectPoolSingle, List<T>> queues, ObjectPoolSingle kind)
     {
-        if (pools.TryGetValue(kind, out var pool))
+        if (Lookup(byKind, pools, kind) is { } pool)
             return pool;
         pools.Add(kind, pool = new List<T>());
         queues.Add(kind, new List<T>());
+        if ((uint)kind < (uint)byKind.Length) byKind[(int)kind] = pool;
         return pool;
     }
 

@@ -72,6 +72,14 @@ public sealed class BattleScreenWorld : IDisposable
         }
     }
 
+    /// <summary>Takes the current enemy away (not killed) and brings in <paramref name="peopleId"/> at <paramref name="level"/>.</summary>
+    public BasePeopleData ReplaceEnemy(int peopleId, int level = 1)
+    {
+        var stage = SingleGameManager.Instance;
+        stage.OnRemoveP(Game.curEnemy!, false);
+        return stage.GenerateSingleEnemy(peopleId, level);
+    }
+
     public string Text(string path) => Host.ReadText(path);
 
     public bool Shown(string path) => global::Quon.Engine.Scene.Find(path) is { ActiveInHierarchy: true };

@@ -12,9 +12,7 @@ public sealed class EnemyAttackTests
         var player = world.Info.playerP!;
         Assert.NotNull(CombatServices.Scene.FindPViewByP(player));
 
-        var stage = SingleGameManager.Instance;
-        stage.OnRemoveP(world.Game.curEnemy!, killed: false);
-        stage.GenerateSingleEnemy((int)PeopleIdType.Soldier, 5);
+        world.ReplaceEnemy((int)PeopleIdType.Soldier, 5);
         long before = player.GetCurBattlePro((int)PropertyIdType.HP)!.num;
         world.Host.AdvanceSeconds(3);
 

@@ -89,8 +89,7 @@ public sealed class LevelStripTests
     public void Removing_a_boss_hall_beast_keeps_the_strip_hidden()
     {
         using var world = BattleScreenWorld.WithShippedContent();
-        SingleGameManager.Instance.OnRemoveP(world.Game.curEnemy!, false);
-        SingleGameManager.Instance.GenerateSingleEnemy(80001, 1);
+        world.ReplaceEnemy(80001);
         EventCenter.Broadcast(TheEventType.HideUI);
         SingleGameManager.Instance.OnRemoveP(world.Game.curEnemy!, true);
         Assert.False(world.Shown(Strip));

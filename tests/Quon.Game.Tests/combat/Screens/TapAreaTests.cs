@@ -49,8 +49,7 @@ public sealed class TapAreaTests
     public void Against_a_remote_viewing_enemy_every_press_only_shows_the_toast()
     {
         using var world = BattleScreenWorld.WithShippedContent();
-        SingleGameManager.Instance.OnRemoveP(world.Game.curEnemy!, false);
-        SingleGameManager.Instance.GenerateSingleEnemy(60001, 1);
+        world.ReplaceEnemy(60001);
         var flies = Count(TheEventType.OnGenerateFlyDaoXinView);
 
         world.MainPanel.PressHit(default);

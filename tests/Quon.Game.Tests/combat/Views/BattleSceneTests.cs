@@ -7,13 +7,6 @@ namespace Quon.Game.Tests.Views;
 [ResetsCombatState]
 public sealed class BattleSceneTests
 {
-    static BasePeopleData Replace(int peopleId, int level = 1)
-    {
-        var stage = SingleGameManager.Instance;
-        stage.OnRemoveP(RoleManager.Instance.CurGameInfo.curGame!.curEnemy!, false);
-        return stage.GenerateSingleEnemy(peopleId, level);
-    }
-
     [Theory]
     [InlineData(20004, 1, "bg_fuben_beijing")]
     [InlineData(60001, 1, "bg_yaoshi_beijing")]
@@ -25,7 +18,7 @@ public sealed class BattleSceneTests
     {
         using var world = BattleScreenWorld.WithShippedContent();
         world.Game.curLevel = level;
-        Replace(peopleId, level);
+        world.ReplaceEnemy(peopleId, level);
         string name = expected == "stage" ? CombatTables.EnemyShow(level < 2 ? 0 : level - 1).SceneUI : expected;
         Assert.Equal(BattleArt.ScenePath + name, world.Scene.sprt_bg.SpriteKey);
     }
@@ -38,7 +31,7 @@ public sealed class BattleSceneTests
     public void Each_row_gets_the_figure_its_prefab_names(int peopleId, Type figure)
     {
         using var world = BattleScreenWorld.WithShippedContent();
-        Replace(peopleId);
+        world.ReplaceEnemy(peopleId);
         Assert.IsType(figure, world.Scene.enemyPView);
     }
 
@@ -102,7 +95,7 @@ public sealed class BattleSceneTests
         var plain = (SingleMonsterView)world.Scene.enemyPView!;
         Assert.Equal(BattleArt.EnemyPath + plain.p.enemyShowSetting!.XiaoGuai, plain.icon.SpriteKey);
 
-        Replace(50002);
+        world.ReplaceEnemy(50002);
         var carrier = (SingleMonsterView)world.Scene.enemyPView!;
         Assert.Equal(BattleArt.EnemyPath + carrier.p.pSetting!.IconName, carrier.icon.SpriteKey);
 

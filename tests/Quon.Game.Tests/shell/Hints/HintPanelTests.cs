@@ -1,4 +1,3 @@
-
 namespace Quon.Game.Tests;
 
 public sealed class HintPanelTests : PanelTestHost

@@ -37,8 +37,7 @@ public class OldXinWuPanel : PanelBase
         btn_have = Tab("btn_have", "已拥有", -140, top - 200, out obj_haveRedPoint);
         btn_tuJian = Tab("btn_tuJian", "图鉴", 140, top - 200, out obj_tuJianRedPoint);
 
-        var view = ViewParts.Holder(Owner, "trans_view", new Vector2(1040, 1380), new Vector2(0, top - 960));
-        UiParts.Round(view.AddComponent<Image>(), "#00000040");
+        var view = UiParts.Box(Owner, "trans_view", new Vector2(1040, 1380), new Vector2(0, top - 960), "#00000040").Owner;
         var scroll = view.AddComponent<ScrollView>();
         bigGrid = new SceneObject("bigGrid", view);
         bigGrid.Rect.SizeDelta = new Vector2(1040, 0);

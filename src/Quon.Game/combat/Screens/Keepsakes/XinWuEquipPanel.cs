@@ -173,8 +173,7 @@ public class XinWuEquipPanel : PanelBase
     /// <summary>The grid of the bag's slot keepsakes on the equipping and upgrade panels.</summary>
     public static SceneObject SlotKeepsakeBag(SceneObject owner, float height, float y)
     {
-        var bag = ViewParts.Holder(owner, "trans_view", new Vector2(1000, height), new Vector2(0, y));
-        UiParts.Round(bag.AddComponent<Image>(), "#00000040");
+        var bag = UiParts.Box(owner, "trans_view", new Vector2(1000, height), new Vector2(0, y), "#00000040").Owner;
         var holder = ViewParts.Holder(bag, "trans_knapsackGrid", new Vector2(1000, height));
         var grid = holder.AddComponent<GridLayout>();
         grid.CellSize = new Vector2(170, 200);

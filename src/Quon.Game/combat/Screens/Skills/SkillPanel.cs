@@ -33,8 +33,7 @@ public class SkillPanel : PanelBase
             posViewList.Add(slot);
         }
         LanguageUtil.SetText(UiParts.Label(Owner, "txt_all", new Vector2(600, 50), new Vector2(0, top - 560), 34, "#FFCC80"), "全部功法");
-        var view = ViewParts.Holder(Owner, "trans_view", new Vector2(1040, 1080), new Vector2(0, top - 1140));
-        UiParts.Round(view.AddComponent<Image>(), "#00000040");
+        var view = UiParts.Box(Owner, "trans_view", new Vector2(1040, 1080), new Vector2(0, top - 1140), "#00000040").Owner;
         var scroll = view.AddComponent<ScrollView>();
         trans_grid = new SceneObject("trans_grid", view);
         scroll.Content = trans_grid;
