@@ -70,29 +70,17 @@ public class GreedySpenderTests : IDisposable
 
     private static GameInfo Info => RoleManager.Instance.CurGameInfo;
 
-    // The boss record is raised on the plain stage: a level boss fought or offered at that moment would, once beaten,
-    // set it back to its own level, and an offer left open (a run that stays on its level answers none) holds off
-    // every side fight.
-    private void RaiseTheBossRecord(int level)
-    {
-        for (int second = 0; second < 120 && !OnThePlainStage(); second++) Play(1);
-        Assert.True(OnThePlainStage());
-        Info.curGame!.maxKilledLevelBoss = Math.Max(Info.curGame.maxKilledLevelBoss, level);
-    }
-
-    // Past the tutorial, with the rescue guide done and the first post unlocked, as at boss 10.
+    // Past the tutorial, with the rescue guide done and the first post unlocked, as at boss 10. The record is raised
+    // on a plain enemy: a level boss fought or offered at that moment would, once beaten, set it back to its own level.
     private DaoLvData OpenCompanions()
     {
-        Play(90);
-        RaiseTheBossRecord(10);
+        ToAPlainEnemy();
+        Info.curGame!.maxKilledLevelBoss = Math.Max(Info.curGame.maxKilledLevelBoss, 10);
         Info.accomplishedNewGuideIdList.Add(NewGuideManager.NvYaoSavedGuide);
         var first = DaoLvManager.Instance.FindDaoLvData(YouLiManager.FirstDaoLv)!;
         DaoLvManager.Instance.UnlockPos(first);
         return first;
     }
-
-    private static bool OnThePlainStage() =>
-        SideFightSpender.OnThePlainStage() && PanelManager.Instance.GetPanel<CommonHintPanel>() == null;
 
     [Fact]
     public void The_companion_player_collects_the_post_travels_dates_with_the_dearest_gift_the_flowers_pay_books_tomorrow_and_returns_to_the_battle()
@@ -133,21 +121,34 @@ public class GreedySpenderTests : IDisposable
         Assert.Equal(DaoLvManager.Instance.ProcessDaoLvPosLvLimit(), first.posLevel);
     }
 
-    // Past the tutorial, on a plain enemy of the stage with the given life left below nine tenths of its whole.
-    private void OnAPlainEnemy(long belowNineTenths)
+    // Past the tutorial, on the plain enemy after the next plain kill, no award or hint open.
+    private void ToAPlainEnemy()
     {
         Play(90);
-        for (int i = 0; i < 600 && Info.curGame!.curEnemy?.id != (int)PeopleIdType.Soldier; i++) Play(0.1);
+        long kills = Info.curGame!.curIndexLevelKilledPNumList.Sum();
+        var panels = PanelManager.Instance;
+        for (int i = 0; i < 600 && (Info.curGame.curEnemy?.id != (int)PeopleIdType.Soldier || Info.curGame.curIndexLevelKilledPNumList.Sum() == kills
+            || panels.GetPanel<BossAwardPanel>() != null || panels.GetPanel<CommonHintPanel>() != null); i++)
+            Play(0.1);
+    }
+
+    // As ToAPlainEnemy, with the enemy's life left the given points below nine tenths of its whole.
+    private void OnAPlainEnemy(long belowNineTenths)
+    {
+        ToAPlainEnemy();
         var life = Info.curGame!.curEnemy!.Pro(PropertyIdType.HP);
         life.num = life.limit - life.limit / 10 - belowNineTenths;
     }
 
     [Theory]
-    [InlineData(0, true)]
-    [InlineData(1, false)]
-    public void A_remote_viewing_trip_waits_for_a_plain_enemy_with_nine_tenths_of_its_life(long belowNineTenths, bool goes)
+    [InlineData(0, true, true)]
+    [InlineData(1, true, false)]
+    [InlineData(0, false, false)]
+    public void A_remote_viewing_trip_waits_for_a_plain_kill_since_the_last_side_fight_and_a_fresh_enemy(long belowNineTenths,
+        bool killedSinceTheLast, bool goes)
     {
         OnAPlainEnemy(belowNineTenths);
+        if (!killedSinceTheLast) _spender.Stage.Left();
         Info.curGame!.maxKilledLevelBoss = Math.Max(Info.curGame.maxKilledLevelBoss, ConstantVal.unlockYaoShiNeedPassLevel);
         Info.timeData!.todayRemainChuQiaoNum = ConstantVal.chuQiaoNumPerDayLimit;
         ItemManager.Instance.GetItem((int)ItemIdType.DaoXin, ConstantVal.YaoShiNeedDaoXinNum);
@@ -163,10 +164,39 @@ public class GreedySpenderTests : IDisposable
     }
 
     [Fact]
+    public void A_trip_not_won_in_five_minutes_is_left_and_the_next_comes_an_hour_later()
+    {
+        OnAPlainEnemy(0);
+        Info.curGame!.maxKilledLevelBoss = Math.Max(Info.curGame.maxKilledLevelBoss, ConstantVal.unlockYaoShiNeedPassLevel);
+        Info.timeData!.todayRemainChuQiaoNum = ConstantVal.chuQiaoNumPerDayLimit;
+        ItemManager.Instance.GetItem((int)ItemIdType.DaoXin, 10 * ConstantVal.YaoShiNeedDaoXinNum);
+        var trips = new List<(double from, double to)>();
+
+        // Every trip's enemy outlives any fight.
+        Play(4100, () =>
+        {
+            var enemy = Info.curGame.curEnemy;
+            bool inTrip = enemy?.pSetting?.PType == cfg.PeopleType.YaoShi;
+            if (inTrip)
+            {
+                var life = enemy!.Pro(PropertyIdType.HP);
+                life.limit = life.num = long.MaxValue / 4;
+            }
+            if (inTrip && (trips.Count == 0 || trips[^1].to < _time.GameSeconds - 1.5)) trips.Add((_time.GameSeconds, _time.GameSeconds));
+            else if (inTrip) trips[^1] = (trips[^1].from, _time.GameSeconds);
+        }, stay: true);
+
+        Assert.Equal(2, trips.Count);
+        Assert.InRange(trips[0].to - trips[0].from, 298, 301);
+        Assert.InRange(trips[1].from - trips[0].to, 3600, 3700);
+        Assert.Equal(SceneType.Main, GameSceneManager.Instance.curSceneType);
+    }
+
+    [Fact]
     public void The_tower_is_climbed_ten_minutes_at_a_time_with_twenty_minutes_of_the_stage_between()
     {
-        Play(90);
-        RaiseTheBossRecord(ConstantVal.unlockWuXinGeNeedPassLevel);
+        ToAPlainEnemy();
+        Info.curGame!.maxKilledLevelBoss = Math.Max(Info.curGame.maxKilledLevelBoss, ConstantVal.unlockWuXinGeNeedPassLevel);
         // A realm and a tap as strong as at boss 80, so the first floors fall in their 3 s.
         var p = Info.playerP!;
         p.curLevel = 60;

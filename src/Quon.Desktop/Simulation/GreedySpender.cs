@@ -20,8 +20,8 @@ public sealed class GreedySpender
             if (Info.playerP!.yuanShenShouSunTime > 0) Failures++;
         });
         EventCenter.Register(TheEventType.ADReviveYuanShen, () => SoulRevivals++);
-        sideFights = new SideFightSpender(Merit);
-        realm = new RealmVisitor(Merit);
+        sideFights = new SideFightSpender(Merit, Stage);
+        realm = new RealmVisitor(Merit, Stage);
         Companions = new CompanionPlayer(Merit);
     }
 
@@ -34,6 +34,9 @@ public sealed class GreedySpender
     public MeritTally Merit { get; } = new();
 
     public CompanionPlayer Companions { get; }
+
+    /// <summary>When the side fights may take the stage's enemy away.</summary>
+    internal StageEnemyWatch Stage { get; } = new();
 
     readonly SideFightSpender sideFights;
 
@@ -55,7 +58,7 @@ public sealed class GreedySpender
             Companions.Play();
             return;
         }
-        sideFights.Play();
+        sideFights.Play(gameSeconds);
         if (++secondsSinceBagVisit >= SecondsBetweenBagVisits)
             Merit.Paid(MeritTally.Boxes, MeritTally.GainedBy(() => { if (OpenBoxes()) secondsSinceBagVisit = 0; }));
         DrawLottery();

@@ -9,9 +9,9 @@ namespace Quon.Desktop;
 /// attempts left, claiming every result plainly; from boss 80 it climbs the tower with the automatic challenge on
 /// for ten minutes at a time, twenty minutes apart (leaving for an hour after a floor that took more than two
 /// minutes), and keeps the first crafting slot busy with the chooser's first choice, harvesting it when ready. Every
-/// visit waits for a fresh enemy on the stage.
+/// visit waits until the player may leave the stage's enemy.
 /// </summary>
-public sealed class RealmVisitor(MeritTally tally)
+public sealed class RealmVisitor(MeritTally tally, StageEnemyWatch stage)
 {
     const string Hub = "Canvas/Panel/Layer3/MiJingPanel/";
     const string Dungeons = "Canvas/Panel/Layer4/FuBenPanel";
@@ -76,12 +76,12 @@ public sealed class RealmVisitor(MeritTally tally)
         VisitDungeons();
     }
 
-    // A fresh plain enemy, or a boss-hall beast, which keeps its wounds and waits in the hall.
-    static bool InPlainFight()
+    // A plain enemy the player may leave, or a boss-hall beast, which keeps its wounds and waits in the hall.
+    bool InPlainFight()
     {
         var game = Info.curGame!;
         return !Info.playerP!.dead
-            && ((game.curEnemy?.id == (int)PeopleIdType.Soldier && SideFightSpender.FreshEnemy())
+            && (stage.MayLeave()
                 || game.curEnemy?.pSetting?.PType == cfg.PeopleType.ShangGuXiongShou)
             && GameSceneManager.Instance.curSceneType == SceneType.Main && PanelManager.Instance.GetPanel<BossShowPanel>() == null
             && PanelManager.Instance.GetPanel<CommonHintPanel>() == null;
@@ -123,7 +123,11 @@ public sealed class RealmVisitor(MeritTally tally)
                 Press(Menu + "btn_battle");
                 return;
             }
-            if (button == "btn_challengeNextLevel") pending = (record.enemyId, record.curLevel + 1);
+            if (button == "btn_challengeNextLevel")
+            {
+                pending = (record.enemyId, record.curLevel + 1);
+                stage.Left();
+            }
             return;
         }
     }
@@ -172,7 +176,11 @@ public sealed class RealmVisitor(MeritTally tally)
         if (Press(FirstSlot + "btn_pos")) Press("Canvas/Panel/Layer4/ChuangWuPanel/content/btn_startChuang");
         bool climbing = tower.todayChallengeNum < ConstantVal.maxWuXinGeDailyChallengeNum && tower.curLevel < ConstantVal.maxWuXinGeLevel
             && Press(TowerScreen + "/content/btn");
-        if (climbing) (floorAtChallenge, floorStart, climbStart) = (tower.curLevel, GameSeconds, GameSeconds);
+        if (climbing)
+        {
+            (floorAtChallenge, floorStart, climbStart) = (tower.curLevel, GameSeconds, GameSeconds);
+            stage.Left();
+        }
         else
         {
             Press(TowerScreen);

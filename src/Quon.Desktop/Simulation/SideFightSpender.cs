@@ -6,9 +6,10 @@ namespace Quon.Desktop;
 /// <summary>
 /// The greedy player's side fights, by pressing their screens' buttons: a remote-viewing trip once a game minute
 /// while the day has trips and the DaoXin or an event allows one, and a short visit to the boss hall every ten game
-/// minutes, each between two of the stage's enemies; each result is claimed as it shows.
+/// minutes, each between two of the stage's enemies; each result is claimed as it shows, and a trip not won in five
+/// minutes is left.
 /// </summary>
-public sealed class SideFightSpender(MeritTally tally)
+public sealed class SideFightSpender(MeritTally tally, StageEnemyWatch stage)
 {
     const string Hub = "Canvas/Panel/Layer3/MiJingPanel/";
     const string YaoShi = "Canvas/Panel/Layer4/YaoShiPanel/";
@@ -21,11 +22,18 @@ public sealed class SideFightSpender(MeritTally tally)
     int secondsSinceHall = SecondsBetweenHallVisits;
     int secondsInHall = -1;
 
+    // Taps do not reach a trip's enemy, and late in the stage it may take hours: a trip not won in this long is left
+    // with 退出, and the next waits an hour.
+    const int LongestTripSeconds = 300;
+    const int SecondsAfterLeftTrip = 3600;
+    int secondsInTrip;
+    double tripsResumeAt;
+
     static GameInfo Info => RoleManager.Instance.CurGameInfo;
     static PanelManager Panels => PanelManager.Instance;
 
     /// <summary>Once a game second.</summary>
-    public void Play()
+    public void Play(double gameSeconds)
     {
         ClaimResults();
         if (secondsInHall >= 0)
@@ -33,24 +41,21 @@ public sealed class SideFightSpender(MeritTally tally)
             if (++secondsInHall >= SecondsInTheHall) LeaveTheHall();
             return;
         }
+        if (InATrip())
+        {
+            if (++secondsInTrip >= LongestTripSeconds) LeaveTheTrip(gameSeconds);
+            return;
+        }
+        secondsInTrip = 0;
         if (!OnThePlainStage()) return;
-        bool fresh = FreshEnemy();
-        if (++secondsSinceTrip >= SecondsBetweenTrips && fresh && Trip()) secondsSinceTrip = 0;
-        else if (++secondsSinceHall >= SecondsBetweenHallVisits && fresh && EnterTheHall()) secondsSinceHall = 0;
+        bool free = stage.MayLeave();
+        if (++secondsSinceTrip >= SecondsBetweenTrips && free && gameSeconds >= tripsResumeAt && Trip()) secondsSinceTrip = 0;
+        else if (++secondsSinceHall >= SecondsBetweenHallVisits && free && EnterTheHall()) secondsSinceHall = 0;
     }
 
     internal static bool OnThePlainStage() =>
         !Info.playerP!.dead && Info.curGame!.curEnemy?.id == (int)PeopleIdType.Soldier && Panels.GetPanel<BossShowPanel>() == null;
 
-    /// <summary>
-    /// The stage's enemy has at least nine tenths of its life. A trip, the hall, a dungeon or the tower takes the
-    /// enemy away and the stage sends a new one, so a player goes between two enemies rather than throw away one
-    /// half beaten: late in the stage a plain enemy takes minutes to kill.
-    /// </summary>
-    internal static bool FreshEnemy() =>
-        Info.curGame!.curEnemy?.Pro(PropertyIdType.HP) is { } life && life.num >= life.limit - life.limit / FreshShare;
-
-    const long FreshShare = 10;
 
     void ClaimResults()
     {
@@ -72,7 +77,7 @@ public sealed class SideFightSpender(MeritTally tally)
         if (OnThePlainStage()) Panels.GetPanel<YaoShiPanel>()?.btn_close.Click();
     }
 
-    static bool Trip()
+    bool Trip()
     {
         var info = Info;
         if (info.curGame!.maxKilledLevelBoss < ConstantVal.unlockYaoShiNeedPassLevel || info.timeData!.todayRemainChuQiaoNum <= 0) return false;
@@ -86,7 +91,11 @@ public sealed class SideFightSpender(MeritTally tally)
         if (info.curYaoShiEventList.Count == 0) Press(YaoShi + "btn_yaoShi");
         string trip = info.curYaoShiEventList.Count > 0 ? info.curYaoShiEventList[0].Label : "";
         bool went = Press(YaoShi + "grid/SingleYaoShiEventView") && Press(EventTip);
-        if (went) Quon.Engine.Log.Info("Simulation: remote-viewing trip " + trip);
+        if (went)
+        {
+            stage.Left();
+            Quon.Engine.Log.Info("Simulation: remote-viewing trip " + trip);
+        }
         else Press(Menu + "btn_battle");
         Panels.GetPanel<YaoShiPanel>()?.btn_close.Click();
         return went;
@@ -102,8 +111,19 @@ public sealed class SideFightSpender(MeritTally tally)
             return false;
         }
         secondsInHall = 0;
+        stage.Left();
         Quon.Engine.Log.Info("Simulation: boss hall, beast " + Info.fuMoDianData!.curBossIndex);
         return true;
+    }
+
+    static bool InATrip() => !Info.playerP!.dead && Info.curGame!.curEnemy?.pSetting?.PType == cfg.PeopleType.YaoShi;
+
+    void LeaveTheTrip(double gameSeconds)
+    {
+        secondsInTrip = 0;
+        if (Panels.GetPanel<MainPanel>()?.btn_quitBoss.Click() != true) return;
+        tripsResumeAt = gameSeconds + SecondsAfterLeftTrip;
+        Quon.Engine.Log.Info("Simulation: left a remote-viewing trip after " + LongestTripSeconds + " s");
     }
 
     void LeaveTheHall()
