@@ -172,7 +172,8 @@ public class GreedySpenderTests : IDisposable
         ItemManager.Instance.GetItem((int)ItemIdType.DaoXin, 10 * ConstantVal.YaoShiNeedDaoXinNum);
         var trips = new List<(double from, double to)>();
 
-        // Every trip's enemy outlives any fight.
+        // Every trip's enemy outlives any fight, and the player outlives the trip: a death would end it before its
+        // five minutes.
         Play(4100, () =>
         {
             var enemy = Info.curGame.curEnemy;
@@ -181,6 +182,7 @@ public class GreedySpenderTests : IDisposable
             {
                 var life = enemy!.Pro(PropertyIdType.HP);
                 life.limit = life.num = long.MaxValue / 4;
+                BattleManager.Instance.FullHP(Info.playerP!);
             }
             if (inTrip && (trips.Count == 0 || trips[^1].to < _time.GameSeconds - 1.5)) trips.Add((_time.GameSeconds, _time.GameSeconds));
             else if (inTrip) trips[^1] = (trips[^1].from, _time.GameSeconds);
