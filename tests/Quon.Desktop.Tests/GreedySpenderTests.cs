@@ -190,7 +190,8 @@ public class GreedySpenderTests : IDisposable
 
         Assert.Equal(2, trips.Count);
         Assert.InRange(trips[0].to - trips[0].from, 298, 301);
-        Assert.InRange(trips[1].from - trips[0].to, 3600, 3700);
+        // After the hour the next trip still waits for a plain kill and a fresh enemy, which a weak player may take minutes for.
+        Assert.InRange(trips[1].from - trips[0].to, 3600, 3900);
         Assert.Equal(SceneType.Main, GameSceneManager.Instance.curSceneType);
     }
 
