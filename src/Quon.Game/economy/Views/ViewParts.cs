@@ -26,10 +26,7 @@ static class ViewParts
         return holder;
     }
 
-    /// <summary>
-    /// Lays out the holder's one cell over its whole rectangle: a pooled cell keeps the anchors a layout gave it
-    /// elsewhere, so a holder that takes such cells places them itself.
-    /// </summary>
+    /// <summary>Lays out the holder's one cell over its whole rectangle, whatever size the cell's template has.</summary>
     public static void OneCell(SceneObject holder)
     {
         var grid = holder.AddComponent<GridLayout>();
