@@ -207,10 +207,11 @@ public class SingleTopDesView : SingleViewBase
 
     protected override void BuildTemplate()
     {
-        Rect.SizeDelta = new Vector2(700, 64);
-        img_highLight = UiParts.Box(Owner, "img_highLight", new Vector2(700, 64), Vector2.Zero, "#FFE0A3");
+        // 21 realm names must fit the list's 1340.
+        Rect.SizeDelta = new Vector2(700, 58);
+        img_highLight = UiParts.Box(Owner, "img_highLight", new Vector2(700, 58), Vector2.Zero, "#FFE0A3");
         img_highLight.RaycastTarget = false;
-        txt = UiParts.Label(Owner, "txt", new Vector2(680, 64), Vector2.Zero, 38, "#FFFFFF");
+        txt = UiParts.Label(Owner, "txt", new Vector2(680, 58), Vector2.Zero, 38, "#FFFFFF");
     }
 
     public override void Init(object[] args)
