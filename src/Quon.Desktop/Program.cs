@@ -1,6 +1,5 @@
 using Quon.Desktop.Fonts;
 using Quon.Engine;
-using Quon.Game;
 using Quon.Platform;
 
 namespace Quon.Desktop;

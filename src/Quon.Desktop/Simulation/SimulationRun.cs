@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Text.Json;
-using Framework.Data;
 using Quon.Engine;
 using Quon.Game;
 using Quon.Platform;

@@ -135,7 +135,6 @@ public class TaskPanel : PanelBase
         bool short_ = false;
         for (int i = 0; i < dailyProcessBarList.Count; i++)
         {
-            var button = btn_getProcessAwardBtnList[i];
             if (short_)
             {
                 dailyProcessBarList[i].FillAmount = 0;

@@ -10,8 +10,7 @@ public sealed class AwardOnQuitTests : IDisposable
 
     public AwardOnQuitTests()
     {
-        world.Start().PlayOfflineToEntry();
-        Assert.True(world.Game.gameEntered, world.Game.stuckReason);
+        world.StartInGame();
     }
 
     public void Dispose() => world.Dispose();
