@@ -219,6 +219,8 @@ public sealed class CloudSaveTests : IDisposable
     {
         world.Info.nickName = "本机";
         ArchiveManager.Instance.Save();
+        // As after a login that read this save.
+        RoleManager.Instance.newPlayer = false;
         Directory.CreateDirectory(Path.Combine(world.Data, "cloud"));
         File.WriteAllBytes(CloudFile("7"), ArchiveCodec.Encode(new GameInfo { nickName = "云端" }, AppSettings.DefaultConfigKey));
         var held = new HeldStore(UpLoadFiles.Store);
@@ -232,11 +234,12 @@ public sealed class CloudSaveTests : IDisposable
 
         held.Release.SetResult();
         Settle();
+        Assert.Contains("下载失败：" + UpLoadFiles.TooLate + UpLoadFiles.KeptSave, Toasts());
+        Assert.DoesNotContain(UpLoadFiles.DownloadedToast, Toasts());
+        world.AwaitEntry();
 
         Assert.Equal("本机", world.Info.nickName);
         Assert.Equal("本机", ArchiveCodec.Decode(File.ReadAllBytes(SavePath), AppSettings.DefaultConfigKey).nickName);
-        Assert.Contains("下载失败：" + UpLoadFiles.TooLate + UpLoadFiles.KeptSave, Toasts());
-        Assert.DoesNotContain(UpLoadFiles.DownloadedToast, Toasts());
         Assert.Equal(0, events);
         Assert.False(File.Exists(Path.Combine(ConstantVal.GetArchiveSaveFolder(0), ConstantVal.archiveFileName + ".download")));
     }
