@@ -43,11 +43,14 @@ public class FlyItemView : ItemView
 
     public void OnFly(SceneObject target)
     {
-        Owner.TweenMove(target.Rect.WorldPosition, flyTime).OnComplete(() =>
-        {
-            ItemManager.Instance.GetItem(data.settingId, data.num);
-            PanelManager.Instance.CloseSingle(this);
-        });
+        Owner.TweenMove(target.Rect.WorldPosition, flyTime).OnComplete(Land);
+    }
+
+    /// <summary>Grants the item and closes; also run on quit for an item still in the air, so the save keeps it.</summary>
+    public void Land()
+    {
+        ItemManager.Instance.GetItem(data.settingId, data.num);
+        PanelManager.Instance.CloseSingle(this);
     }
 
     public override void Clear()

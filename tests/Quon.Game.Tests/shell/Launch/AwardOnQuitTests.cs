@@ -51,4 +51,21 @@ public sealed class AwardOnQuitTests : IDisposable
         AppEvents.Quit();
         Assert.Equal(start + 1000, SavedMerit());
     }
+
+    [Fact]
+    public void A_post_produce_still_flying_to_the_bag_lands_on_quit_and_only_once()
+    {
+        const int Flower = (int)ItemIdType.Flower;
+        long start = ItemManager.Instance.FindItemNum(Flower);
+        EventCenter.Broadcast(TheEventType.OnGenerateFlyItemView, new ItemData { settingId = Flower, num = 30 }, System.Numerics.Vector2.Zero);
+        world.Host.Advance();
+        Assert.Equal(start, ItemManager.Instance.FindItemNum(Flower));
+
+        AppEvents.Quit();
+        world.Host.Advance(120);
+        Assert.Equal(start + 30, ItemManager.Instance.FindItemNum(Flower));
+
+        world.Start().PlayOfflineToEntry();
+        Assert.Equal(start + 30, ItemManager.Instance.FindItemNum(Flower));
+    }
 }
