@@ -8,7 +8,7 @@ namespace Quon.Game;
 /// The bottom menu on the top layer: the screen switches, the save button, the red points, and the parent of the
 /// flying item and DaoXin effects that travel from the battle to its buttons.
 /// </summary>
-public sealed class MenuPanel : PanelBase, IUnclaimedAward
+public sealed class MenuPanel : PanelBase
 {
     public const string SavedText = "本地保存成功（非云存档）";
 
@@ -100,13 +100,6 @@ public sealed class MenuPanel : PanelBase, IUnclaimedAward
         base.OnOpenIng();
         RefreshRedPonitShow();
         LanguageUtil.SetText(txt_uid, LoginPanel.RoleIdText(RoleManager.Instance.CurGameInfo.roleId));
-    }
-
-    /// <summary>A post's produce still flying to the bag lands at once.</summary>
-    public void ClaimOnQuit()
-    {
-        foreach (var flying in trans_effectParent.GetComponentsInChildren<FlyItemView>())
-            if (flying.isOpen) flying.Land();
     }
 
     public override void Clear()

@@ -68,4 +68,16 @@ public sealed class AwardOnQuitTests : IDisposable
         world.Start().PlayOfflineToEntry();
         Assert.Equal(start + 30, ItemManager.Instance.FindItemNum(Flower));
     }
+
+    [Fact]
+    public void A_kill_drop_still_waiting_on_the_main_screen_lands_on_quit()
+    {
+        long start = Owned();
+        EventCenter.Broadcast(TheEventType.OnGeneratePickItemView, new ItemData { settingId = Merit, num = 70 });
+        world.Host.Advance();
+        Assert.Equal(start, Owned());
+
+        AppEvents.Quit();
+        Assert.Equal(start + 70, SavedMerit());
+    }
 }
