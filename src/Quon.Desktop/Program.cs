@@ -1,6 +1,5 @@
 using Quon.Desktop.Fonts;
 using Quon.Engine;
-using Quon.Game;
 using Quon.Platform;
 
 namespace Quon.Desktop;
@@ -14,11 +13,13 @@ public static class Program
         if (SimulationOptions.Requested(args)) return SimulationRun.Run(args);
         DesktopOptions options;
         AppSettings settings;
+        DataFolderLock folderLock;
         try
         {
             options = DesktopOptions.Parse(args);
             settings = AppSettings.Load(options.SettingOverrides);
             AppFolders.EnsureWritable(settings.DataDir);
+            folderLock = DataFolderLock.Acquire(settings.DataDir);
             if (!File.Exists(FontFile.PathIn(settings.AssetsDir)))
                 throw new StartupException($"font file '{FontFile.PathIn(settings.AssetsDir)}' is missing");
         }
@@ -28,6 +29,8 @@ public static class Program
             return BadStart;
         }
 
+        // Held until the process ends, so a second game on this folder is refused before it touches the save or the log.
+        using var held = folderLock;
         using var log = new DesktopLog(settings.DataDir);
         Log.Sink = log;
         Log.Info($"Quon starting; {settings}");

@@ -84,4 +84,28 @@ public class ProgramTests : IDisposable
         Assert.StartsWith("quon: ", line);
         Assert.Contains(expected, line);
     }
+
+    [Fact]
+    public void A_second_game_on_the_same_data_folder_is_refused_before_it_touches_the_save_or_the_log()
+    {
+        var data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        var log = Path.Combine(data, DesktopLog.FileName);
+        File.WriteAllText(log, "the first game's log");
+
+        using (Quon.Platform.DataFolderLock.Acquire(data))
+        {
+            Assert.Equal(2, Program.Main(["--headless", "--frames", "60", "--data-dir", data]));
+            Assert.Equal(2, Program.Main(["--headless", "--sim-seconds", "60", "--data-dir", data]));
+        }
+
+        var lines = _captured.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.All(lines, line => Assert.Contains($"data folder '{data}' is in use by another running Quon", line));
+        Assert.Equal("the first game's log", File.ReadAllText(log));
+        Assert.False(Directory.Exists(Path.Combine(data, "Archives")));
+
+        // Once the first game has gone, the folder is free again.
+        Assert.Equal(0, Program.Main(["--headless", "--frames", "60", "--data-dir", data]));
+    }
 }

@@ -1,5 +1,3 @@
-using Quon.Engine;
-
 namespace Quon.Engine.Tests;
 
 /// <summary>Gives each test a fresh engine and a log it can read.</summary>

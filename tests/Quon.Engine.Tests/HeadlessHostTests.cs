@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Quon.Engine.Tests;
 
 public class HeadlessHostTests

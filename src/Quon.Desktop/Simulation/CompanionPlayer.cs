@@ -1,4 +1,3 @@
-using Framework.Data;
 using Quon.Game;
 using static Quon.Desktop.GreedySpender;
 

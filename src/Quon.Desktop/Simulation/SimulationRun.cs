@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Text.Json;
-using Framework.Data;
 using Quon.Engine;
 using Quon.Game;
 using Quon.Platform;
@@ -22,6 +21,7 @@ public static class SimulationRun
     {
         SimulationOptions options;
         AppSettings settings;
+        DataFolderLock folderLock;
         try
         {
             options = SimulationOptions.Parse(args);
@@ -29,12 +29,14 @@ public static class SimulationRun
             var dataDir = options.DataDir ?? Directory.CreateTempSubdirectory("quon-sim-").FullName;
             settings = AppSettings.Load(new Dictionary<string, string> { ["DataDir"] = dataDir });
             AppFolders.EnsureWritable(settings.DataDir);
+            folderLock = DataFolderLock.Acquire(settings.DataDir);
         }
         catch (Exception e) when (e is OptionsException or SettingsException)
         {
             Console.Error.WriteLine("quon: " + e.Message);
             return Program.BadStart;
         }
+        using var held = folderLock;
         using var log = new DesktopLog(settings.DataDir);
         Log.Sink = log;
         using var stop = new StopSignal();
@@ -64,6 +66,7 @@ public static class SimulationRun
         if (options.DataDir is null)
         {
             log.Dispose();
+            held.Dispose();
             Directory.Delete(settings.DataDir, recursive: true);
         }
         return 0;

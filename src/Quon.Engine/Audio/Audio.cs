@@ -76,9 +76,6 @@ public sealed class RecordingAudioBackend : IAudioBackend
         if (_effects.Count == KeptEffects) _effects.RemoveRange(0, KeptEffects / 2);
         _effects.Add(key);
     }
-
-    /// <summary>Forgets the recorded effects.</summary>
-    public void ClearEffects() => _effects.Clear();
 }
 
 /// <summary>The audio backend in use; a failing backend is logged, never thrown to the game.</summary>

@@ -37,7 +37,6 @@ public static class Keyboard
     private readonly record struct PendingKey(Kind Kind, Key Key, string Text);
 
     private static readonly List<PendingKey> Pending = [];
-    private static readonly HashSet<Key> DownThisFrame = [];
 
     /// <summary>The field that receives typing, if any.</summary>
     public static InputField? Focused { get; private set; }
@@ -53,9 +52,6 @@ public static class Keyboard
 
     /// <summary>Queues a key for the next frame.</summary>
     public static void QueueKey(Key key) => Pending.Add(new PendingKey(Kind.Key, key, ""));
-
-    /// <summary>True in a frame in which the key was reported.</summary>
-    public static bool GetKeyDown(Key key) => DownThisFrame.Contains(key);
 
     internal static void SetFocus(InputField? field)
     {
@@ -73,13 +69,11 @@ public static class Keyboard
 
     internal static void Dispatch()
     {
-        DownThisFrame.Clear();
         if (Pending.Count == 0) return;
         int n = Pending.Count;
         for (int i = 0; i < n; i++)
         {
             var p = Pending[i];
-            if (p.Kind == Kind.Key) DownThisFrame.Add(p.Key);
             var field = Focused;
             if (field is null || !field.IsActiveAndEnabled) continue;
             try
@@ -100,7 +94,6 @@ public static class Keyboard
     internal static void Reset()
     {
         Pending.Clear();
-        DownThisFrame.Clear();
         Focused = null;
     }
 }

@@ -19,9 +19,6 @@ public static class MainThread
     /// <summary>True on the main thread.</summary>
     public static bool IsMainThread => Environment.CurrentManagedThreadId == ThreadId;
 
-    /// <summary>Number of actions waiting.</summary>
-    public static int PendingCount => _count;
-
     /// <summary>Queues an action to run at the next frame's queue step.</summary>
     public static void Post(Action action)
     {

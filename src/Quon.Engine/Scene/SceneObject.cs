@@ -41,9 +41,6 @@ public sealed class SceneObject
     /// <summary>Children in drawing order (later ones on top).</summary>
     public IReadOnlyList<SceneObject> Children => _children;
 
-    /// <summary>Number of children.</summary>
-    public int ChildCount => _children.Count;
-
     /// <summary>Components in the order they were added.</summary>
     public IReadOnlyList<Component> Components => _components;
 
@@ -55,9 +52,6 @@ public sealed class SceneObject
 
     /// <summary>True once destroyed; a destroyed object is detached and does nothing more.</summary>
     public bool IsDestroyed { get; private set; }
-
-    /// <summary>Child at a position.</summary>
-    public SceneObject GetChild(int index) => _children[index];
 
     /// <summary>Position among the parent's children; setting it moves the object there.</summary>
     public int SiblingIndex

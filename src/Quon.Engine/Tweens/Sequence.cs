@@ -29,13 +29,6 @@ public sealed class Sequence : Tween
         return this;
     }
 
-    /// <summary>Adds a pause after everything so far.</summary>
-    public Sequence AppendInterval(float seconds)
-    {
-        Duration += Math.Max(0f, seconds);
-        return this;
-    }
-
     /// <summary>Adds a callback after everything so far.</summary>
     public Sequence AppendCallback(Action callback) => InsertCallback(Duration, callback);
 

@@ -16,7 +16,6 @@ public enum LoopType
 public abstract class Tween
 {
     private Action? _onComplete;
-    private Action? _onUpdate;
     private float _elapsed;
     private bool _started;
 
@@ -66,8 +65,6 @@ public abstract class Tween
     public Tween SetUnscaled(bool unscaled = true) { Unscaled = unscaled; return this; }
     /// <summary>Adds a callback for the natural end (several may be added).</summary>
     public Tween OnComplete(Action action) { _onComplete += action; return this; }
-    /// <summary>Adds a callback run after every step.</summary>
-    public Tween OnUpdate(Action action) { _onUpdate += action; return this; }
     /// <summary>Stops advancing until <see cref="Play"/>.</summary>
     public Tween Pause() { IsPaused = true; return this; }
     /// <summary>Resumes after <see cref="Pause"/>.</summary>
@@ -149,7 +146,6 @@ public abstract class Tween
             Log.Exception(e, $"{GetType().Name} on '{Target}'");
             return false;
         }
-        if (_onUpdate is not null) Guard.Run(_onUpdate, "Tween update");
         return true;
     }
 

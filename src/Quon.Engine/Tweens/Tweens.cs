@@ -47,10 +47,6 @@ public static class Tweens
     public static Tween TweenRotate(this SceneObject o, float degrees, float duration) =>
         new FloatTween(o, o.Rect, static h => ((RectTransform)h).Rotation, static (h, v) => ((RectTransform)h).Rotation = v, 0f, degrees, duration);
 
-    /// <summary>Resizes an object's size delta.</summary>
-    public static Tween TweenSize(this SceneObject o, Vector2 to, float duration) =>
-        new VectorTween(o, o.Rect, static h => ((RectTransform)h).SizeDelta, static (h, v) => ((RectTransform)h).SizeDelta = v, to, duration);
-
     /// <summary>Fades a graphic's alpha.</summary>
     public static Tween TweenFade(this Graphic g, float alpha, float duration) =>
         new FloatTween(g.Owner, g, static h => ((Graphic)h).Alpha, static (h, v) => ((Graphic)h).Alpha = v, 0f, alpha, duration);

@@ -1,7 +1,7 @@
 namespace Quon.Engine;
 
 /// <summary>
-/// Stand-in for a skeletal animation: named animations with durations on one track. Playing one runs its clock;
+/// The clock of a skeletal animation: named animations with durations on one track. Playing one runs its clock;
 /// at its end <see cref="Completed"/> fires (at every loop end for looping ones) and the callback given to
 /// <see cref="Play"/> runs once. The figure's look comes from its images, moved by tweens.
 /// </summary>
@@ -31,18 +31,12 @@ public sealed class SkeletonFigure : Component
     /// <summary>True once a non-looping animation reached its end.</summary>
     public bool IsComplete { get; private set; }
 
-    /// <summary>Names of the known animations.</summary>
-    public IReadOnlyCollection<string> Animations => _animations.Keys;
-
     /// <summary>Adds or replaces an animation.</summary>
     public SkeletonFigure AddAnimation(string name, float seconds)
     {
         _animations[name] = Math.Max(0f, seconds);
         return this;
     }
-
-    /// <summary>True when the animation is known.</summary>
-    public bool HasAnimation(string name) => _animations.ContainsKey(name);
 
     /// <summary>Length of an animation, 0 when unknown.</summary>
     public float Duration(string name) => _animations.GetValueOrDefault(name);

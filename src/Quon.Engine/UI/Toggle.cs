@@ -67,9 +67,6 @@ public sealed class ToggleGroup : Component
     /// <summary>When false the toggle that is on cannot be clicked off.</summary>
     public bool AllowSwitchOff { get; set; }
 
-    /// <summary>The toggles of the group.</summary>
-    public IReadOnlyList<Toggle> Toggles => _toggles;
-
     internal void Join(Toggle t) => _toggles.Add(t);
 
     internal void Leave(Toggle t) => _toggles.Remove(t);

@@ -41,19 +41,11 @@ public abstract class DbStore : IServerStore
         return await reader.ReadAsync() ? ReadRole(reader) : null;
     }
 
-    public async Task<bool> IsFlaggedAsync(int roleId)
-    {
-        await using var db = await OpenAsync();
-        await using var cmd = Command(db, "SELECT COUNT(*) FROM cheatroles WHERE role_id = @id", ("id", roleId));
-        return Convert.ToInt64(await cmd.ExecuteScalarAsync()) > 0;
-    }
+    public async Task<bool> IsFlaggedAsync(int roleId) =>
+        Convert.ToInt64(await ScalarAsync("SELECT COUNT(*) FROM cheatroles WHERE role_id = @id", ("id", roleId))) > 0;
 
-    public async Task SetNickNameAsync(int roleId, string nickName)
-    {
-        await using var db = await OpenForWriteAsync();
-        await using var cmd = Command(db, "UPDATE roles SET nickname = @name WHERE id = @id", ("name", nickName), ("id", roleId));
-        await cmd.ExecuteNonQueryAsync();
-    }
+    public Task SetNickNameAsync(int roleId, string nickName) =>
+        WriteAsync("UPDATE roles SET nickname = @name WHERE id = @id", ("name", nickName), ("id", roleId));
 
     public async Task<IReadOnlyList<MailRow>> ListMailsAsync(int roleId)
     {
@@ -110,19 +102,11 @@ public abstract class DbStore : IServerStore
         return mails.Where(m => ids.Contains(m.Id)).ToList();
     }
 
-    public async Task<bool> DeleteMailAsync(int roleId, int mailId)
-    {
-        await using var db = await OpenForWriteAsync();
-        await using var cmd = Command(db, $"DELETE FROM mails WHERE id = @id AND role_id = @role AND {Deletable}", ("id", mailId), ("role", roleId));
-        return await cmd.ExecuteNonQueryAsync() == 1;
-    }
+    public async Task<bool> DeleteMailAsync(int roleId, int mailId) =>
+        await WriteAsync($"DELETE FROM mails WHERE id = @id AND role_id = @role AND {Deletable}", ("id", mailId), ("role", roleId)) == 1;
 
-    public async Task<int> DeleteReadMailsAsync(int roleId)
-    {
-        await using var db = await OpenForWriteAsync();
-        await using var cmd = Command(db, $"DELETE FROM mails WHERE role_id = @role AND {Deletable}", ("role", roleId));
-        return await cmd.ExecuteNonQueryAsync();
-    }
+    public Task<int> DeleteReadMailsAsync(int roleId) =>
+        WriteAsync($"DELETE FROM mails WHERE role_id = @role AND {Deletable}", ("role", roleId));
 
     public async Task<int> SendMailAsync(int? roleId, string label, string content, IReadOnlyList<MailItem> items, long now)
     {
@@ -188,28 +172,16 @@ public abstract class DbStore : IServerStore
         return true;
     }
 
-    public async Task<string?> GetConfigAsync(string key)
-    {
-        await using var db = await OpenAsync();
-        await using var cmd = Command(db, "SELECT value FROM config WHERE key = @key", ("key", key));
-        return await cmd.ExecuteScalarAsync() as string;
-    }
+    public async Task<string?> GetConfigAsync(string key) =>
+        await ScalarAsync("SELECT value FROM config WHERE key = @key", ("key", key)) as string;
 
-    public async Task SetConfigAsync(string key, string value)
-    {
-        await using var db = await OpenForWriteAsync();
-        await using var cmd = Command(db, "INSERT INTO config (key, value) VALUES (@key, @value) ON CONFLICT (key) DO UPDATE SET value = excluded.value",
+    public Task SetConfigAsync(string key, string value) =>
+        WriteAsync("INSERT INTO config (key, value) VALUES (@key, @value) ON CONFLICT (key) DO UPDATE SET value = excluded.value",
             ("key", key), ("value", value));
-        await cmd.ExecuteNonQueryAsync();
-    }
 
-    public async Task AddRestoreApprovalAsync(string handle, string salt, string codeHash, long expiresAt)
-    {
-        await using var db = await OpenForWriteAsync();
-        await using var cmd = Command(db, "INSERT INTO restore_approvals (handle, salt, code_hash, expires_at) VALUES (@handle, @salt, @hash, @expires)",
+    public Task AddRestoreApprovalAsync(string handle, string salt, string codeHash, long expiresAt) =>
+        WriteAsync("INSERT INTO restore_approvals (handle, salt, code_hash, expires_at) VALUES (@handle, @salt, @hash, @expires)",
             ("handle", handle), ("salt", salt), ("hash", codeHash), ("expires", expiresAt));
-        await cmd.ExecuteNonQueryAsync();
-    }
 
     public async Task<IReadOnlyList<RestoreApproval>> ActiveRestoreApprovalsAsync(string handle, long now, int maxFailedTries)
     {
@@ -225,21 +197,12 @@ public abstract class DbStore : IServerStore
         return list;
     }
 
-    public async Task<bool> UseRestoreApprovalAsync(long approvalId)
-    {
-        await using var db = await OpenForWriteAsync();
-        await using var cmd = Command(db, "UPDATE restore_approvals SET used = 1 WHERE id = @id AND used = 0", ("id", approvalId));
-        return await cmd.ExecuteNonQueryAsync() == 1;
-    }
+    public async Task<bool> UseRestoreApprovalAsync(long approvalId) =>
+        await WriteAsync("UPDATE restore_approvals SET used = 1 WHERE id = @id AND used = 0", ("id", approvalId)) == 1;
 
-    public async Task RecordRestoreFailureAsync(string handle, long now)
-    {
-        await using var db = await OpenForWriteAsync();
-        await using var cmd = Command(db,
-            "UPDATE restore_approvals SET failed_tries = failed_tries + 1 WHERE handle = @handle AND used = 0 AND expires_at > @now",
+    public Task RecordRestoreFailureAsync(string handle, long now) =>
+        WriteAsync("UPDATE restore_approvals SET failed_tries = failed_tries + 1 WHERE handle = @handle AND used = 0 AND expires_at > @now",
             ("handle", handle), ("now", now));
-        await cmd.ExecuteNonQueryAsync();
-    }
 
     public async Task KeepResumeAsync(int userId, int roleId, long until, long now)
     {
@@ -269,12 +232,8 @@ public abstract class DbStore : IServerStore
         return await reader.ReadAsync() && reader.GetInt64(1) > now ? reader.GetInt32(0) : 0;
     }
 
-    public async Task<long> LastNoticeIdAsync()
-    {
-        await using var db = await OpenAsync();
-        await using var cmd = Command(db, "SELECT COALESCE(MAX(id), 0) FROM notices");
-        return Convert.ToInt64(await cmd.ExecuteScalarAsync());
-    }
+    public async Task<long> LastNoticeIdAsync() =>
+        Convert.ToInt64(await ScalarAsync("SELECT COALESCE(MAX(id), 0) FROM notices"));
 
     public async Task<IReadOnlyList<Notice>> NoticesAfterAsync(long noticeId)
     {
@@ -321,6 +280,22 @@ public abstract class DbStore : IServerStore
 
     static RoleRow ReadRole(DbDataReader reader) => new(reader.GetInt32(0), reader.GetString(1),
         reader.IsDBNull(2) ? null : reader.GetString(2), reader.IsDBNull(3) ? null : reader.GetString(3), reader.GetInt64(4));
+
+    /// <summary>One statement on a connection for a change; the number of rows it touched.</summary>
+    async Task<int> WriteAsync(string sql, params (string Name, object? Value)[] args)
+    {
+        await using var db = await OpenForWriteAsync();
+        await using var cmd = Command(db, sql, args);
+        return await cmd.ExecuteNonQueryAsync();
+    }
+
+    /// <summary>The first value a query reads.</summary>
+    async Task<object?> ScalarAsync(string sql, params (string Name, object? Value)[] args)
+    {
+        await using var db = await OpenAsync();
+        await using var cmd = Command(db, sql, args);
+        return await cmd.ExecuteScalarAsync();
+    }
 
     protected static DbCommand Command(DbConnection db, string sql, params (string Name, object? Value)[] args)
     {

@@ -82,7 +82,7 @@ public class SkillTests
     [InlineData(Blue, 120)]
     public void The_rarity_cap_is_forty_per_book_rarity_or_200_without_a_book(int id, int cap)
     {
-        var world = CombatWorld.Start(Content());
+        CombatWorld.Start(Content());
         Assert.Equal(cap, Skills.SkillLevelLimit(new SingleSkillData { id = id, TheCurLevel = 1 }));
     }
 

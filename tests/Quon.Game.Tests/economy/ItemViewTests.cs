@@ -111,6 +111,28 @@ public class ItemViewTests : EconomyFixture
     }
 
     [Fact]
+    public void DropsStillInTheAirWhenTheGameQuitsLandInTheBagOnce()
+    {
+        var target = new SceneObject("counter", Layer4);
+        EventCenter.Register(TheEventType.PickItemFly, args => ((PickItemView)args[0]).OnFly(target));
+        EventCenter.Register(TheEventType.FlyItemFly, args => ((FlyItemView)args[0]).OnFly(target));
+        var screen = Panels.OpenPanel<AwardPanel>(Layer4, new List<ItemData>());
+        Panels.OpenSingle<PickItemView>(screen.trans_grid, new ItemData { settingId = Merit, num = 2 });
+        var flying = Panels.OpenSingle<PickItemView>(screen.trans_grid, new ItemData { settingId = Merit, num = 3 });
+        Panels.OpenSingle<FlyItemView>(screen.trans_grid, new ItemData { settingId = BoxKey, num = 4 }, Vector3.Zero);
+        flying.OnPointerEnter(null!);
+        host.AdvanceSeconds(0.3f);    // one drop waits, one flies, the post's item still spreads
+        Assert.Equal(0, Bag.FindItemNum(Merit));
+
+        Panels.ClaimUnclaimedAwards();
+        Panels.ClaimUnclaimedAwards();
+
+        Assert.Equal((5L, 4L), (Bag.FindItemNum(Merit), Bag.FindItemNum(BoxKey)));
+        host.AdvanceSeconds(5);
+        Assert.Equal((5L, 4L), (Bag.FindItemNum(Merit), Bag.FindItemNum(BoxKey)));
+    }
+
+    [Fact]
     public void AFlyingItemSpreadsAsksForItsTargetAndIsGrantedOnArrival()
     {
         var target = new SceneObject("btn_bag", Layer4);

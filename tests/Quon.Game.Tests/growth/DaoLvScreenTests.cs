@@ -6,11 +6,14 @@ public sealed class DaoLvScreenTests : IDisposable
 {
     const string Screen = "Canvas/Panel/Layer3/DaoLvAppearPosPanel/trans_ui/";
     const string FirstCell = Screen + "trans_bottom/trans_posView/grid/SingleDaoLvAppearPosView/";
+    const long LargeCost = 38_911_110;
+    const string Upgrade = Screen + "trans_bottom/trans_upgrade/";
     readonly GrowthWorld world;
 
     public DaoLvScreenTests()
     {
-        world = new GrowthWorld(DaoLvTests.Content());
+        // The second post's step to level 2 costs more than a float holds exactly (38,911,112 as one).
+        world = new GrowthWorld(DaoLvTests.Content(secondCosts: "100|" + LargeCost + string.Concat(Enumerable.Repeat("|100", 23))));
         DaoLvManager.Instance.Init();
         YouLiManager.Instance.Init();
     }
@@ -18,6 +21,7 @@ public sealed class DaoLvScreenTests : IDisposable
     public void Dispose() => world.Dispose();
 
     static DaoLvData First => DaoLvManager.Instance.FindDaoLvData(10001)!;
+    static DaoLvData Second => DaoLvManager.Instance.FindDaoLvData(10002)!;
 
     DaoLvAppearPosPanel Open()
     {
@@ -107,5 +111,40 @@ public sealed class DaoLvScreenTests : IDisposable
         Assert.Equal("???", world.Host.ReadText("Canvas/Panel/Layer3/DaoLvPanel/trans_grid/SingleDaoLvView/txt_name"));
         Assert.Equal("陌生", world.Host.ReadText("Canvas/Panel/Layer3/DaoLvPanel/trans_grid/SingleDaoLvView/txt_qinMiDu"));
         Assert.Null(PanelManager.Instance.GetPanel<DaoLvAppearPosPanel>()!.newGuideView);
+    }
+
+    [Fact]
+    public void A_post_still_behind_its_stage_shows_no_condition_left_from_the_post_chosen_before()
+    {
+        world.Bag.GetItem(GrowthWorld.Merit, 1000);
+        DaoLvManager.Instance.UnlockPos(First);
+        while (DaoLvManager.Instance.OnUpgradeDaoLvPos(First)) { }
+        var panel = Open();
+        Assert.Equal(10, First.posLevel);
+        Assert.Equal("通过第50关可继续布泽", world.Host.ReadText(Upgrade + "txt_upgradeCondition"));
+
+        panel.appearPosViewList[1].btn.Click();
+
+        Assert.Same(Second, panel.curChoosedView!.daoLv);
+        Assert.Equal("", world.Host.ReadText(Upgrade + "txt_upgradeCondition"));
+        Assert.Null(Scene.Find(Upgrade + "trans_upgradeConsumeGrid/SingleConsumeView"));
+    }
+
+    [Fact]
+    public void A_large_upgrade_cost_shows_the_exact_merit_the_upgrade_takes()
+    {
+        world.Beat(5);
+        world.Bag.GetItem(GrowthWorld.Merit, 200 + LargeCost);
+        DaoLvManager.Instance.UnlockPos(First);
+        DaoLvManager.Instance.UnlockPos(Second);
+        var panel = Open();
+        panel.appearPosViewList[1].btn.Click();
+
+        var cost = Scene.Find(Upgrade + "trans_upgradeConsumeGrid/SingleConsumeView")!.GetComponent<SingleConsumeView>()!;
+        Assert.Equal(LargeCost, cost.data.num);
+        Assert.Equal(SingleConsumeView.EnoughColor, cost.txt.Color);
+
+        world.Host.Click(Upgrade + "btn_upgrade");
+        Assert.Equal((2, 0L), (Second.posLevel, world.Bag.FindItemNum(GrowthWorld.Merit)));
     }
 }

@@ -15,9 +15,9 @@ public sealed class DaoLvTests : IDisposable
     static readonly string Costs = string.Join("|", Enumerable.Repeat(100, 25));
     static readonly string PerDay = string.Join("|", Enumerable.Repeat(86400, 25));
 
-    internal static TestContent Content() => GrowthWorld.Content()
+    internal static TestContent Content(string? secondCosts = null) => GrowthWorld.Content()
         .DaoLv(First, 1, 0, [10, 20, 30, 40], ["2.5|1", "3.5|1", "1|1", "1|1"], Costs, PerDay, name: "白芷", appearPos: "竹林")
-        .DaoLv(Second, 2, 5, [10, 20, 30, 40], ["1|1", "1|1", "1|1", "1|1"], Costs, PerDay)
+        .DaoLv(Second, 2, 5, [10, 20, 30, 40], ["1|1", "1|1", "1|1", "1|1"], secondCosts ?? Costs, PerDay)
         .DaoLv(Third, 3, 100, [10], ["1|1"], Costs, PerDay)
         .PosLevels(25, _ => 0.05f, level => 7 * level, level => level)
         .YouLi(1, 1, "路遇善人")

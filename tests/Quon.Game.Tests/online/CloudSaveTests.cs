@@ -103,7 +103,7 @@ public sealed class CloudSaveTests : IDisposable
     }
 
     [Fact]
-    public void A_download_replaces_the_save_keeps_the_old_one_as_bak_and_reloads_with_this_session_s_identity()
+    public void A_download_replaces_the_save_keeps_the_old_one_aside_and_reloads_with_this_session_s_identity()
     {
         world.Info.nickName = "本机";
         ArchiveManager.Instance.Save();
@@ -118,6 +118,11 @@ public sealed class CloudSaveTests : IDisposable
         Assert.Equal("云端", world.Info.nickName);
         Assert.Equal((RoleId, "guid-of-7"), (world.Info.roleId, world.Info.theGuid));
         Assert.Equal(1, Preferences.GetInt(YunCunDangPanel.DownloadKey));
+        // Two saves later the previous copy holds the download; the replaced save is still there.
+        ArchiveManager.Instance.Save();
+        ArchiveManager.Instance.Save();
+        var kept = Assert.Single(Directory.GetFiles(ConstantVal.GetArchiveSaveFolder(0), "GameInfo.es3.replaced-*"));
+        Assert.Equal(before, File.ReadAllBytes(kept));
     }
 
     public static TheoryData<string, byte[]?, string> BadDownloads => new()
@@ -193,5 +198,49 @@ public sealed class CloudSaveTests : IDisposable
         world.Host.Click(LaunchWorld.Login + "btn_enterGame");
         Assert.True(world.Shows(LaunchWorld.Login + "txt_process"));
         Assert.False(world.Shows(LaunchWorld.Login + "btn_yunCunDang"));
+    }
+
+    /// <summary>The folder store with its downloads held until the test lets them go.</summary>
+    sealed class HeldStore(IObjectStore inner) : IObjectStore
+    {
+        public readonly TaskCompletionSource Release = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public Task PutAsync(string key, string sourceFile, CancellationToken cancel = default) => inner.PutAsync(key, sourceFile, cancel);
+
+        public async Task GetAsync(string key, string targetFile, CancellationToken cancel = default)
+        {
+            await Release.Task;
+            await inner.GetAsync(key, targetFile, cancel);
+        }
+    }
+
+    [Fact]
+    public void A_download_that_ends_once_enter_was_pressed_leaves_the_save_to_the_game_being_entered_and_says_so()
+    {
+        world.Info.nickName = "本机";
+        ArchiveManager.Instance.Save();
+        // As after a login that read this save.
+        RoleManager.Instance.newPlayer = false;
+        Directory.CreateDirectory(Path.Combine(world.Data, "cloud"));
+        File.WriteAllBytes(CloudFile("7"), ArchiveCodec.Encode(new GameInfo { nickName = "云端" }, AppSettings.DefaultConfigKey));
+        var held = new HeldStore(UpLoadFiles.Store);
+        UpLoadFiles.Store = held;
+        var events = 0;
+        EventCenter.Register(TheEventType.SuccessDownloadArchive, () => events++);
+        Open(LastSecondOfDay);
+        world.Host.Click(Panel + "btn_download");
+        world.Host.ClickAt(new System.Numerics.Vector2(20, 20));
+        world.Host.Click(LaunchWorld.Login + "btn_enterGame");
+
+        held.Release.SetResult();
+        Settle();
+        Assert.Contains("下载失败：" + UpLoadFiles.TooLate + UpLoadFiles.KeptSave, Toasts());
+        Assert.DoesNotContain(UpLoadFiles.DownloadedToast, Toasts());
+        world.AwaitEntry();
+
+        Assert.Equal("本机", world.Info.nickName);
+        Assert.Equal("本机", ArchiveCodec.Decode(File.ReadAllBytes(SavePath), AppSettings.DefaultConfigKey).nickName);
+        Assert.Equal(0, events);
+        Assert.False(File.Exists(Path.Combine(ConstantVal.GetArchiveSaveFolder(0), ConstantVal.archiveFileName + ".download")));
     }
 }

@@ -11,8 +11,7 @@ public sealed class MailPanelTests : IDisposable
 
     public MailPanelTests()
     {
-        world.Start().PlayOfflineToEntry();
-        Assert.True(world.Game.gameEntered, world.Game.stuckReason);
+        world.StartInGame();
         world.Game.link = link;
     }
 

@@ -205,6 +205,17 @@ public sealed class ServerCallsTests : IDisposable
     }
 
     [Fact]
+    public void Random_element_pearls_in_a_mail_arrive_as_pearls_of_random_elements()
+    {
+        Enter();
+        long Pearls() => Enumerable.Range(20001, 5).Sum(id => ItemManager.Instance.FindItemNum(id));
+        var before = Pearls();
+        Game.OnGetMailAward(Mail(9, [(int)ItemIdType.RarityLingZhu], [25]));
+        Assert.Null(ItemManager.Instance.FindItemBySettingId((int)ItemIdType.RarityLingZhu));
+        Assert.Equal(before + 25, Pearls());
+    }
+
+    [Fact]
     public void A_mail_with_fewer_counts_than_items_or_no_mail_grants_nothing()
     {
         Enter();

@@ -58,7 +58,7 @@ public class BattleManager : CommonInstance<BattleManager>
 
         var result = CalcAttack(attacker, target, skill, param);
         EventCenter.Broadcast(TheEventType.ShowHitLoseHP, result, view);
-        if (skill?.skillSetting != null) PerHitEffect(attacker, target, skill);
+        if (skill?.skillSetting != null) PerHitEffect(attacker, target, skill, mimic: false);
 
         // A follow-up hit may have run the kill flow already; a second run would take the player's branch.
         if (Hp(target).num <= 0 && !GoneFromTheFight(target) && (target.zhenYing != ZhenYing.Player || !TryRevive(target)))
@@ -71,17 +71,18 @@ public class BattleManager : CommonInstance<BattleManager>
     static bool GoneFromTheFight(BasePeopleData target) =>
         target.dead || (target.zhenYing != ZhenYing.Player && !ReferenceEquals(target, Info.curGame!.curEnemy));
 
-    /// <summary>The per-hit effects of skill 10002 and of type 1; returns the follow-up's HP change.</summary>
-    long PerHitEffect(BasePeopleData attacker, BasePeopleData target, SingleSkillData skill)
+    /// <summary>
+    /// The per-hit effects of skill 10002 and of type 1; returns the follow-up's HP change. In the estimate the
+    /// follow-up only counts: a real hit there could run the kill flow on the estimate's copy of the enemy.
+    /// </summary>
+    long PerHitEffect(BasePeopleData attacker, BasePeopleData target, SingleSkillData skill, bool mimic)
     {
         if (skill.id == (int)SkillIdType.JiuTianXuanLeiJue)
         {
-            if (RandomManager.Next(0, 100) < CommonUtil.ToInt32(skill.upgradeSetting!.Param3))
-            {
-                var followUp = OnHitP(attacker, target, SkillManager.FollowUpSkill(), "1|" + skill.upgradeSetting.Param2);
-                return followUp?.deHp ?? 0;
-            }
-            return 0;
+            if (RandomManager.Next(0, 100) >= CommonUtil.ToInt32(skill.upgradeSetting!.Param3)) return 0;
+            string rate = "1|" + skill.upgradeSetting.Param2;
+            if (mimic) return MimicHitP(attacker, target, SkillManager.FollowUpSkill(), rate);
+            return OnHitP(attacker, target, SkillManager.FollowUpSkill(), rate)?.deHp ?? 0;
         }
         if (skill.Type == SkillType.ShootANumAddBBuff)
         {
@@ -177,7 +178,7 @@ public class BattleManager : CommonInstance<BattleManager>
     public long MimicHitP(BasePeopleData attacker, BasePeopleData target, SingleSkillData? skill, string param)
     {
         long change = CalcAttack(attacker, target, skill, param).deHp;
-        if (skill?.skillSetting != null) change = Fx.Add(change, PerHitEffect(attacker, target, skill));
+        if (skill?.skillSetting != null) change = Fx.Add(change, PerHitEffect(attacker, target, skill, mimic: true));
         return change;
     }
 

@@ -73,7 +73,7 @@ public partial class MainPanel
     void OnRemoveP(object[] args)
     {
         var p = (BasePeopleData)args[0];
-        if (p.zhenYing == ZhenYing.Enemy) PanelManager.Instance.CloseAllSingle(enemybuffGrid);
+        if (p.zhenYing == ZhenYing.Enemy) ClearEnemyBuffs();
         (p.zhenYing == ZhenYing.Player ? myHPBarView : enemyHPBarView).Owner.SetActive(false);
         if (monsterNameViewDic.Remove(p.onlyId, out var name)) PanelManager.Instance.CloseSingle(name);
         if (p.pSetting?.PType is not (PeopleType.ShangGuXiongShou or PeopleType.WuXinGe)) BossShowUI();

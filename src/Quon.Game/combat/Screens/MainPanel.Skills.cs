@@ -38,6 +38,12 @@ public partial class MainPanel
         foreach (var buff in player.buffList) OnAddBuff([buff, player]);
     }
 
+    void ClearEnemyBuffs()
+    {
+        PanelManager.Instance.CloseAllSingle(enemybuffGrid);
+        enemybuffViewList.Clear();
+    }
+
     void ClearSkillSlots()
     {
         foreach (var slot in skillPosViewList) slot.Clear();
@@ -53,6 +59,8 @@ public partial class MainPanel
     void OnAddBuff(object[] args)
     {
         if (args.Length < 2 || args[0] is not BuffData buff || args[1] is not BasePeopleData p) return;
+        // The estimate's copies are thrown away with their buffs: an icon of theirs would never leave.
+        if (SingleGameManager.Instance.Estimating) return;
         bool mine = p.zhenYing == ZhenYing.Player;
         var list = mine ? buffViewList : enemybuffViewList;
         // A stacked buff comes back as the same record: one icon each.

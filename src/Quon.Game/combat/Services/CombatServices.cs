@@ -2,7 +2,7 @@ namespace Quon.Game;
 
 /// <summary>
 /// Where the fight finds the screens, the battle scene and the growth activities. The battle scene puts itself here
-/// when it opens; until then, and in tests of the rules, a stand-in scene stands in for it.
+/// when it opens; until then, and in tests of the rules, the scene is <see cref="NoBattleScene"/>.
 /// </summary>
 public static class CombatServices
 {

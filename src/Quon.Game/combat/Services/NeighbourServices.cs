@@ -1,6 +1,6 @@
 namespace Quon.Game;
 
-// What the fight calls in the screens, the battle scene and the subsystems not built yet, named as they name it.
+// What the fight calls in the screens, the battle scene and the growth activities, named as they name it.
 // CombatServices holds the one in use.
 
 /// <summary>Growth activities the fight and the keepsakes feed.</summary>

@@ -49,6 +49,9 @@ public partial class SingleGameManager
     /// <summary>The estimate's step: the same walk on the slot's enemy with no death checks and no healing.</summary>
     public long MimicOnGroundSkillFunction(float t) => WalkSkills(t, mimic: true);
 
+    /// <summary>True while the estimate runs on its copies: what happens to them is not shown.</summary>
+    public bool Estimating { get; private set; }
+
     /// <summary>
     /// The estimate's steps on copies of the player and the current enemy: the live fight keeps its HP, cool-downs
     /// and buffs. Returns the summed HP change (negative).
@@ -62,6 +65,7 @@ public partial class SingleGameManager
         gameInfo.playerP = player.CopyForEstimate();
         Game.curEnemy = enemy?.CopyForEstimate();
         enemyP = Game.curEnemy;
+        Estimating = true;
         try
         {
             long sum = 0;
@@ -70,6 +74,7 @@ public partial class SingleGameManager
         }
         finally
         {
+            Estimating = false;
             gameInfo.playerP = player;
             Game.curEnemy = enemy;
             enemyP = shown;

@@ -3,7 +3,10 @@ using Quon.Engine;
 
 namespace Quon.Game;
 
-/// <summary>The shapes the battle scene and its screens are built from, placed relative to the parent's centre.</summary>
+/// <summary>
+/// Pictures, buttons in the screens' label size, the battle art's bars and red dots, placed relative to the parent's
+/// centre; the battle scene and the screens of every subsystem use them.
+/// </summary>
 static class BattleLayout
 {
     public static Image Picture(SceneObject parent, string name, string sprite, Vector2 size, Vector2 position)

@@ -109,6 +109,10 @@ public sealed class BoxManager : CommonInstance<BoxManager>
         return pearls.ToItems();
     }
 
+    /// <summary>An award line as it is paid: random element pearls come as pearls of random elements.</summary>
+    public List<ItemData> PaidLines(int itemId, long num) =>
+        itemId == (int)ItemIdType.RarityLingZhu ? RdmTouFangLingZhu(num) : [AwardLine.Of(itemId, num)];
+
     public List<ItemData> OpenDanBox(ItemData box, long num)
     {
         var row = box.itemSetting ??= DataTable.FindItemSetting(box.settingId);

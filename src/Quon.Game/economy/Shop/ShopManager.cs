@@ -56,10 +56,7 @@ public sealed class ShopManager : CommonInstance<ShopManager>
             return;
         }
         offer.remainNum--;
-        var prizes = offer.itemId == (int)ItemIdType.RarityLingZhu
-            ? BoxManager.Instance.RdmTouFangLingZhu(offer.itemNum)
-            : [AwardLine.Of(offer.itemId, offer.itemNum)];
-        ItemManager.Instance.GetItemWithAwardPanel(prizes);
+        ItemManager.Instance.GetItemWithAwardPanel(BoxManager.Instance.PaidLines(offer.itemId, offer.itemNum));
         EventCenter.Broadcast(TheEventType.GetDailyADFuli);
     }
 

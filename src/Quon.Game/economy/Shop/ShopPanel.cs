@@ -46,8 +46,6 @@ public class ShopPanel : PanelBase
     public Button btn_dailyFuLi = null!;
     public SceneObject trans_dailyFuLiGrid = null!;
     public CurShopPageType curShopPageType;
-    public readonly string choosedBtnImgStr = "btn_beibao_anniu2";
-    public readonly string unChoosedBtnImgStr = "btn_beibao_anniu1";
 
     protected override void BuildTemplate()
     {

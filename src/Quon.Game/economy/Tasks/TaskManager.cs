@@ -135,7 +135,9 @@ public class TaskManager : CommonInstance<TaskManager>
     {
         if (!CanClaim(task)) return;
         var award = task.setting!.PerPeriodAward;
-        ItemManager.Instance.GetItemWithTongZhiPanel(award.Id, award.Num);
+        // Random element pearls would sit in the bag unusable: they are paid as the pearls they stand for.
+        foreach (var line in BoxManager.Instance.PaidLines(award.Id, award.Num))
+            ItemManager.Instance.GetItemWithTongZhiPanel(line.settingId, line.num);
         task.getAwardPeroidIndex++;
         if (task.setting.TaskType == (int)TaskType.Daily)
         {

@@ -15,8 +15,6 @@ public class TaskPanel : PanelBase
 
     public Button btn_dailyTask = null!;
     public Button btn_chengJiuTask = null!;
-    public readonly string choosedBtnImgStr = "btn_beibao_anniu2";
-    public readonly string unChoosedBtnImgStr = "btn_beibao_anniu1";
     public SceneObject obj_dailyRedPoint = null!;
     public SceneObject obj_chengJiuRedPoint = null!;
     public SceneObject grid = null!;
@@ -135,7 +133,6 @@ public class TaskPanel : PanelBase
         bool short_ = false;
         for (int i = 0; i < dailyProcessBarList.Count; i++)
         {
-            var button = btn_getProcessAwardBtnList[i];
             if (short_)
             {
                 dailyProcessBarList[i].FillAmount = 0;

@@ -23,8 +23,6 @@ public class TuJianPanel : PanelBase
 
     public Button btn_zhongShengTag = null!;
     public Button btn_daoLvTag = null!;
-    public readonly string choosedBtnImgStr = "btn_beibao_anniu2";
-    public readonly string unChoosedBtnImgStr = "btn_beibao_anniu1";
     public TuJianType curShowType;
 
     public SceneObject trans_zhongSheng = null!;

@@ -7,7 +7,7 @@ namespace Quon.Game;
 /// An item popping out of a companion post: it spreads out, asks to be sent somewhere, flies there and is granted
 /// when it arrives. Opened with [ItemData, world position].
 /// </summary>
-public class FlyItemView : ItemView
+public class FlyItemView : ItemView, IUnclaimedAward
 {
     public (int min, int max) jumpXPos = (-300, 300);
     public (int min, int max) jumpYPos = (0, 350);
@@ -43,11 +43,21 @@ public class FlyItemView : ItemView
 
     public void OnFly(SceneObject target)
     {
-        Owner.TweenMove(target.Rect.WorldPosition, flyTime).OnComplete(() =>
-        {
-            ItemManager.Instance.GetItem(data.settingId, data.num);
-            PanelManager.Instance.CloseSingle(this);
-        });
+        Owner.TweenMove(target.Rect.WorldPosition, flyTime).OnComplete(Land);
+    }
+
+    void Land()
+    {
+        ItemManager.Instance.GetItem(data.settingId, data.num);
+        PanelManager.Instance.CloseSingle(this);
+    }
+
+    /// <summary>The post has already given the item up: one still in the air when the game quits lands at once.</summary>
+    public void ClaimOnQuit()
+    {
+        if (!isOpen) return;
+        Owner.KillTweens();
+        Land();
     }
 
     public override void Clear()

@@ -8,7 +8,7 @@ namespace Quon.Game;
 /// wait and the flight run on game time scaled by the time rate, so a paused game never flies or grants a drop;
 /// the grant comes when the flight time is up, whether or not the movement arrived.
 /// </summary>
-public class PickItemView : ItemView, IPointerEnterHandler
+public class PickItemView : ItemView, IPointerEnterHandler, IUnclaimedAward
 {
     // Drops land in the strip below the enemy and above the Quon, clear of the player's figure and the side
     // buttons, so that however many lie there the enemy, its name, its HP bar and the level strip stay readable.
@@ -54,9 +54,20 @@ public class PickItemView : ItemView, IPointerEnterHandler
         flyTimer += dt;
         if (flyTimer < flyTime)
             return;
+        Land();
+    }
+
+    void Land()
+    {
         fly = false;
         ItemManager.Instance.GetItem(data.settingId, data.num);
         PanelManager.Instance.CloseSingle(this);
+    }
+
+    /// <summary>A drop still waiting or in the air when the game quits lands at once, so the save keeps it.</summary>
+    public void ClaimOnQuit()
+    {
+        if (isOpen) Land();
     }
 
     public void OnPointerEnter(PointerEventData e)

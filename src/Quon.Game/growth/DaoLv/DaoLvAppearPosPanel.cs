@@ -196,20 +196,18 @@ public class DaoLvAppearPosPanel : PanelBase
         int level = d.posLevel;
         ShowProduceItem();
 
-        var costs = CommonUtil.SplitCfgOneDepthFloat(row.PosUpgradeNeedGongDe);
+        // Read as whole numbers, as the upgrade reads them: a float would show large costs a few merit off.
+        var costs = CommonUtil.SplitCfgOneDepthLong(row.PosUpgradeNeedGongDe);
         PanelManager.Instance.CloseAllSingle(trans_upgradeConsumeGrid);
         trans_upgrade.SetActive(level < costs.Count);
+        // Emptied first, so a post still behind its stage never shows the level cap of the post chosen before it.
+        LanguageUtil.SetText(txt_upgradeCondition, "");
         if (level < costs.Count && (Info.curGame?.maxKilledLevelBoss ?? 0) >= row.UnlockNeedLevel)
         {
             if (level < manager.ProcessDaoLvPosLvLimit())
-            {
-                AddSingle<SingleConsumeView>(trans_upgradeConsumeGrid, AwardLine.Of((int)ItemIdType.GongDe, (long)MathF.Round(costs[level])));
-                LanguageUtil.SetText(txt_upgradeCondition, "");
-            }
+                AddSingle<SingleConsumeView>(trans_upgradeConsumeGrid, AwardLine.Of((int)ItemIdType.GongDe, costs[level]));
             else
-            {
                 LanguageUtil.SetText(txt_upgradeCondition, "通过第" + manager.ProcessDaoLvPosLvUpgradeNeedPassLevel(level) + "关可继续布泽");
-            }
         }
 
         if (level <= 0)

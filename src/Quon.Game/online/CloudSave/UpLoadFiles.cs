@@ -41,8 +41,9 @@ public static class UpLoadFiles
     public static void OnDownloadArchive(string path, string name)
     {
         if (ret2 is { IsCompleted: false }) return;
-        ret2 = Task.Run(() => OnDownloadAsync(name, path));
-        Game.Instance.StartRoutine(Tell(ret2, DownloadedToast, "下载失败：", () => EventCenter.Broadcast(TheEventType.SuccessDownloadArchive)));
+        var download = Task.Run(() => OnDownloadAsync(name, path));
+        ret2 = download;
+        Game.Instance.StartRoutine(Tell(download, DownloadedToast, "下载失败：", () => Install(download.Result)));
     }
 
     static async Task OnUploadAsync(string filePath, string name)
@@ -64,7 +65,8 @@ public static class UpLoadFiles
         }
     }
 
-    static async Task OnDownloadAsync(string name, string path)
+    // The download and its check run in the background; the save is replaced on the main thread (see Install).
+    static async Task<byte[]> OnDownloadAsync(string name, string path)
     {
         Log.Info(" ======= Get Object ======");
         ObjectKeys.Check(name);
@@ -74,8 +76,9 @@ public static class UpLoadFiles
         try
         {
             await Store.GetAsync(name, download).ConfigureAwait(false);
-            ArchiveManager.Instance.InstallDownloaded(download);
-            Log.Info($"Downloaded the archive of key {name}; a save it replaced is kept as its .bak");
+            var bytes = ArchiveManager.Instance.ReadDownloaded(download);
+            Log.Info($"Downloaded the archive of key {name}");
+            return bytes;
         }
         finally
         {
@@ -84,24 +87,51 @@ public static class UpLoadFiles
         }
     }
 
+    /// <summary>Why a finished download was not used: the game had begun loading the save it would replace.</summary>
+    public const string TooLate = "游戏已开始加载，下载的存档未被使用";
+
+    sealed class TooLateException() : Exception("the game began loading during the download");
+
+    // On the main thread, between the frame's saves. Once entry has begun, the game being entered holds the old save
+    // and would write it over the download, so the download is refused instead.
+    static void Install(byte[] bytes)
+    {
+        if (Game.Instance.entryStarted) throw new TooLateException();
+        ArchiveManager.Instance.InstallDownloaded(bytes);
+        EventCenter.Broadcast(TheEventType.SuccessDownloadArchive);
+    }
+
     static IEnumerator Tell(Task transfer, string success, string failure, Action? then)
     {
         while (!transfer.IsCompleted) yield return null;
-        if (transfer.IsCompletedSuccessfully)
+        var error = transfer.IsCompletedSuccessfully ? Finish(then) : transfer.Exception!.GetBaseException();
+        if (error == null)
         {
             PanelManager.Instance.OpenFloatWindow(success);
-            then?.Invoke();
             yield break;
         }
-        var error = transfer.Exception!.GetBaseException();
         Log.Error($"Cloud transfer failed: {error.GetType().Name}: {error.Message}");
         PanelManager.Instance.OpenFloatWindow(failure + Reason(error) + (then != null ? KeptSave : ""));
+    }
+
+    static Exception? Finish(Action? then)
+    {
+        try
+        {
+            then?.Invoke();
+            return null;
+        }
+        catch (Exception e) when (e is TooLateException || StorageFaults.IsFileError(e))
+        {
+            return e;
+        }
     }
 
     /// <summary>The player's words for a failed transfer.</summary>
     public static string Reason(Exception error) => error switch
     {
         CloudObjectMissingException => "云端没有这份存档",
+        TooLateException => TooLate,
         ArgumentException => "存档编号只能由字母、数字、下划线和减号组成",
         ArchiveException { Fault: ArchiveFault.WrongPassword } => "云端存档的密码与本机设置不符",
         ArchiveException { Fault: ArchiveFault.NewerBuild } => "云端存档来自更新版本的游戏",

@@ -167,7 +167,7 @@ public sealed partial class Game
         for (var i = 0; i < mail.itemIdList.Count; i++)
         {
             var (id, num) = (mail.itemIdList[i], mail.itemNumList[i]);
-            if (MailManager.Grantable(id, num)) items.Add(new ItemData { settingId = id, num = num });
+            if (MailManager.Grantable(id, num)) items.AddRange(BoxManager.Instance.PaidLines(id, num));
             else refused++;
         }
         if (refused > 0) Log.Warning($"Mail {mail.mailId}: {refused} item entries refused (an item the tables do not know, or a count not above 0)");

@@ -177,16 +177,24 @@ public sealed class ArchiveManager : CommonInstance<ArchiveManager>
         gameInfo.fuMoDianData?.curBoss?.ResetBuffDic();
     }
 
-    /// Replaces the archive of slot 0 with a downloaded file once it decrypts and parses as a save under this
-    /// build's password; the replaced save becomes the previous copy. A file that fails raises ArchiveException
-    /// and changes nothing.
-    public void InstallDownloaded(string downloadedFile)
+    /// Reads a downloaded archive file and checks that it decrypts and parses as a save under this build's
+    /// password, raising ArchiveException when it does not; safe on any thread.
+    public byte[] ReadDownloaded(string downloadedFile)
     {
         if (new FileInfo(downloadedFile).Length > ArchiveCodec.MaxFileSize)
             throw new ArchiveException(ArchiveFault.NotAnArchive, "downloaded archive is too large");
         var bytes = File.ReadAllBytes(downloadedFile);
         ArchiveCodec.Decode(bytes, password);
+        return bytes;
+    }
+
+    /// Replaces the archive of slot 0 with downloaded bytes <see cref="ReadDownloaded"/> has checked. The replaced
+    /// save is kept as "GameInfo.es3.replaced-TIME", since the previous copy would lose it at the second save after
+    /// (a download may well be older than the save it replaces). On the main thread, as the saves are.
+    public void InstallDownloaded(byte[] bytes)
+    {
         FinishWrites();
+        if (Store.KeepCopy("replaced") is { } kept) Log.Info($"archive: the save a download replaces is kept as {kept}");
         AtomicFile.WriteAllBytes(Store.FilePath, bytes);
         store = null;
     }

@@ -148,12 +148,27 @@ public sealed class ArchiveStore(string path, string password, FileSteps? steps 
 
     static string FileNames(IEnumerable<string> paths) => string.Join("\n", paths.Select(Path.GetFileName));
 
+    /// Keeps the save file as it is now under a name of its own, which no later save touches; null when there is none.
+    public string? KeepCopy(string label)
+    {
+        if (!File.Exists(FilePath)) return null;
+        var target = FreeName(FilePath, label);
+        files.LinkOrCopy(FilePath, target);
+        return target;
+    }
+
     static string SetAside(string file)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var target = $"{file}.damaged-{stamp}";
-        for (int n = 2; File.Exists(target); n++) target = $"{file}.damaged-{stamp}-{n}";
+        var target = FreeName(file, "damaged");
         File.Move(file, target);
+        return target;
+    }
+
+    static string FreeName(string file, string label)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var target = $"{file}.{label}-{stamp}";
+        for (int n = 2; File.Exists(target); n++) target = $"{file}.{label}-{stamp}-{n}";
         return target;
     }
 }

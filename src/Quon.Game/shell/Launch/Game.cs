@@ -24,6 +24,8 @@ public sealed partial class Game : Component
     public bool isRightEdition;
     public IServerLink link = new NoServerLink();
     public bool gameEntered;
+    /// <summary>Set once 进入游戏 starts loading the save the login read; nothing may replace that save from then on.</summary>
+    public bool entryStarted;
     public bool startGame = true;
 
     /// <summary>Why entry stopped, when it did; the login screen shows it in a hint.</summary>
@@ -94,6 +96,7 @@ public sealed partial class Game : Component
     public void StartGame()
     {
         if (copying) return;
+        entryStarted = true;
         StartRoutine(CopyFromStreamToPersist(TableOK));
     }
 

@@ -128,10 +128,13 @@ public sealed partial class PanelManager : MonoInstance<PanelManager>
         return null;
     }
 
-    /// <summary>Takes, plainly, every award still waiting on an open panel.</summary>
+    /// <summary>Takes, plainly, every award still waiting on an open panel or on a view of one (drops still in the air).</summary>
     public void ClaimUnclaimedAwards()
     {
         foreach (var panel in panelList.OfType<IUnclaimedAward>().ToArray()) panel.ClaimOnQuit();
+        foreach (var panel in panelList.ToArray())
+            foreach (var view in panel.obj.GetComponentsInChildren<SingleViewBase>(includeInactive: true))
+                if (view is IUnclaimedAward award) award.ClaimOnQuit();
     }
 
     /// <summary>Orders the panels among the children by ascending weight; among equal weights the later one stays on top.</summary>

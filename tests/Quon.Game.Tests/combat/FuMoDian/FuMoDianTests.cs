@@ -156,6 +156,21 @@ public sealed class FuMoDianTests : IDisposable
     }
 
     [Fact]
+    public void The_overlay_stays_for_the_next_beast_and_closes_when_a_death_ends_the_fight()
+    {
+        Panels.OpenPanel<FuMoDianPanel>(Panels.trans_layer4);
+        Beast.Pro(PropertyIdType.HP).num = 0;
+        FuMoDianManager.Instance.OnFuMoDianProcess(0, true);
+        Panels.ClosePanel(Panels.GetPanel<FuMoDianResultPanel>()!);
+        Assert.Equal(Second, world.Game.curEnemy!.id);
+        Assert.NotNull(Panels.GetPanel<FuMoDianPanel>());
+
+        SingleGameManager.Instance.OnKilledP(world.Info.playerP!);
+        Assert.Equal((int)PeopleIdType.Soldier, world.Game.curEnemy!.id);
+        Assert.Null(Panels.GetPanel<FuMoDianPanel>());
+    }
+
+    [Fact]
     public void A_kill_award_of_two_rows_leaves_the_ok_button_clear_of_every_item()
     {
         // Stones, tokens, Nian and jade: the eight lines of a beast's kill.

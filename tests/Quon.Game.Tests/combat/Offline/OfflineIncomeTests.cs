@@ -12,7 +12,7 @@ namespace Quon.Game.Tests.Offline;
 public sealed class OfflineIncomeTests : IDisposable
 {
     const long T0 = 1_800_000_000;
-    const int Plain = 8100, Cut = 8103, CutBuff = 1;
+    const int Plain = 8100, Cut = 8103, CutBuff = 1, LeiJue = (int)SkillIdType.JiuTianXuanLeiJue;
     const int Merit = (int)ItemIdType.GongDe, Box = 30004;
     const string PanelPath = "Canvas/Panel/Layer4/OfflineIncomePanel/content/";
 
@@ -24,7 +24,8 @@ public sealed class OfflineIncomeTests : IDisposable
         var content = CombatWorld.StandardContent(enemyHp: 30f)
             .Skill(Plain, cd: 1).SkillLevel(Plain)
             .Skill(Cut, type: 6, cd: 1).SkillLevel(Cut, param2: CutBuff.ToString(), param3: "20", param4: "3", param5: "20", unlock: 1)
-            .Buff(CutBuff, (int)BuffType.DeProBaiFen, param1: "10003");
+            .Buff(CutBuff, (int)BuffType.DeProBaiFen, param1: "10003")
+            .Skill(LeiJue, cd: 1).SkillLevel(LeiJue, param2: "100", param3: "100");
         world = BattleScreenWorld.With(content, w => w.Info.playerP!.skillPosLimit = 5);
         SkillManager.Instance.OnStudySkill(CombatTables.Skill(Plain));
         world.Game.curLevel = 6;
@@ -164,6 +165,27 @@ public sealed class OfflineIncomeTests : IDisposable
         Assert.Equal(enemyBuffs, enemy.buffList.Count);
         Assert.Equal(playerBuffs, player.buffList.Count);
         Assert.Equal(timers, player.curSkillList.Select(s => (s.curCDTimer, s.curSpecialSkillCDTimer)).ToList());
+    }
+
+    [Fact]
+    public void The_estimate_shows_nothing_and_its_follow_up_hits_kill_no_one()
+    {
+        // Type 6 puts its buff on the enemy at every hit; 10002 follows up every hit, so the estimate's copy of the
+        // enemy falls within its sixty seconds.
+        SkillManager.Instance.OnStudySkill(CombatTables.Skill(Cut));
+        SkillManager.Instance.OnStudySkill(CombatTables.Skill(LeiJue));
+        world.Host.Advance(3);
+        var enemy = world.Game.curEnemy!;
+        long kills = world.Game.totalKilledEnemyNum, merit = world.Count(Merit);
+        int mine = world.MainPanel.buffViewList.Count, theirs = world.MainPanel.enemybuffViewList.Count;
+
+        Assert.True(OfflineManager.Instance.CalcMiaoShang() > 0);
+        world.Host.Advance(3);
+
+        Assert.Equal(kills, world.Game.totalKilledEnemyNum);
+        Assert.Equal(merit, world.Count(Merit));
+        Assert.Same(enemy, world.Scene.enemyPView!.p);
+        Assert.Equal((mine, theirs), (world.MainPanel.buffViewList.Count, world.MainPanel.enemybuffViewList.Count));
     }
 
     [Theory]

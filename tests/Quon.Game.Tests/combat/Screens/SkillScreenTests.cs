@@ -199,4 +199,18 @@ public sealed class MainScreenBuffRowTests
         Assert.Empty(buffs.MainPanel.buffViewList);
         Assert.DoesNotContain(buffs.MainPanel.buffGrid.GetComponentsInChildren<SingleBuffView>(), v => v.Owner.ActiveSelf);
     }
+
+    [Fact]
+    public void The_enemys_icons_leave_with_the_enemy()
+    {
+        using var buffs = BattleScreenWorld.With(Content().Buff(501, type: 1, duration: 4));
+        var enemy = buffs.Game.curEnemy!;
+        BuffManager.Instance.AddBuff(enemy, 501, "", null);
+        buffs.Host.Advance();
+        Assert.Single(buffs.MainPanel.enemybuffViewList);
+
+        SingleGameManager.Instance.OnRemoveP(enemy, true);
+        Assert.Empty(buffs.MainPanel.enemybuffViewList);
+        Assert.DoesNotContain(buffs.MainPanel.enemybuffGrid.GetComponentsInChildren<SingleBuffView>(), v => v.Owner.ActiveSelf);
+    }
 }

@@ -16,12 +16,11 @@ public sealed class BoxManagerTests : IDisposable
     readonly ScriptedRandom random = new();
     readonly GameDataFolder dataFolder = new("quon-box-");
     readonly GameInfo info;
-    readonly HeadlessHost host;
 
     public BoxManagerTests()
     {
         GameStatics.Reset();
-        host = new HeadlessHost();
+        new HeadlessHost();
         PanelManager.Instance.Init();
         RandomManager.Source = random;
         var items = new List<string>

@@ -135,6 +135,22 @@ public sealed class TaskManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_random_pearl_award_is_paid_as_pearls_of_random_elements()
+    {
+        var content = GrowthWorld.Content().Item((int)ItemIdType.RarityLingZhu, type: (int)ItemType.RdmLingZhu)
+            .Task(5, 1, 1, "1", 5, AchievementType.WatchADNum, (int)ItemIdType.RarityLingZhu, 25);
+        for (int pearl = 20001; pearl <= 20005; pearl++) content.Item(pearl, type: (int)ItemType.LingZhu);
+        using var w = new GrowthWorld(content);
+        Tasks.OnAccomplishTask(AchievementType.WatchADNum, true, "");
+        w.Random.Then(0, 1, 0);
+
+        Tasks.GetAward(w.Info.allAchievementData!.dailyTaskList.Single(t => t.id == 5));
+
+        Assert.False(w.Bag.CheckIfHaveIdItem((int)ItemIdType.RarityLingZhu));
+        Assert.Equal((15L, 10L), (w.Bag.FindItemNum(20001), w.Bag.FindItemNum(20002)));
+    }
+
+    [Fact]
     public void A_saved_task_whose_row_is_gone_is_dropped_and_the_others_keep_their_progress()
     {
         Count(AchievementType.KillEnemyOnline, 12);

@@ -10,8 +10,7 @@ public sealed class AwardOnQuitTests : IDisposable
 
     public AwardOnQuitTests()
     {
-        world.Start().PlayOfflineToEntry();
-        Assert.True(world.Game.gameEntered, world.Game.stuckReason);
+        world.StartInGame();
     }
 
     public void Dispose() => world.Dispose();
@@ -51,5 +50,34 @@ public sealed class AwardOnQuitTests : IDisposable
         panels.OpenPanel<BossAwardPanel>(panels.trans_layer4, Award(), Enemy(PeopleIdType.Boss, 1));
         AppEvents.Quit();
         Assert.Equal(start + 1000, SavedMerit());
+    }
+
+    [Fact]
+    public void A_post_produce_still_flying_to_the_bag_lands_on_quit_and_only_once()
+    {
+        const int Flower = (int)ItemIdType.Flower;
+        long start = ItemManager.Instance.FindItemNum(Flower);
+        EventCenter.Broadcast(TheEventType.OnGenerateFlyItemView, new ItemData { settingId = Flower, num = 30 }, System.Numerics.Vector2.Zero);
+        world.Host.Advance();
+        Assert.Equal(start, ItemManager.Instance.FindItemNum(Flower));
+
+        AppEvents.Quit();
+        world.Host.Advance(120);
+        Assert.Equal(start + 30, ItemManager.Instance.FindItemNum(Flower));
+
+        world.Start().PlayOfflineToEntry();
+        Assert.Equal(start + 30, ItemManager.Instance.FindItemNum(Flower));
+    }
+
+    [Fact]
+    public void A_kill_drop_still_waiting_on_the_main_screen_lands_on_quit()
+    {
+        long start = Owned();
+        EventCenter.Broadcast(TheEventType.OnGeneratePickItemView, new ItemData { settingId = Merit, num = 70 });
+        world.Host.Advance();
+        Assert.Equal(start, Owned());
+
+        AppEvents.Quit();
+        Assert.Equal(start + 70, SavedMerit());
     }
 }

@@ -46,8 +46,7 @@ public sealed class EntryScenarioTests : IDisposable
         ItemManager.Instance.GetItem((int)ItemIdType.GongDe, 777);
         AppEvents.Quit();
 
-        world.Start().PlayOfflineToEntry();
-        Assert.True(world.Game.gameEntered, world.Game.stuckReason);
+        world.StartInGame();
         Assert.False(RoleManager.Instance.newPlayer);
         Assert.Equal("道友", world.Info.nickName);
         Assert.Equal(777, ItemManager.Instance.FindItemNum((int)ItemIdType.GongDe));

@@ -9,8 +9,7 @@ public sealed class FullDiskScenarioTests
     {
         using var disk = new TinyFileSystem(kibibytes: 8 * 1024);
         using var world = new LaunchWorld(Path.Combine(disk.Path, "data"));
-        world.Start().PlayOfflineToEntry();
-        Assert.True(world.Game.gameEntered, world.Game.stuckReason);
+        world.StartInGame();
         var archive = Path.Combine(world.Data, "Archives", "archive_0");
         world.Host.Click(SaveButton);
         var save = File.ReadAllBytes(Path.Combine(archive, "GameInfo.es3"));

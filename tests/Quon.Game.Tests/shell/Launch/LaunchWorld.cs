@@ -58,6 +58,14 @@ public sealed class LaunchWorld : IDisposable
         return this;
     }
 
+    /// <summary>Starts and plays offline into the game; a start that does not end in the game fails the test.</summary>
+    public LaunchWorld StartInGame()
+    {
+        Start().PlayOfflineToEntry();
+        Assert.True(Game.gameEntered, Game.stuckReason);
+        return this;
+    }
+
     /// <summary>From the offline hint through login and entry, pressing the buttons as a player would.</summary>
     public LaunchWorld PlayOfflineToEntry()
     {

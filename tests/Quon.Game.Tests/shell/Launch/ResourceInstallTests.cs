@@ -57,8 +57,7 @@ public sealed class ResourceInstallTests : IDisposable
     [Fact]
     public void A_later_start_leaves_installed_files_that_match_alone_and_writes_a_damaged_one_again()
     {
-        world.Start().PlayOfflineToEntry();
-        Assert.True(world.Game.gameEntered, world.Game.stuckReason);
+        world.StartInGame();
         var tbbuff = Path.Combine(world.Data, "res/DataTable/tbbuff.json");
         var tbskill = Path.Combine(world.Data, "res/DataTable/tbskill.json");
         var untouched = File.GetLastWriteTimeUtc(tbskill).AddHours(-1);

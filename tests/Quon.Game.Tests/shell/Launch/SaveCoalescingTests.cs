@@ -10,8 +10,7 @@ public sealed class SaveCoalescingTests : IDisposable
 
     public SaveCoalescingTests()
     {
-        world.Start().PlayOfflineToEntry();
-        Assert.True(world.Game.gameEntered, world.Game.stuckReason);
+        world.StartInGame();
         Log.Sink = log;
     }
 

@@ -15,8 +15,7 @@ public sealed class SettingPanelTests : IDisposable
 
     void Enter()
     {
-        world.Start().PlayOfflineToEntry();
-        Assert.True(world.Game.gameEntered, world.Game.stuckReason);
+        world.StartInGame();
         world.Game.link = link;
     }
 

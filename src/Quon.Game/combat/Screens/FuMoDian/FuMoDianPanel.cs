@@ -5,7 +5,8 @@ namespace Quon.Game;
 
 /// <summary>
 /// The boss hall's overlay during the fight: the beast, how much of its HP is gone and the shares paid. It never
-/// takes a tap, and closes when the player leaves the fight.
+/// takes a tap, and closes when the player leaves the fight, or when anything but a beast takes the enemy slot (the
+/// player died, or another fight began).
 /// </summary>
 public class FuMoDianPanel : PanelBase
 {
@@ -30,6 +31,11 @@ public class FuMoDianPanel : PanelBase
         RegisterEvent(TheEventType.RealitySecondPassed, Refresh);
         RegisterEvent(TheEventType.OnHitP, Refresh);
         RegisterEvent(TheEventType.OnQuitBoss, () => PanelManager.Instance.ClosePanel(this));
+        RegisterEvent(TheEventType.GenerateEnemy, args =>
+        {
+            if (args.Length > 0 && args[0] is BasePeopleData p && p.pSetting?.PType != cfg.PeopleType.ShangGuXiongShou)
+                PanelManager.Instance.ClosePanel(this);
+        });
     }
 
     public override void OnOpenIng()

@@ -3,8 +3,8 @@ using Quon.Engine;
 
 namespace Quon.Game;
 
-/// The few shapes the message panels are built from: a tinted rounded box, a label and a labelled button, placed
-/// on the 1080 × 1920 canvas relative to the parent's centre.
+/// The shapes every panel and view is built from: a tinted rounded box, a label, a labelled button and a text
+/// field, placed on the 1080 × 1920 canvas relative to the parent's centre.
 internal static class UiParts
 {
     /// A white rounded card that each box tints with its own colour.

@@ -3,9 +3,10 @@ using Quon.Engine;
 
 namespace Quon.Game;
 
-/// <summary>An empty holder of the given size inside a template, for cells and effects to open under.</summary>
+/// <summary>The holders and grids inside a template that cells and effects open under.</summary>
 static class ViewParts
 {
+    /// <summary>An empty holder of the given size.</summary>
     public static SceneObject Holder(SceneObject parent, string name, Vector2 size, Vector2 position = default)
     {
         var child = new SceneObject(name, parent);
