@@ -156,4 +156,27 @@ public class LoopbackTests : IAsyncLifetime
         client.Call("JOINQQGROUP");
         Assert.Equal("group-key-2", (await client.NextAsync("JoinQQGROUP"))[0]);
     }
+
+    [Theory]
+    [InlineData("ban", "LoginCallback")]
+    [InlineData("flag", "FengHao")]
+    public async Task A_ban_or_flag_made_while_the_connection_was_broken_stops_the_reconnected_client(string command, string told)
+    {
+        await _store.SetConfigAsync(ServerContext.GroupKeyKey, "group-key-3");
+        var (client, roleId) = await LoginAsync("guid-" + command + "-while-away");
+        using var _c = client;
+        var port = _server.LocalEndPoint.Port;
+
+        await _server.DisposeAsync();
+        string[] args = command == "ban" ? ["--role", $"{roleId}", "--until", "4000000000"] : ["--role", $"{roleId}", "--info", "speed hack"];
+        await OperatorCommands.RunAsync(_store, command, args, TextWriter.Null, 0);
+        _server = new GameServer(_context, new IPEndPoint(IPAddress.Loopback, port), TimeSpan.FromMilliseconds(100));
+        await _server.StartAsync();
+
+        // Told at once, perhaps before the client notes that it reconnected.
+        var answer = await client.NextAsync(told);
+        if (command == "ban") Assert.Equal(false, answer[0]);
+        client.Call("JOINQQGROUP");
+        await Assert.ThrowsAsync<TimeoutException>(() => client.NextAsync("JoinQQGROUP", 500));
+    }
 }

@@ -25,14 +25,30 @@ public sealed class GameSession
         _loop = Task.Run(RunAsync);
     }
 
-    // The client does not log in again after a reconnection: the role its lost connection had comes back, once.
+    // The client does not log in again after a reconnection: the role its lost connection had comes back, once,
+    // unless it was banned or flagged meanwhile (no session of it was there to be told).
     async Task ResumeAsync(int previousUserId)
     {
         try
         {
-            _roleId = await _server.Store.TakeResumeAsync(previousUserId, _server.Now());
-            if (_roleId != 0)
-                _server.Log.Info($"session {Connection.UserId}: reconnected as role {_roleId}");
+            var now = _server.Now();
+            var roleId = await _server.Store.TakeResumeAsync(previousUserId, now);
+            if (roleId == 0)
+                return;
+            if (await _server.Store.FindRoleAsync(roleId) is { } role && role.LockTill > now)
+            {
+                _server.Log.Info($"session {Connection.UserId}: role {roleId} is banned");
+                StopBanned(role);
+                return;
+            }
+            if (await _server.Store.IsFlaggedAsync(roleId))
+            {
+                _server.Log.Info($"session {Connection.UserId}: role {roleId} is flagged");
+                StopFlagged();
+                return;
+            }
+            _roleId = roleId;
+            _server.Log.Info($"session {Connection.UserId}: reconnected as role {_roleId}");
         }
         catch (Exception e)
         {
