@@ -37,7 +37,7 @@ public class ScrollViewTests
     }
 
     [Fact]
-    public void DraggingOnAChildScrollsBetweenTheTopAndTheLastLineWithoutClickingIt()
+    public void Dragging_on_a_child_scrolls_between_the_top_and_the_last_line_without_clicking_it()
     {
         var onCell = _cell.Owner.Rect.GetWorldRect().Center;
         Drag(onCell, 250);
@@ -51,7 +51,7 @@ public class ScrollViewTests
     }
 
     [Fact]
-    public void TheWheelScrollsAndShrinkingContentPullsTheOffsetBack()
+    public void The_wheel_scrolls_and_shrinking_content_pulls_the_offset_back()
     {
         var centre = _view.Owner.Rect.GetWorldRect().Center;
         Pointer.QueueScroll(centre, -2);
@@ -64,7 +64,7 @@ public class ScrollViewTests
     }
 
     [Fact]
-    public void AHorizontalViewScrollsLeftAndRightAndTellsWhenADragStartsAndEnds()
+    public void A_horizontal_view_scrolls_left_and_right_and_tells_when_a_drag_starts_and_ends()
     {
         var view = new SceneObject("row", Canvas.Layer(1));
         view.Rect.SizeDelta = new Vector2(400, 100);

@@ -23,7 +23,7 @@ public class AchievementManagerTests : EconomyFixture
     static SkillSetting Skill(WuXingShuXingType element) => new(1, "skill", 1, (int)Rarity.BLUE, "", "", element, 1, 0);
 
     [Fact]
-    public void FindAchievementCreatesAnEmptyRecordOnce()
+    public void FindAchievement_creates_an_empty_record_once()
     {
         var data = Achievements.FindAchievement(AchievementType.OpenATypeBNumBox);
 
@@ -34,7 +34,7 @@ public class AchievementManagerTests : EconomyFixture
     }
 
     [Fact]
-    public void OpeningThreeBoxesAddsThreeAndAdvancesTheTasksThreeSteps()
+    public void Opening_three_boxes_adds_three_and_advances_the_tasks_three_steps()
     {
         var daily = AddTask(AchievementType.OpenATypeBNumBox, daily: true);
         var chengJiu = AddTask(AchievementType.OpenATypeBNumBox, daily: false, period: 2);
@@ -54,7 +54,7 @@ public class AchievementManagerTests : EconomyFixture
     }
 
     [Fact]
-    public void BoxContentsMergePerRarityAndKind()
+    public void Box_contents_merge_per_rarity_and_kind()
     {
         var firstOpening = new List<ItemData> { new() { settingId = Stone, num = 10 }, new() { settingId = Book, num = 1 } };
         var secondOpening = new List<ItemData> { new() { settingId = Stone, num = 5 } };
@@ -76,7 +76,7 @@ public class AchievementManagerTests : EconomyFixture
     [InlineData(AchievementType.YueHuiNum, false)]
     [InlineData(AchievementType.YouLiRdmEventNum, false)]
     [InlineData(AchievementType.YaoShiNum, false)]
-    public void SomeKindsNeverAdvanceATask(AchievementType type, bool tallied)
+    public void Some_kinds_never_advance_a_task(AchievementType type, bool tallied)
     {
         var task = AddTask(type, daily: true);
         object[] args = type switch
@@ -100,7 +100,7 @@ public class AchievementManagerTests : EconomyFixture
     [InlineData(AchievementType.KillEnemyOnline)]
     [InlineData(AchievementType.HandQiaoNum)]
     [InlineData(AchievementType.OnlineMinute)]
-    public void SimpleKindsCountAndAdvanceTheirTasks(AchievementType type)
+    public void Simple_kinds_count_and_advance_their_tasks(AchievementType type)
     {
         var task = AddTask(type, daily: false, maxNum: 2);
 
@@ -112,7 +112,7 @@ public class AchievementManagerTests : EconomyFixture
     }
 
     [Fact]
-    public void DungeonTasksCountOnlyTheirOwnDungeon()
+    public void Dungeon_tasks_count_only_their_own_dungeon()
     {
         var mine = AddTask(AchievementType.AFuBenChallengeBNum, daily: true, param1: "50001");
         var any = AddTask(AchievementType.AFuBenChallengeBNum, daily: true);
@@ -128,7 +128,7 @@ public class AchievementManagerTests : EconomyFixture
     }
 
     [Fact]
-    public void SkillUpgradesTallyByRarityAndElementAndKeepTheHighestLevel()
+    public void Skill_upgrades_tally_by_rarity_and_element_and_keep_the_highest_level()
     {
         var maxLevel = AddTask(AchievementType.MaxGongFaLevel, daily: false);
         var upgrades = AddTask(AchievementType.UpgradeARarityBShuXingSkillCNum, daily: false);
@@ -150,7 +150,7 @@ public class AchievementManagerTests : EconomyFixture
     }
 
     [Fact]
-    public void PillsTallyByRarity()
+    public void Pills_tally_by_rarity()
     {
         Achievements.GetAchievement(AchievementType.EatARarityDanBNum, 2, 1L);
         Achievements.GetAchievement(AchievementType.EatARarityDanBNum, 2, 1L);
@@ -162,7 +162,7 @@ public class AchievementManagerTests : EconomyFixture
     }
 
     [Fact]
-    public void KeepsakeCountIsTheNumberOfEntriesAndItsTaskNeverGoesDown()
+    public void Keepsake_count_is_the_number_of_entries_and_its_task_never_goes_down()
     {
         var task = AddTask(AchievementType.GetXinWuNum, daily: false);
         task.curNum = 4;
@@ -174,7 +174,7 @@ public class AchievementManagerTests : EconomyFixture
     }
 
     [Fact]
-    public void NoneAndMaxGongFaLevelOnlyCreateTheirRecords()
+    public void None_and_max_GongFa_level_only_create_their_records()
     {
         var task = AddTask(AchievementType.MaxGongFaLevel, daily: true);
 

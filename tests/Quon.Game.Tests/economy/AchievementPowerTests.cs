@@ -23,7 +23,7 @@ public class AchievementPowerTests
     static ZhanDouLiChangeShowPanel? PowerDisplay => PanelManager.Instance.curZhanDouLiChangeShowPanel;
 
     [Fact]
-    public void ACountThatRaisesAKeepsakeShowsThePowerChange()
+    public void A_count_that_raises_a_keepsake_shows_the_power_change()
     {
         var world = World();
         long before = RoleManager.Instance.CalcZhanDouLi(world.PlayerP);
@@ -35,7 +35,7 @@ public class AchievementPowerTests
     }
 
     [Fact]
-    public void ACountThatChangesNoKeepsakeShowsNothing()
+    public void A_count_that_changes_no_keepsake_shows_nothing()
     {
         World();
 

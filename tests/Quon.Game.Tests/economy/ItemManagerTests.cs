@@ -5,7 +5,7 @@ namespace Quon.Game.Tests;
 public class ItemManagerTests : EconomyFixture
 {
     [Fact]
-    public void NewBagStartsWithMeritAtZero()
+    public void New_bag_starts_with_merit_at_zero()
     {
         var merit = Assert.Single(BagList);
         Assert.Equal(Merit, merit.settingId);
@@ -18,7 +18,7 @@ public class ItemManagerTests : EconomyFixture
     [InlineData(Stone, new long[] { 8, 1 }, new long[] { 5 })]
     [InlineData(Sword, new long[] { 2, 3 }, new long[] { 2, 3 })]   // no stacking: one entry per grant
     [InlineData(Merit, new long[] { 5, 7 }, new long[] { 12 })]
-    public void GrantsStackUpToTheirLimit(int id, long[] grants, long[] expectedEntries)
+    public void Grants_stack_up_to_their_limit(int id, long[] grants, long[] expectedEntries)
     {
         foreach (long n in grants)
             Bag.GetItem(id, n);
@@ -31,7 +31,7 @@ public class ItemManagerTests : EconomyFixture
     }
 
     [Fact]
-    public void NonStackingItemIsSeenAndSpentThroughItsFirstEntryOnly()
+    public void Non_stacking_item_is_seen_and_spent_through_its_first_entry_only()
     {
         var first = Bag.GetItem(Sword, 2)!;
         var second = Bag.GetItem(Sword, 3)!;
@@ -46,7 +46,7 @@ public class ItemManagerTests : EconomyFixture
     }
 
     [Fact]
-    public void GrantOfZeroMakesAnEntryAndIsAnnounced()
+    public void Grant_of_zero_makes_an_entry_and_is_announced()
     {
         var entry = Bag.GetItem(Stone, 0);
 
@@ -56,7 +56,7 @@ public class ItemManagerTests : EconomyFixture
     }
 
     [Fact]
-    public void RefusedGrantsChangeNothing()
+    public void Refused_grants_change_nothing()
     {
         Bag.GetItem(Merit, long.MaxValue - 1);
 
@@ -67,7 +67,7 @@ public class ItemManagerTests : EconomyFixture
     }
 
     [Fact]
-    public void UnknownItemRaisesAndGrantsNothing()
+    public void Unknown_item_raises_and_grants_nothing()
     {
         Assert.ThrowsAny<Exception>(() => Bag.GetItem(424242, 1));
         Assert.Single(BagList);
@@ -78,7 +78,7 @@ public class ItemManagerTests : EconomyFixture
     [InlineData(Merit, false)]
     [InlineData(Book, true)]
     [InlineData(Keepsake, true)]
-    public void SpendingTheLastUnitRemovesTheEntryExceptBooksAndKeepsakes(int id, bool kept)
+    public void Spending_the_last_unit_removes_the_entry_except_books_and_keepsakes(int id, bool kept)
     {
         var entry = Bag.GetItem(id, 2)!;
         itemEvents.Clear();
@@ -92,7 +92,7 @@ public class ItemManagerTests : EconomyFixture
     }
 
     [Fact]
-    public void LosingAnAbsentItemDoesNothing()
+    public void Losing_an_absent_item_does_nothing()
     {
         Bag.LoseItem(Stone, 1);
         Bag.LoseItem(123456789UL);
@@ -101,7 +101,7 @@ public class ItemManagerTests : EconomyFixture
     }
 
     [Fact]
-    public void LoseByUniqueIdRemovesTheWholeEntry()
+    public void Lose_by_unique_id_removes_the_whole_entry()
     {
         var entry = Bag.GetItem(Stone, 4)!;
 
@@ -126,7 +126,7 @@ public class ItemManagerTests : EconomyFixture
     }
 
     [Fact]
-    public void SkillBookTeachesOnTheGrantThatReachesItsRarity()
+    public void Skill_book_teaches_on_the_grant_that_reaches_its_rarity()
     {
         Bag.GetItem(Book, 2);
         Assert.Null(SkillManager.Instance.FindSkill(Player, Book));
@@ -141,7 +141,7 @@ public class ItemManagerTests : EconomyFixture
     }
 
     [Fact]
-    public void KeepsakeIsSetUpAndCountedOnItsFirstGrantOnly()
+    public void Keepsake_is_set_up_and_counted_on_its_first_grant_only()
     {
         var entry = Bag.GetItem(Keepsake, 1)!;
         var record = entry.oldXinWuData;
@@ -153,7 +153,7 @@ public class ItemManagerTests : EconomyFixture
     }
 
     [Fact]
-    public void BoxesStartTheirGuideAndCultivationPointsAreCreditedAndKept()
+    public void Boxes_start_their_guide_and_cultivation_points_are_credited_and_kept()
     {
         Bag.GetItem(Box, 1);
         Bag.GetItem(XiuWei, 250);
@@ -164,7 +164,7 @@ public class ItemManagerTests : EconomyFixture
     }
 
     [Fact]
-    public void FindTypeItemListFiltersByKindAndRarity()
+    public void FindTypeItemList_filters_by_kind_and_rarity()
     {
         Bag.GetItem(Book, 1);
         Bag.GetItem(Keepsake, 1);
@@ -178,7 +178,7 @@ public class ItemManagerTests : EconomyFixture
     [Theory]
     [InlineData(9, false)]
     [InlineData(10, true)]
-    public void ValidPillsNeedTheirMinimumLevel(int level, bool valid)
+    public void Valid_pills_need_their_minimum_level(int level, bool valid)
     {
         Bag.GetItem(Pill, 1);
 
@@ -186,7 +186,7 @@ public class ItemManagerTests : EconomyFixture
     }
 
     [Fact]
-    public void CombineItemSumsPerIdInFirstSeenOrder()
+    public void CombineItem_sums_per_id_in_first_seen_order()
     {
         var list = new List<ItemData>
         {
@@ -203,7 +203,7 @@ public class ItemManagerTests : EconomyFixture
     }
 
     [Fact]
-    public void InitDropsEntriesWhoseRowLeftTheTableAndRebuildsTheIndexes()
+    public void Init_drops_entries_whose_row_left_the_table_and_rebuilds_the_indexes()
     {
         var kept = Bag.GetItem(Stone, 2)!;
         BagList.Insert(0, new ItemData { settingId = 777, onlyId = 9 });
@@ -220,7 +220,7 @@ public class ItemManagerTests : EconomyFixture
     }
 
     [Fact]
-    public void AwardPanelGrantSavesAndNotificationGrantAddsAConsumeLine()
+    public void Award_panel_grant_saves_and_notification_grant_adds_a_consume_line()
     {
         Bag.GetItemWithAwardPanel(new List<ItemData> { new() { settingId = Stone, num = 2 }, new() { settingId = Merit, num = 5 } });
         Bag.GetItemWithTongZhiPanel(Merit, 7);

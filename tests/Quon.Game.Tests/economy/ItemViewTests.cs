@@ -13,7 +13,7 @@ public class ItemViewTests : EconomyFixture
     static SceneObject Layer4 => Panels.trans_layer4;
 
     [Fact]
-    public void AwardPanelShowsOneCellPerEntryWithCountsAndRarityEffects()
+    public void Award_panel_shows_one_cell_per_entry_with_counts_and_rarity_effects()
     {
         Bag.GetItemWithAwardPanel([new() { settingId = Stone, num = 2 }, new() { settingId = Keepsake, num = 0 }]);
 
@@ -29,7 +29,7 @@ public class ItemViewTests : EconomyFixture
     }
 
     [Fact]
-    public void ASlotKeepsakeCellShowsItsLevelInPlaceOfACount()
+    public void A_slot_keepsake_cell_shows_its_level_in_place_of_a_count()
     {
         var cell = Panels.OpenSingle<WithCountItemView>(Layer4, new ItemData { settingId = SlotKeepsake, num = 1, xinWuData = new XinWuData { curLevel = 3 } });
 
@@ -37,7 +37,7 @@ public class ItemViewTests : EconomyFixture
     }
 
     [Fact]
-    public void AwardCellOfRarityZeroHasNoEffect()
+    public void Award_cell_of_rarity_zero_has_no_effect()
     {
         var cell = Panels.OpenSingle<AwardItemView>(Layer4, new ItemData { settingId = Zero, num = 1 });
 
@@ -45,7 +45,7 @@ public class ItemViewTests : EconomyFixture
     }
 
     [Fact]
-    public void MeritCounterFollowsItsEntryWhenItIsSpentAndMadeAgain()
+    public void Merit_counter_follows_its_entry_when_it_is_spent_and_made_again()
     {
         var counter = Panels.OpenSingle<HeadItemView>(Layer4, HeadItemView.EntryFor(Stone));
         Assert.Equal("0", counter.txt_num.Content);
@@ -66,7 +66,7 @@ public class ItemViewTests : EconomyFixture
     }
 
     [Fact]
-    public void ALeftDropFliesAfterThreeSecondsAndIsGrantedOnceHalfASecondLater()
+    public void A_left_drop_flies_after_three_seconds_and_is_granted_once_half_a_second_later()
     {
         var target = new SceneObject("counter", Layer4);
         EventCenter.Register(TheEventType.PickItemFly, args => ((PickItemView)args[0]).OnFly(target));
@@ -86,7 +86,7 @@ public class ItemViewTests : EconomyFixture
     }
 
     [Fact]
-    public void ADropNeverFliesWhileTheGameIsStopped()
+    public void A_drop_never_flies_while_the_game_is_stopped()
     {
         GameRate.Set(0);
         Drop(Stone, 2);
@@ -98,7 +98,7 @@ public class ItemViewTests : EconomyFixture
     }
 
     [Fact]
-    public void TouchingAWaitingDropSendsItAtOnceAndTouchingItAgainDoesNothing()
+    public void Touching_a_waiting_drop_sends_it_at_once_and_touching_it_again_does_nothing()
     {
         var target = new SceneObject("counter", Layer4);
         var drop = Drop(Stone, 1);
@@ -111,7 +111,7 @@ public class ItemViewTests : EconomyFixture
     }
 
     [Fact]
-    public void DropsStillInTheAirWhenTheGameQuitsLandInTheBagOnce()
+    public void Drops_still_in_the_air_when_the_game_quits_land_in_the_bag_once()
     {
         var target = new SceneObject("counter", Layer4);
         EventCenter.Register(TheEventType.PickItemFly, args => ((PickItemView)args[0]).OnFly(target));
@@ -133,7 +133,7 @@ public class ItemViewTests : EconomyFixture
     }
 
     [Fact]
-    public void AFlyingItemSpreadsAsksForItsTargetAndIsGrantedOnArrival()
+    public void A_flying_item_spreads_asks_for_its_target_and_is_granted_on_arrival()
     {
         var target = new SceneObject("btn_bag", Layer4);
         EventCenter.Register(TheEventType.FlyItemFly, args => ((FlyItemView)args[0]).OnFly(target));

@@ -11,7 +11,7 @@ public class MoonCardTests : EconomyFixture
     public MoonCardTests() => PlatformTime.Zone = TestZones.UtcPlus8;
 
     [Fact]
-    public void NewCardRunsToTheEndOfTheLocalDayThirtyDaysOn()
+    public void New_card_runs_to_the_end_of_the_local_day_thirty_days_on()
     {
         GameTimeManager.Instance.curFuWuQiTime = Local(2026, 3, 1, 10);
 
@@ -24,7 +24,7 @@ public class MoonCardTests : EconomyFixture
     }
 
     [Fact]
-    public void GrantWhileRunningExtendsTheOldEnd()
+    public void Grant_while_running_extends_the_old_end()
     {
         GameTimeManager.Instance.curFuWuQiTime = Local(2026, 3, 1, 10);
         Bag.GetItem(Card, 1);
@@ -38,7 +38,7 @@ public class MoonCardTests : EconomyFixture
     }
 
     [Fact]
-    public void GrantAfterExpiryStartsANewRecord()
+    public void Grant_after_expiry_starts_a_new_record()
     {
         gameInfo.moonCardData = new MoonCardData { reachTime = Local(2026, 2, 1, 23, 59, 59), lastGetAwardTime = 5 };
 
@@ -50,7 +50,7 @@ public class MoonCardTests : EconomyFixture
     }
 
     [Fact]
-    public void CardGrantedBeforeAnyNetworkTimeStartsNowNotIn1970()
+    public void Card_granted_before_any_network_time_starts_now_not_in_1970()
     {
         GameTimeManager.Instance.curFuWuQiTime = 0;
 

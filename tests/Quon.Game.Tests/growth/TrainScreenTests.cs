@@ -115,10 +115,11 @@ public sealed class TrainScreenTests : IDisposable
     }
 
     [Theory]
-    [InlineData(9, 0)]
-    [InlineData(10, 1)]
-    [InlineData(20, 2)]
-    public void The_realm_list_highlights_the_players_block_of_ten(int level, int highlighted)
+    [InlineData(1, 0)]
+    [InlineData(10, 0)]     // 炼气10阶, the last level of the first realm
+    [InlineData(11, 1)]
+    [InlineData(20, 1)]
+    public void The_realm_list_highlights_the_realm_the_level_is_written_in(int level, int highlighted)
     {
         world.Beat(100);
         P.curLevel = level;

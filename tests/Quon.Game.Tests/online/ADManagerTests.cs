@@ -37,7 +37,7 @@ public class ADManagerTests : EconomyFixture
     }
 
     [Fact]
-    public void WithoutNetworkTimeTheAdIsRefusedAndNothingChanges()
+    public void Without_network_time_the_ad_is_refused_and_nothing_changes()
     {
         Ads.curADType = ADType.OfflineIncome;
         GameTimeManager.Instance.connectedToFuWuQiTime = false;
@@ -53,7 +53,7 @@ public class ADManagerTests : EconomyFixture
     }
 
     [Fact]
-    public void AWatchedVideoPaysOnTheNextFrame()
+    public void A_watched_video_pays_on_the_next_frame()
     {
         Ads.WatchAD(ADType.AddOpenBoxNum);
         Assert.Equal(1, sdk.shows);
@@ -74,7 +74,7 @@ public class ADManagerTests : EconomyFixture
     }
 
     [Fact]
-    public void AVideoClosedBeforeItsRewardPaysNothing()
+    public void A_video_closed_before_its_reward_pays_nothing()
     {
         Ads.WatchAD(ADType.AddOpenBoxNum);
         sdk.Close();
@@ -87,7 +87,7 @@ public class ADManagerTests : EconomyFixture
     }
 
     [Fact]
-    public void ASecondWatchBeforeTheRewardPaysTheSecondKind()
+    public void A_second_watch_before_the_reward_pays_the_second_kind()
     {
         Ads.WatchAD(ADType.LianDian);
         Ads.WatchAD(ADType.SpeedLianDian);
@@ -103,7 +103,7 @@ public class ADManagerTests : EconomyFixture
     [InlineData(3, true, false, false, 3)]    // the pass skips for free, even with tickets
     [InlineData(3, false, true, false, 3)]    // so does an active privilege card
     [InlineData(0, true, false, false, 0)]
-    public void TicketsThePassAndTheCardStandInForTheVideo(int tickets, bool pass, bool card, bool video, int ticketsLeft)
+    public void Tickets_the_pass_and_the_card_stand_in_for_the_video(int tickets, bool pass, bool card, bool video, int ticketsLeft)
     {
         Hold(tickets, pass, card);
 
@@ -116,7 +116,7 @@ public class ADManagerTests : EconomyFixture
     }
 
     [Fact]
-    public void DirectBonusesArePaidToTheirManagers()
+    public void Direct_bonuses_are_paid_to_their_managers()
     {
         Bag.GetItem(Pass, 1);
 
@@ -134,7 +134,7 @@ public class ADManagerTests : EconomyFixture
     [Theory]
     [InlineData(ADType.None)]
     [InlineData(ADType.DailyFuLi)]
-    public void KindsWithoutABonusStillCountAndSave(ADType type)
+    public void Kinds_without_a_bonus_still_count_and_save(ADType type)
     {
         Bag.GetItem(Pass, 1);
 
@@ -150,7 +150,7 @@ public class ADManagerTests : EconomyFixture
     [InlineData(5, false, false, "ticket")]
     [InlineData(5, true, false, "pass")]
     [InlineData(5, true, true, "card")]
-    public void TheBadgeTellsWhyTheNextAdIsSkipped(int tickets, bool pass, bool card, string shown)
+    public void The_badge_tells_why_the_next_ad_is_skipped(int tickets, bool pass, bool card, string shown)
     {
         Hold(tickets, pass, card);
 
@@ -168,7 +168,7 @@ public class ADManagerTests : EconomyFixture
     }
 
     [Fact]
-    public void PlayFailuresReloadAtMostEveryTenSeconds()
+    public void Play_failures_reload_at_most_every_ten_seconds()
     {
         const string toast = "广告加载失败，请10秒后再试，10秒还不行重启可破";
         long start = CGameTime.Instance.GetTimeStamp();

@@ -18,7 +18,7 @@ public class LocalAdTests : EconomyFixture
     }
 
     [Fact]
-    public void TheAdCountsDownStopsTheClockAndPaysWhenItEnds()
+    public void The_ad_counts_down_stops_the_clock_and_pays_when_it_ends()
     {
         ADManager.Instance.WatchAD(ADType.AddOpenBoxNum);
 
@@ -38,7 +38,7 @@ public class LocalAdTests : EconomyFixture
     }
 
     [Fact]
-    public void ClosingTheAdEarlyPaysNothing()
+    public void Closing_the_ad_early_pays_nothing()
     {
         ADManager.Instance.WatchAD(ADType.AddOpenBoxNum);
         host.AdvanceSeconds(2);

@@ -32,14 +32,17 @@ public class TopDesPanel : PanelBase
         return (area, grid);
     }
 
-    /// <summary>The realm names in table order, the player's realm (level / 10) highlighted.</summary>
+    /// <summary>The realm names in table order, the player's realm highlighted.</summary>
     public void ShowJingJie()
     {
         trans_rankDes.SetActive(false);
         trans_jingJieDes.SetActive(true);
         ClearCertainParentAllSingle<SingleTopDesView>(grid_jingJieDes);
-        int mine = RoleManager.Instance.CurGameInfo.playerP!.curLevel / 10;
-        var names = Framework.Data.DataTable.table.TbTrain.DataList.Select(r => r.CenterPhaseName).Distinct().ToList();
+        var rows = Framework.Data.DataTable.table.TbTrain.DataList;
+        var names = rows.Select(r => r.CenterPhaseName).Distinct().ToList();
+        // The realm the level is written in (level 10 is still 炼气10阶); level / 10 would mark the next realm at
+        // every tenth level and none at the top.
+        int mine = names.IndexOf(rows[RoleManager.Instance.CurGameInfo.playerP!.curLevel - 1].CenterPhaseName);
         for (int i = 0; i < names.Count; i++)
             AddSingle<SingleTopDesView>(grid_jingJieDes, names[i], i == mine);
     }

@@ -5,7 +5,7 @@ namespace Quon.Game.Tests.Bag;
 public sealed class BagScreenTests : BagFixture
 {
     [Fact]
-    public void TheMenusBagButtonOpensTheBagOnItsBoxes()
+    public void The_menus_bag_button_opens_the_bag_on_its_boxes()
     {
         Bag.GetItem(Pearl, 3);
         Bag.GetItem(MeritBox, 2);
@@ -24,7 +24,7 @@ public sealed class BagScreenTests : BagFixture
     [InlineData("btn_matTag", new[] { Key, Pearl, Book, Nian, Flower })]
     [InlineData("btn_danTag", new[] { Pill })]
     [InlineData("btn_otherTag", new[] { Keepsake, Card })]
-    public void EachTabShowsItsEntriesInBagOrderAndNoTabShowsTheRest(string tab, int[] expected)
+    public void Each_tab_shows_its_entries_in_bag_order_and_no_tab_shows_the_rest(string tab, int[] expected)
     {
         foreach (int id in new[] { Merit, Keepsake, MeritBox, Key, Pearl, Pill, Nian, DaoXin, Card, Flower, OddBox, Stray })
             Bag.GetItem(id, 1);
@@ -38,7 +38,7 @@ public sealed class BagScreenTests : BagFixture
     }
 
     [Fact]
-    public void AnItemOfAnUnknownTabShowsOnNoTabAndIsLoggedOnce()
+    public void An_item_of_an_unknown_tab_shows_on_no_tab_and_is_logged_once()
     {
         Bag.GetItem(Stray, 4);
         var bag = OpenBag();
@@ -50,7 +50,7 @@ public sealed class BagScreenTests : BagFixture
     }
 
     [Fact]
-    public void SpendingUpdatesACellInPlaceAndSpendingOutRemovesItExceptABooks()
+    public void Spending_updates_a_cell_in_place_and_spending_out_removes_it_except_a_books()
     {
         Bag.GetItem(Pearl, 5);
         Bag.GetItem(Book, 1);
@@ -70,7 +70,7 @@ public sealed class BagScreenTests : BagFixture
     }
 
     [Fact]
-    public void ABookAtZeroOpensItsTipsAndTheyCloseAtOnce()
+    public void A_book_at_zero_opens_its_tips_and_they_close_at_once()
     {
         Bag.GetItem(Book, 1);
         Bag.LoseItem(Book, 1);
@@ -88,7 +88,7 @@ public sealed class BagScreenTests : BagFixture
     [InlineData(5_000_000_000L, "50.00亿")]
     [InlineData(4_294_967_296L, "42.94亿")]
     [InlineData(long.MaxValue, "尘")]
-    public void CountsPastThirtyTwoBitsShowSaturated(long count, string shown)
+    public void Counts_past_thirty_two_bits_show_saturated(long count, string shown)
     {
         Bag.GetItem(MeritBox, count);
         Bag.GetItem(Key, count);
@@ -101,7 +101,7 @@ public sealed class BagScreenTests : BagFixture
     }
 
     [Fact]
-    public void OtherKindsUseTheirScreenAndCloseTheTips()
+    public void Other_kinds_use_their_screen_and_close_the_tips()
     {
         Bag.GetItem(DaoXin, 3);
         var tips = Panels.OpenPanel<HandleItemTipsPanel>(Panels.trans_layer4, Bag.FindItemBySettingId(DaoXin)!);

@@ -22,7 +22,7 @@ public sealed class BoxOpeningTests : BagFixture
     [InlineData(10, 10, "打开10个", 10)]
     [InlineData(11, 9, "打开9个", 9)]
     [InlineData(2, 40, "打开2个", 2)]
-    public void TheUseButtonOpensAsManyBoxesAsKeysAllowUpToTenAfterTheAnimation(long boxes, long keys, string label, long opened)
+    public void The_use_button_opens_as_many_boxes_as_keys_allow_up_to_ten_after_the_animation(long boxes, long keys, string label, long opened)
     {
         var tips = BoxTips(MeritBox, boxes, keys);
         Assert.Equal(label, tips.txt_use.Content);
@@ -43,7 +43,7 @@ public sealed class BoxOpeningTests : BagFixture
     }
 
     [Fact]
-    public void SkippingOpensAtOnceAndOnlyOnce()
+    public void Skipping_opens_at_once_and_only_once()
     {
         var tips = BoxTips(MeritBox, 25, 3);
         Tap(tips.btn_use.Owner);
@@ -59,7 +59,7 @@ public sealed class BoxOpeningTests : BagFixture
     }
 
     [Fact]
-    public void WhileTheGameStandsStillTheAnimationWaitsForTheSkip()
+    public void While_the_game_stands_still_the_animation_waits_for_the_skip()
     {
         var tips = BoxTips(MeritBox, 5, 5);
         GameRate.Set(0);
@@ -73,7 +73,7 @@ public sealed class BoxOpeningTests : BagFixture
     }
 
     [Fact]
-    public void OpeningTheLastBoxesClosesTheTipsAndTheirCell()
+    public void Opening_the_last_boxes_closes_the_tips_and_their_cell()
     {
         var tips = BoxTips(MeritBox, 3, 10);
         var bag = Panels.GetPanel<KnapsackPanel>()!;
@@ -87,7 +87,7 @@ public sealed class BoxOpeningTests : BagFixture
     }
 
     [Fact]
-    public void KeysAreSpentOnlyWhenTheContentsWereDrawn()
+    public void Keys_are_spent_only_when_the_contents_were_drawn()
     {
         // A box kind that holds nothing: nothing is spent and no award shows.
         var odd = BoxTips(OddBox, 4, 6);
@@ -112,7 +112,7 @@ public sealed class BoxOpeningTests : BagFixture
     }
 
     [Fact]
-    public void WithoutKeysTheUseButtonOffersKeysByAdFiveTimesADay()
+    public void Without_keys_the_use_button_offers_keys_by_ad_five_times_a_day()
     {
         GameTimeManager.Instance.connectedToFuWuQiTime = true;
         var tips = BoxTips(MeritBox, 25, 0);
@@ -147,7 +147,7 @@ public sealed class BoxOpeningTests : BagFixture
     }
 
     [Fact]
-    public void TheBoxListShowsEveryKindWithItsCountAndFollowsOpenings()
+    public void The_box_list_shows_every_kind_with_its_count_and_follows_openings()
     {
         Bag.GetItem(MeritBox, 7);
         Bag.GetItem(Key, 2);

@@ -10,7 +10,7 @@ public sealed class ItemTipsTests : BagFixture
     List<string> Links(ItemTipsPanel tips) => tips.grid_aquire.GetComponentsInChildren<SingleAquireView>().Select(v => v.txt.Content).ToList();
 
     [Fact]
-    public void TouchingAnItemCellShowsItsNameDescriptionAndWhereToGetIt()
+    public void Touching_an_item_cell_shows_its_name_description_and_where_to_get_it()
     {
         var cell = Panels.OpenSingle<WithCountItemView>(Panels.trans_layer3, new ItemData { settingId = Pearl, num = 3 });
 
@@ -27,7 +27,7 @@ public sealed class ItemTipsTests : BagFixture
     }
 
     [Fact]
-    public void TouchingATopBarCounterAnywhereOnItShowsTheItemsTips()
+    public void Touching_a_top_bar_counter_anywhere_on_it_shows_the_items_tips()
     {
         Bag.GetItem(Merit, 1234);
         var counter = Panels.OpenSingle<HeadItemView>(Panels.trans_layer3, HeadItemView.EntryFor(Merit));
@@ -38,7 +38,7 @@ public sealed class ItemTipsTests : BagFixture
     }
 
     [Fact]
-    public void AnItemWithNoSourcesShowsNoLinkBlockAndReopenedTipsDoNotKeepOldLinks()
+    public void An_item_with_no_sources_shows_no_link_block_and_reopened_tips_do_not_keep_old_links()
     {
         var first = OpenTips(Key);
         Assert.Equal(["成就", "商城"], Links(first));
@@ -53,7 +53,7 @@ public sealed class ItemTipsTests : BagFixture
     [InlineData(false, false, "已过期")]
     [InlineData(true, false, "已过期")]
     [InlineData(true, true, "到期时间：")]
-    public void ACardsTipsEndWithItsExpiryOrExpired(bool hasRecord, bool activated, string ending)
+    public void A_cards_tips_end_with_its_expiry_or_expired(bool hasRecord, bool activated, string ending)
     {
         if (hasRecord) info.moonCardData = new MoonCardData { activated = activated, reachTime = 1_800_000_000 };
 
@@ -72,7 +72,7 @@ public sealed class ItemTipsTests : BagFixture
     [InlineData(Pearl, "副本", 17, "通过第18关后解锁副本")]
     [InlineData(Keepsake, "伏魔殿", 29, "通过第30关后解锁伏魔殿")]
     [InlineData(Nian, "道侣游历", 99, SingleAquireView.DaoLvLockedText)]
-    public void ALinkBeforeItsGateSaysWhatOpensItAndGoesNowhere(int item, string link, int beaten, string toast)
+    public void A_link_before_its_gate_says_what_opens_it_and_goes_nowhere(int item, string link, int beaten, string toast)
     {
         Beat(beaten);
         var tips = OpenTips(item);
@@ -87,7 +87,7 @@ public sealed class ItemTipsTests : BagFixture
     [Theory]
     [InlineData(Key, "商城", CurShopPageType.Fuli)]
     [InlineData(Pearl, "商城抽奖", CurShopPageType.XinWu)]
-    public void TheShopLinksOpenTheShopOverTheTips(int item, string link, CurShopPageType page)
+    public void The_shop_links_open_the_shop_over_the_tips(int item, string link, CurShopPageType page)
     {
         // This fixture's small item table has no diamonds, so the shop's diamond cost cells log; the pages still open.
         Beat(16);
@@ -105,7 +105,7 @@ public sealed class ItemTipsTests : BagFixture
     [InlineData(Pearl, "副本", 18, nameof(FuBenPanel))]
     [InlineData(Pearl, "遥视", 5, nameof(YaoShiPanel))]
     [InlineData(Keepsake, "伏魔殿", 30, "")]
-    public void AnOpenRealmLinkClosesTheTipsAndOpensTheHubOrItsList(int item, string link, int beaten, string list)
+    public void An_open_realm_link_closes_the_tips_and_opens_the_hub_or_its_list(int item, string link, int beaten, string list)
     {
         Beat(beaten);
         var tips = OpenTips(item);
@@ -118,7 +118,7 @@ public sealed class ItemTipsTests : BagFixture
     }
 
     [Fact]
-    public void TheTaskLinkOpensTheTaskScreenOverTheTips()
+    public void The_task_link_opens_the_task_screen_over_the_tips()
     {
         Beat(14);
         var tips = OpenTips(Key);
@@ -130,7 +130,7 @@ public sealed class ItemTipsTests : BagFixture
     }
 
     [Fact]
-    public void TheCompanionLinkOpensOnceTheRescueGuideIsDone()
+    public void The_companion_link_opens_once_the_rescue_guide_is_done()
     {
         info.accomplishedNewGuideIdList.Add(10011);
         var tips = OpenTips(Nian);
@@ -145,7 +145,7 @@ public sealed class ItemTipsTests : BagFixture
         tips.grid_aquire.GetComponentsInChildren<SingleAquireView>().Single(v => v.str == link).btn.Owner;
 
     [Fact]
-    public void ACostCellTurnsFromRedToGreenAsTheBagFillsAndFollowsOnlyItsItem()
+    public void A_cost_cell_turns_from_red_to_green_as_the_bag_fills_and_follows_only_its_item()
     {
         Bag.GetItem(Key, 1);
         var cost = Panels.OpenSingle<SingleConsumeView>(Panels.trans_layer3, new ItemData { settingId = Key, num = 3 });
@@ -163,7 +163,7 @@ public sealed class ItemTipsTests : BagFixture
     }
 
     [Fact]
-    public void APillCellCountsDownAndClosesWithItsLastPill()
+    public void A_pill_cell_counts_down_and_closes_with_its_last_pill()
     {
         var pill = Bag.GetItem(Pill, 2)!;
         var cell = Panels.OpenSingle<DanItemView>(Panels.trans_layer3, pill);

@@ -41,7 +41,7 @@ public sealed class ShippedBagTests
     }
 
     [Fact]
-    public void ANewPlayersFirstSkillBoxOpensFromTheBagAndPaysIntoIt()
+    public void A_new_players_first_skill_box_opens_from_the_bag_and_pays_into_it()
     {
         using var world = World();
         var items = ItemManager.Instance;
