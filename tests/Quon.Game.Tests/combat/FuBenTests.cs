@@ -91,6 +91,25 @@ public sealed class FuBenTests : IDisposable
     }
 
     [Theory]
+    [InlineData("btn_getAward", 1)]
+    [InlineData("btn_adGetAward", 2)]
+    public void A_mind_demon_win_pays_the_cultivation_it_lists_once_or_twice_after_the_ad(string button, long times)
+    {
+        Press(XinMo, "btn_challengeNextLevel");
+        world.Host.AdvanceSeconds(2);
+        long before = world.Info.playerP!.curXiuWei;
+        SingleGameManager.Instance.OnKilledP(world.Game.curEnemy!);
+        var result = Panels.GetPanel<ADResultPanel>()!;
+        long listed = result.awardList.Single(a => a.settingId == (int)ItemIdType.XiuWei).num;
+        Assert.Equal(CombatTables.FuBenTouFang(9).XiuWei, listed);
+        Assert.Equal(before, world.Info.playerP!.curXiuWei);
+
+        world.DismissDialogues();
+        world.Host.Click(result.Owner.Path + "/content/trans_winBtns/" + button);
+        Assert.Equal(before + listed * times, world.Info.playerP!.curXiuWei);
+    }
+
+    [Theory]
     [InlineData(0, 9, true)]
     [InlineData(0, 10, false)]
     [InlineData(10, 10, true)]

@@ -125,6 +125,27 @@ public sealed class CloudSaveTests : IDisposable
         Assert.Equal(before, File.ReadAllBytes(kept));
     }
 
+    [Fact]
+    public void A_download_over_a_save_read_from_its_previous_copy_keeps_that_copy_aside()
+    {
+        world.Info.nickName = "本机";
+        ArchiveManager.Instance.Save();
+        ArchiveManager.Instance.Save();
+        // As after the file was found damaged and set aside: only the previous copy is left to load.
+        File.Delete(SavePath);
+        var bak = File.ReadAllBytes(SavePath + ".bak");
+        Directory.CreateDirectory(Path.Combine(world.Data, "cloud"));
+        File.WriteAllBytes(CloudFile("7"), ArchiveCodec.Encode(new GameInfo { nickName = "云端" }, AppSettings.DefaultConfigKey));
+        Open(LastSecondOfDay);
+        Press("btn_download");
+        ArchiveManager.Instance.Save();
+        ArchiveManager.Instance.Save();
+
+        Assert.Equal("云端", world.Info.nickName);
+        var kept = Assert.Single(Directory.GetFiles(ConstantVal.GetArchiveSaveFolder(0), "GameInfo.es3.replaced-*"));
+        Assert.Equal(bak, File.ReadAllBytes(kept));
+    }
+
     public static TheoryData<string, byte[]?, string> BadDownloads => new()
     {
         { "missing", null, "云端没有这份存档" },

@@ -339,7 +339,8 @@ public partial class SingleGameManager : CommonInstance<SingleGameManager>
                     award.Add(AwardLine.Of(book.Id, 1));
                 break;
             case (int)PeopleIdType.XinMo:
-                CombatServices.Growth.AddXiuWei(drop.XiuWei);
+                // Credited when the result is claimed: the listed item is cultivation itself, so a credit here as
+                // well would pay it twice.
                 award.Add(AwardLine.Of((int)ItemIdType.XiuWei, drop.XiuWei));
                 break;
         }

@@ -148,12 +148,14 @@ public sealed class ArchiveStore(string path, string password, FileSteps? steps 
 
     static string FileNames(IEnumerable<string> paths) => string.Join("\n", paths.Select(Path.GetFileName));
 
-    /// Keeps the save file as it is now under a name of its own, which no later save touches; null when there is none.
+    /// Keeps the save a load would read now (the file, else its previous copy) under a name of its own, which no
+    /// later save touches; null when there is neither.
     public string? KeepCopy(string label)
     {
-        if (!File.Exists(FilePath)) return null;
+        var source = File.Exists(FilePath) ? FilePath : File.Exists(BackupPath) ? BackupPath : null;
+        if (source == null) return null;
         var target = FreeName(FilePath, label);
-        files.LinkOrCopy(FilePath, target);
+        files.LinkOrCopy(source, target);
         return target;
     }
 
