@@ -70,7 +70,7 @@ public abstract class Tween
     /// <summary>Resumes after <see cref="Pause"/>.</summary>
     public Tween Play() { IsPaused = false; return this; }
 
-    /// <summary>Stops the tween where it is; with <paramref name="complete"/> it jumps to its end and fires OnComplete.</summary>
+    /// <summary>Stops the tween where it is; with <paramref name="complete"/> it jumps to its end and fires OnComplete (an endless one just stops).</summary>
     public void Kill(bool complete = false)
     {
         if (!IsActive) return;
@@ -81,9 +81,6 @@ public abstract class Tween
         }
         IsActive = false;
     }
-
-    /// <summary>Jumps to the end and fires OnComplete (endless loops are just stopped).</summary>
-    public void Complete() => Kill(complete: true);
 
     /// <summary>Reads the start values; called once when the delay ends.</summary>
     protected abstract void Begin();

@@ -85,6 +85,18 @@ public sealed class StoreLoginTests : IDisposable
     }
 
     [Fact]
+    public void A_store_account_file_that_cannot_be_written_stops_the_login_with_the_reason()
+    {
+        Script(500);
+        // A plain file where the account's folder belongs.
+        File.WriteAllText(Path.GetDirectoryName(LocalStoreAccount.FilePath)!, "");
+        PressLogin();
+
+        Assert.DoesNotContain("Login", link.Names);
+        Assert.Equal("账号文件写入失败：文件读写出错\n请修复后重新启动游戏", world.Text(LaunchWorld.Hint + "txt_content"));
+    }
+
+    [Fact]
     public void The_store_identity_lives_in_a_file_only_the_player_reads_and_an_older_kept_one_is_moved_there()
     {
         const string old = "00112233445566778899AABBCCDDEEFF";

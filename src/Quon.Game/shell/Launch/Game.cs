@@ -88,8 +88,21 @@ public sealed partial class Game : Component
             PanelManager.Instance.loginPanel?.ShowProcess([e.NextStep]);
             return;
         }
-        if (useFuWuQi) StoreLoginManager.Instance.Init();
-        else EventCenter.Broadcast(TheEventType.SuccessLogIn);
+        if (!useFuWuQi)
+        {
+            EventCenter.Broadcast(TheEventType.SuccessLogIn);
+            return;
+        }
+        try
+        {
+            StoreLoginManager.Instance.Init();
+        }
+        catch (Exception e) when (StorageFaults.IsFileError(e))
+        {
+            // The identity is made and kept on the first login; without it the server cannot know the player.
+            Log.Error("The store account file cannot be written: " + e.Message);
+            Stuck("账号文件写入失败：" + FileFaultText.Reason(e));
+        }
     }
 
     /// <summary>Installs the shipped resources, then loads the tables and enters the game.</summary>
