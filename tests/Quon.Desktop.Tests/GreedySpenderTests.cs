@@ -34,7 +34,7 @@ public class GreedySpenderTests : IDisposable
 
     // As the run plays: two taps a second, the player's presses every frame (unless it stays on its level), the
     // spender once a second.
-    private void Play(double seconds, Action? everySecond = null, bool stay = false)
+    private void Play(double seconds, Action? everySecond = null, bool stay = false, Func<bool>? looksAway = null)
     {
         for (int frame = 0; frame < seconds / Frame; frame++)
         {
@@ -45,7 +45,7 @@ public class GreedySpenderTests : IDisposable
             if (!_player.FollowTutorial() && !stay) _player.PressButtons();
             if (frame % 10 == 0)
             {
-                _spender.Spend(_time.GameSeconds);
+                if (looksAway?.Invoke() != true) _spender.Spend(_time.GameSeconds);
                 everySecond?.Invoke();
             }
         }
@@ -69,6 +69,43 @@ public class GreedySpenderTests : IDisposable
     }
 
     private static GameInfo Info => RoleManager.Instance.CurGameInfo;
+
+    // Every draw is the highest the range allows, so a breakthrough roll draws 99: only the ad's 50 points pass it.
+    private sealed class HighestDraws : IRandomSource
+    {
+        public int Next(int minInclusive, int maxExclusive) => Math.Max(minInclusive, maxExclusive - 1);
+    }
+
+    [Theory]
+    [InlineData(31, 0, true, true)]
+    [InlineData(31, 4, true, true)]
+    [InlineData(31, 5, true, false)]
+    [InlineData(21, 0, true, false)]
+    [InlineData(31, 0, false, false)]
+    public void A_breakthrough_chance_below_90_percent_is_raised_by_the_ad_once_the_game_is_connected(int realm,
+        int failureBonus, bool connected, bool ad)
+    {
+        // Realm 31 has 85 %, realm 21 90 %; each earlier failure adds 5 points.
+        ToAPlainEnemy();
+        Info.curGame!.maxKilledLevelBoss = Math.Max(Info.curGame.maxKilledLevelBoss, 40);
+        var p = Info.playerP!;
+        p.curLevel = realm;
+        p.InitProList();
+        p.RefreshCurBattlePro();
+        p.nextLevelNeedXiuWei = Framework.Data.DataTable.table.TbTrain.DataList[realm - 1].NeedXiuWei;
+        p.curXiuWei = p.nextLevelNeedXiuWei;
+        p.nextTuPoSuccessfulRateAdd = failureBonus;
+        RandomManager.Source = new HighestDraws();
+        GameTimeManager.Instance.connectedToFuWuQiTime = connected;
+        bool adShown = false;
+
+        // Within the game minute, so the clock's connection stays as set. A failure is followed by the revival ad.
+        Play(10, () => adShown |= PanelManager.Instance.GetPanel<LocalAdPanel>() != null && ADManager.Instance.curADType == ADType.ADTuPo);
+
+        Assert.Equal(ad, adShown);
+        Assert.Equal(ad ? realm + 1 : realm, p.curLevel);
+        Assert.Equal(ad ? 0 : 1, _spender.Failures);
+    }
 
     // Past the tutorial, with the rescue guide done and the first post unlocked, as at boss 10. The record is raised
     // on a plain enemy: a level boss fought or offered at that moment would, once beaten, set it back to its own level.
@@ -195,8 +232,12 @@ public class GreedySpenderTests : IDisposable
         Assert.Equal(SceneType.Main, GameSceneManager.Instance.curSceneType);
     }
 
-    [Fact]
-    public void The_tower_is_climbed_ten_minutes_at_a_time_with_twenty_minutes_of_the_stage_between()
+    // With every look falling on a floor's award (the next floor falls between two looks, as a strong player's does
+    // within a frame), the award panel shows at each look and only its award tells the floors apart.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_tower_is_climbed_ten_minutes_at_a_time_with_twenty_minutes_of_the_stage_between(bool looksOnlyAtAwards)
     {
         ToAPlainEnemy();
         Info.curGame!.maxKilledLevelBoss = Math.Max(Info.curGame.maxKilledLevelBoss, ConstantVal.unlockWuXinGeNeedPassLevel);
@@ -216,7 +257,8 @@ public class GreedySpenderTests : IDisposable
         }
 
         // On its level, away from the boss fights it would lose, so the stage's enemies come as between two climbs.
-        Play(2000, Note, stay: true);
+        Play(2000, Note, stay: true,
+            looksAway: () => looksOnlyAtAwards && Info.curGame!.curEnemy?.pSetting?.PType == cfg.PeopleType.WuXinGe);
 
         int next = Enumerable.Range(1, Math.Max(0, climbing.Count - 1)).FirstOrDefault(i => climbing[i] - climbing[i - 1] > 60);
         Assert.True(next > 0, $"the climb never stopped: {climbing.Count} {climbing.FirstOrDefault()} {climbing.LastOrDefault()} floor {Info.wuXinGeData?.curLevel} boss {Info.curGame!.maxKilledLevelBoss}");

@@ -9,7 +9,8 @@ namespace Quon.Desktop;
 /// its diamonds on the lottery in the shop (the skill books once that pool opens, else the keepsakes), on the skill
 /// screen studies every skill whose books are in the bag, slots the best skills and buys the cheapest skill
 /// level the merit and pearls pay for, again and again, and on the cultivation screen eats the pills it may, breaks
-/// through whenever it can and watches the revival ad when a failed breakthrough has damaged the soul.
+/// through whenever it can (watching the ad for a surer roll once the chance is below 90 %) and watches the revival ad
+/// when a failed breakthrough has damaged the soul.
 /// </summary>
 public sealed class GreedySpender
 {
@@ -74,6 +75,8 @@ public sealed class GreedySpender
     const string TrainScreen = "Canvas/Panel/Layer3/TrainPanel/";
     const string FirstPill = TrainScreen + "trans_danGrid/DanItemView";
     const string ConfirmTuPo = "Canvas/Panel/Layer4/TuPoConfirmPanel/content/btn_tuPo";
+    const string ConfirmTuPoAd = "Canvas/Panel/Layer4/TuPoConfirmPanel/content/btn_ad";
+    internal const int WatchAdBelowRate = 90;
     const string ReviveSoul = TrainScreen + "txt_yuanShenShouSun/btn_adReviveYuanShen";
 
     // More pills than this in one visit would be a stuck screen.
@@ -82,7 +85,8 @@ public sealed class GreedySpender
     /// <summary>
     /// On the cultivation screen, when there is something to do there: with the soul damaged, presses 恢复元神 and
     /// stays while the ad plays (the battle button takes the player back once it has paid); else eats pills while the
-    /// XiuWei is short, then breaks through, confirming a roll below 100 % without an ad; and back to the battle.
+    /// XiuWei is short, then breaks through, confirming a roll of 90 % or more as it stands and watching the ad for 50
+    /// points more below that; and back to the battle.
     /// </summary>
     static void Cultivate()
     {
@@ -101,7 +105,14 @@ public sealed class GreedySpender
         for (int i = 0; i < PillPresses && p.curXiuWei < p.nextLevelNeedXiuWei; i++)
             if (!Press(FirstPill)) break;
         if (train.IfCanTuPo(p) && Press(TrainScreen + "btn_tuPo"))
+        {
+            // A chance of 90 % or more is taken as it stands. Below it the ad for 50 points more is watched (offline it
+            // only toasts), and the player stays while it plays: the battle button takes it back once the roll is made.
+            if (train.TuPoSuccessfulRate(p.curLevel) < WatchAdBelowRate && GameTimeManager.Instance.connectedToFuWuQiTime
+                && Press(ConfirmTuPoAd))
+                return;
             Press(ConfirmTuPo);
+        }
         Press(Menu + "btn_battle");
     }
 

@@ -37,13 +37,13 @@ public sealed class RealmVisitor(MeritTally tally, StageEnemyWatch stage)
     const double LongestClimbSeconds = 600;
     const double SecondsBetweenClimbs = 1200;
     double climbStart;
-    bool floorAwardSeen;
 
     /// <summary>The crafting jobs harvested.</summary>
     public int CraftingHarvests { get; private set; }
 
     double nextVisit, nextTowerVisit;
-    int floorAtChallenge, countedFloor;
+    int floorAtChallenge;
+    List<ItemData>? countedAward;
     (int enemyId, int level)? pending;
     readonly Dictionary<int, (int level, double at)> lost = new();
 
@@ -58,12 +58,9 @@ public sealed class RealmVisitor(MeritTally tally, StageEnemyWatch stage)
         }
         if (PanelManager.Instance.GetPanel<WuXinGeAwardPanel>() is { } floor)
         {
-            CountTowerBox(floor);
-            if (!floorAwardSeen) OnFloorWon();
-            floorAwardSeen = true;
+            if (CountTowerBox(floor)) OnFloorWon();
             return;
         }
-        floorAwardSeen = false;
         NoteLostFight();
         if (!InPlainFight()) return;
         if (GameSeconds >= nextTowerVisit)
@@ -132,14 +129,15 @@ public sealed class RealmVisitor(MeritTally tally, StageEnemyWatch stage)
         }
     }
 
-    // Each floor's award shows for the automatic challenge's 3 s, so a look each second sees every one; the floor
-    // count moves on with each award.
-    void CountTowerBox(WuXinGeAwardPanel floor)
+    // Each floor's award shows for the automatic challenge's 3 s, so a look each second sees every one. A strong
+    // player's next floor falls within a frame, so the panel may show at every look: each floor opens it with its own
+    // award list, which tells one floor from the next. True for a floor not seen before.
+    bool CountTowerBox(WuXinGeAwardPanel floor)
     {
-        int reached = Info.wuXinGeData?.curLevel ?? 0;
-        if (reached == countedFloor || floor.award == null) return;
-        countedFloor = reached;
+        if (floor.award == null || ReferenceEquals(floor.award, countedAward)) return false;
+        countedAward = floor.award;
         tally.PaidInBoxes(MeritTally.Tower, floor.award);
+        return true;
     }
 
     // The toggle's flag holds for every award panel until it is tapped again.
