@@ -238,4 +238,28 @@ public sealed class WuXinGeTests : IDisposable
         Tower.StartChuangWu((int)ItemIdType.BoxKey, 0, 1);
         Assert.Equal(2, Data.chuangWuList.Count);
     }
+
+    [Fact]
+    public void A_job_harvested_from_the_chooser_leaves_its_item_free_to_start_again()
+    {
+        const long start = 1_800_000_000;
+        Data.curLevel = 1000;   // a second slot, whose chooser lists the item the first slot makes
+        GameTimeManager.Instance.Init();
+        SecondJobAt(start);
+        StartFlowerJob(hourIndex: 0);
+        SecondJobAt(start + 4 * 3600);
+        long before = world.Count(Flower);
+
+        world.Host.Click("Canvas/Panel/Layer4/WuXinGePanel/content/pos1/btn_pos");
+        var chooser = Panels.GetPanel<ChuangWuPanel>()!;
+        chooser.viewList.Single(v => v.itemId == Flower).btn_choose.Click();
+        world.Host.Click(chooser.btn_receive.Owner.Path);
+        world.Host.Click(Panels.GetPanel<ChuangWuAwardPanel>()!.btn_getAward.Owner.Path);
+
+        Assert.Equal(before + 60, world.Count(Flower));
+        Assert.Empty(Data.chuangWuList);
+        Assert.All(chooser.viewList, v => Assert.Null(v.data));
+        Assert.Equal((true, false, false),
+            (chooser.btn_startChuang.Owner.ActiveSelf, chooser.btn_stopChuang.Owner.ActiveSelf, chooser.btn_receive.Owner.ActiveSelf));
+    }
 }

@@ -188,8 +188,16 @@ public partial class MainPanel : PanelBase
         playerView.Init([Info.playerP!]);
         playerView.OnOpenIng();
         if (SceneParent.Instance is { } scene) scene.playerPView = playerView;
-        BossShowUI();
+        // A game loaded in the middle of a special fight keeps that fight's controls: its HideUI came before this screen.
+        if (InSpecialFight(Stage.curEnemy)) BossHideUI();
+        else BossShowUI();
     }
+
+    /// <summary>The fights that begin with HideUI: a level boss, a dungeon, a trip, the tower and the boss hall.</summary>
+    static bool InSpecialFight(BasePeopleData? enemy) =>
+        enemy != null && (enemy.id == (int)PeopleIdType.Boss
+            || (enemy.pSetting ?? CombatTables.People(enemy.id)).PType is cfg.PeopleType.FuBen or cfg.PeopleType.YaoShi
+                or cfg.PeopleType.WuXinGe or cfg.PeopleType.ShangGuXiongShou);
 
     void BindButtons()
     {

@@ -27,7 +27,7 @@ public class TopDesPanel : PanelBase
         LanguageUtil.SetText(UiParts.Label(area, "txt_title", new Vector2(600, 80), new Vector2(0, 690), 48, "#FFE0A3"), title);
         var grid = ViewParts.Holder(area, gridName, new Vector2(700, 1340), new Vector2(0, -40));
         var layout = grid.AddComponent<VerticalLayout>();
-        layout.Spacing = 4;
+        layout.Spacing = 2;
         area.SetActive(false);
         return (area, grid);
     }
@@ -94,10 +94,11 @@ public class SingleTopDesView : SingleViewBase
 
     protected override void BuildTemplate()
     {
-        Rect.SizeDelta = new Vector2(700, 64);
-        img_highLight = UiParts.Box(Owner, "img_highLight", new Vector2(700, 64), Vector2.Zero, "#FFE0A3");
+        // 21 realms of 62 units fit the list's 1340.
+        Rect.SizeDelta = new Vector2(700, 60);
+        img_highLight = UiParts.Box(Owner, "img_highLight", new Vector2(700, 60), Vector2.Zero, "#FFE0A3");
         img_highLight.RaycastTarget = false;
-        txt = UiParts.Label(Owner, "txt", new Vector2(680, 64), Vector2.Zero, 38, "#FFFFFF");
+        txt = UiParts.Label(Owner, "txt", new Vector2(680, 60), Vector2.Zero, 38, "#FFFFFF");
     }
 
     public override void Init(object[] args)

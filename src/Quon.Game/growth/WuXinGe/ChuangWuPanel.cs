@@ -78,8 +78,9 @@ public class ChuangWuPanel : PanelBase
         addBtnListener(btn_stopChuang, () => PanelManager.Instance.OpenCommonHint(StopQuestion, () =>
         {
             if (curChoosedView?.data is { } job) Manager.StopChuangWu(job);
-            RefreshShow();
         }, null));
+        // A job ended here or by its harvest panel frees its item: the cells are drawn again, so none shows it running.
+        RegisterEvent(TheEventType.StopChuangWu, RefreshShow);
         addBtnListener(btn_receive, () =>
         {
             if (curChoosedView?.data is { } job && Manager.CanHarvest(job)) ChuangWuAwardPanel.Open(job);

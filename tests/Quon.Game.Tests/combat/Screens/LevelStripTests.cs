@@ -85,6 +85,29 @@ public sealed class LevelStripTests
         Assert.Equal(1, world.Game.curLevel);
     }
 
+    [Theory]
+    [InlineData((int)PeopleIdType.Boss, true)]
+    [InlineData((int)PeopleIdType.XinMo, true)]
+    [InlineData((int)PeopleIdType.Soldier, false)]
+    [InlineData((int)PeopleIdType.NvYao, false)]
+    public void A_game_loaded_in_a_special_fight_keeps_its_quit_button(int enemyId, bool special)
+    {
+        // As after loading a save: the enemy is in the slot before the main screen opens.
+        using var world = BattleScreenWorld.WithShippedContent();
+        world.ReplaceEnemy(enemyId, 5);
+        var panels = PanelManager.Instance;
+        panels.ClosePanel(world.MainPanel);
+        panels.OpenPanel<MainPanel>(panels.trans_layer2);
+        world.Host.Advance();
+        Assert.Equal(!special, world.Shown(Strip));
+        Assert.Equal(special, world.Shown(BattleScreenWorld.Main + "btn_quitBoss"));
+        if (!special) return;
+
+        world.Host.Click(BattleScreenWorld.Main + "btn_quitBoss");
+        Assert.Equal((int)PeopleIdType.Soldier, world.Game.curEnemy!.id);
+        Assert.True(world.Shown(Strip));
+    }
+
     [Fact]
     public void Removing_a_boss_hall_beast_keeps_the_strip_hidden()
     {
