@@ -16,8 +16,7 @@ public sealed class GuideContentTests
 
     /// <summary>
     /// A target resolves on the screens of a new game, or in the template of the panel it names, stepping into the
-    /// template of a cell where a segment names a pooled cell (cells are opened at run time). A panel this build has
-    /// no template for belongs to a screen not built yet and is left for the issue that builds it.
+    /// template of a cell where a segment names a pooled cell (cells are opened at run time).
     /// </summary>
     static string? Problem(string path)
     {
@@ -25,7 +24,7 @@ public sealed class GuideContentTests
         var segments = path.Split('/');
         if (segments.Length < 5 || segments[0] != "Canvas" || segments[1] != "Panel" || !segments[2].StartsWith("Layer"))
             return path + ": not on a screen layer";
-        if (!HasTemplate(segments[3])) return null;
+        if (!HasTemplate(segments[3])) return path + ": no panel " + segments[3];
         var made = new List<SceneObject>();
         try
         {
@@ -100,7 +99,7 @@ public sealed class GuideContentTests
         Assert.Null(Problem(BattleScreenWorld.QuonPath));
         Assert.NotNull(Problem("Canvas/Panel/Layer4/MenuPanel/btn_box"));
         Assert.Null(Problem("Canvas/Panel/Layer4/MenuPanel/trans_btns/btn_box"));
-        Assert.Null(Problem("Canvas/Panel/Layer3/NotBuiltYetPanel/btn_x"));
+        Assert.NotNull(Problem("Canvas/Panel/Layer3/NoSuchPanel/btn_x"));
         Assert.Null(Problem("Canvas/Panel/Layer3/KnapsackPanel/trans_view/trans_grid/KnapsackItemView"));
         Assert.NotNull(Problem("Canvas/Panel/Layer3/KnapsackPanel/trans_view/KnapsackItemView/btn_x"));
     }
