@@ -163,6 +163,12 @@ public static class Gallery
             stage.AdvanceUntilWall(() => game.gameEntered || game.stuckReason != null, TimeSpan.FromSeconds(30));
             if (!game.gameEntered) throw new InvalidOperationException("the game did not enter: " + game.stuckReason);
             stage.AdvanceSeconds(1);
+            // A save ended in a boss or side fight opens in it, menus hidden; the pages start from the plain stage.
+            if (PanelManager.Instance.GetPanel<MainPanel>() is { btn_quitBoss.Owner.ActiveInHierarchy: true } main)
+            {
+                stage.Click(main.btn_quitBoss);
+                stage.AdvanceSeconds(1);
+            }
         }
         page.Open(stage);
     }

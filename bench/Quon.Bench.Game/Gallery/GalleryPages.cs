@@ -448,7 +448,9 @@ public static class GalleryPages
     static void TuJianCompanions(GalleryStage s)
     {
         var row = Framework.Data.DataTable.table.TbDaoLv.DataList[0];
-        Info.myDaoLvList.Add(new DaoLvData { id = row.Id, recognized = true, unlockedPos = true, qinMiDu = row.HaoGanNeed[0] + 30 });
+        // A save that has met her already lists her once.
+        if (!Info.myDaoLvList.Exists(d => d.id == row.Id))
+            Info.myDaoLvList.Add(new DaoLvData { id = row.Id, recognized = true, unlockedPos = true, qinMiDu = row.HaoGanNeed[0] + 30 });
         TuJianMonsters(s);
         s.Click(Panels.GetPanel<TuJianPanel>()!.btn_daoLvTag);
     }
