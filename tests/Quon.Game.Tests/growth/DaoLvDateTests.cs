@@ -228,7 +228,7 @@ public sealed class DaoLvDateTests : IDisposable
     }
 
     [Fact]
-    public void Dual_cultivation_with_a_yuanyang_starts_at_once_and_takes_it_only_at_the_finish()
+    public void Dual_cultivation_with_a_yuanyang_starts_at_once_and_takes_it_only_when_it_ends()
     {
         var data = Record(First);
         data.qinMiDu = 20;
@@ -240,12 +240,39 @@ public sealed class DaoLvDateTests : IDisposable
         Assert.Null(Panels.GetPanel<SendFlowerPanel>());
         Assert.True(process.trans_shuangXiu.ActiveSelf);
         Assert.False(process.trans_common.ActiveSelf);
-        world.Host.AdvanceSeconds(2.05f);
+        world.Host.AdvanceSeconds(1f);
         Assert.Equal(1, Held(YuanYang));
+        world.Host.AdvanceSeconds(1.05f);
         Assert.Equal("双修成", SayThrough());
         Assert.Equal(0, Held(YuanYang));
         Assert.Equal(5, Held(Flower));
         Assert.Equal(220, data.qinMiDu);
+    }
+
+    // Closing the game takes what is waiting plainly, then saves.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_game_closed_during_a_paid_date_or_her_closing_line_keeps_what_the_date_gives(bool duringTheLine)
+    {
+        var data = Record(First);
+        world.Bag.GetItem(Flower, 200);
+        long flowersLeft = Held(Flower) - DaoLvManager.FlowerCost(data, 4);
+        long nianBefore = Held(Nian);
+        DaoLv.OnStartYueHui(data, 4, false, false);
+        world.Host.AdvanceSeconds(duringTheLine ? 2.05f : 1f);
+        Assert.Equal(duringTheLine, DialogManager.Instance.curDialogPanel != null);
+
+        Panels.ClaimUnclaimedAwards();
+        Panels.ClaimUnclaimedAwards();
+
+        Assert.Equal(flowersLeft, Held(Flower));
+        Assert.Equal(100, data.qinMiDu);
+        Assert.True(data.recognized);
+        Assert.Equal(nianBefore + 2, Held(Nian));
+        Assert.Equal(1, AchievementManager.Instance.FindAchievement(AchievementType.YueHuiNum).longParam);
+        Assert.Null(Panels.GetPanel<YueHuiProcessPanel>());
+        Assert.Null(Panels.GetPanel<FinishYaoYueAwardPanel>());
     }
 
     [Fact]

@@ -64,6 +64,18 @@ public sealed class TrainScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_property_list_leaves_out_a_property_without_a_name_such_as_mana()
+    {
+        P.curBattleProList.RemoveAll(p => p.id == (int)PropertyIdType.MP);
+        P.curBattleProList.Add(new PropertyData((int)PropertyIdType.MP, 100));
+        var panel = Open();
+
+        var lines = panel.trans_proGrid.GetComponentsInChildren<SinglePropertyView>().Select(v => v.txt.PlainText).ToList();
+        Assert.Contains(lines, l => l.StartsWith(ConstantVal.PropertyStr((int)PropertyIdType.HP) + ":"));
+        Assert.DoesNotContain(lines, l => l.StartsWith(':'));
+    }
+
+    [Fact]
     public void A_pill_cell_eats_one_pill_and_closes_with_the_last()
     {
         P.curLevel = 2;

@@ -217,7 +217,8 @@ public sealed class CloudSaveTests : IDisposable
     public void Pressing_enter_hides_the_cloud_button_while_the_game_loads()
     {
         world.Host.Click(LaunchWorld.Login + "btn_enterGame");
-        Assert.True(world.Shows(LaunchWorld.Login + "txt_process"));
+        // A copy that ends before the loading routine first waits enters the game inside the click, closing the screen.
+        if (!world.Game.gameEntered) Assert.Equal("加载中，请稍候……", world.Text(LaunchWorld.Login + "txt_process"));
         Assert.False(world.Shows(LaunchWorld.Login + "btn_yunCunDang"));
     }
 

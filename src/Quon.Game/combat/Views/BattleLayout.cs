@@ -19,12 +19,8 @@ static class BattleLayout
     }
 
     /// <summary>A round-cornered button with a label; a small red dot can be added with <see cref="RedPoint"/>.</summary>
-    public static Button Button(SceneObject parent, string name, Vector2 size, Vector2 position, string hex, string label, int fontSize = 40)
-    {
-        var button = UiParts.Button(parent, name, size, position, hex, label);
-        UiParts.LabelOf(button).FontSize = fontSize;
-        return button;
-    }
+    public static Button Button(SceneObject parent, string name, Vector2 size, Vector2 position, string hex, string label, int fontSize = 40) =>
+        UiParts.Button(parent, name, size, position, hex, label, fontSize);
 
     /// <summary>A progress bar: its back named <paramref name="name"/>, holding the horizontal fill "img_bar", which is returned.</summary>
     public static Image Bar(SceneObject parent, string name, Vector2 size, Vector2 position)

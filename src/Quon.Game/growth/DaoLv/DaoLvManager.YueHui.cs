@@ -94,15 +94,27 @@ public partial class DaoLvManager
         PanelManager.Instance.OpenPanel<YueHuiProcessPanel>(PanelManager.Instance.trans_layer4, daoLv, flowerIndex, tomorrowDate, shuangXiu);
     }
 
-    /// <summary>The closing line, then the rewards, intimacy and the result panel.</summary>
+    /// <summary>
+    /// The closing line (picked at her level before the date), then the result panel. The rewards and intimacy are
+    /// taken and saved before the line, so a game closed while it shows keeps them.
+    /// </summary>
     public void OnFinishYaoYue(DaoLvData data, int flowerIndex, bool tomorrowDate, bool shuangXiu)
     {
-        int beiLv = (tomorrowDate ? 2 : 1) * (shuangXiu ? 2 : 1);
-        Say(data, FinishYueHuiStr(data, shuangXiu), () => FinishYueHui(data, flowerIndex, tomorrowDate, shuangXiu, beiLv));
+        string line = FinishYueHuiStr(data, shuangXiu);
+        var result = TakeDateOutcome(data, flowerIndex, tomorrowDate, shuangXiu);
+        Say(data, line, () =>
+        {
+            PanelManager.Instance.OpenPanel<FinishYaoYueAwardPanel>(PanelManager.Instance.trans_layer4,
+                result.awards, result.beforeIndex, result.beforeQinMiDu, data);
+            EventCenter.Broadcast(TheEventType.OnFinishYueHui);
+        });
     }
 
-    void FinishYueHui(DaoLvData data, int flowerIndex, bool tomorrowDate, bool shuangXiu, int beiLv)
+    /// <summary>What a held date gives: its rewards in the bag, the intimacy, the booking used up; counted and saved.</summary>
+    public (List<ItemData> awards, int beforeIndex, int beforeQinMiDu) TakeDateOutcome(DaoLvData data, int flowerIndex,
+        bool tomorrowDate, bool shuangXiu)
     {
+        int beiLv = (tomorrowDate ? 2 : 1) * (shuangXiu ? 2 : 1);
         var bag = ItemManager.Instance;
         var rewards = YueHuiOldXinWuItemListGet(data);
         if (shuangXiu)
@@ -123,10 +135,9 @@ public partial class DaoLvManager
             awardList.Add(AwardLine.Of(reward.settingId, count));
         }
         data.qinMiDu += beiLv * QinMiDuGain(flowerIndex, Pos.yueHuiHaoGanAdd);
-        PanelManager.Instance.OpenPanel<FinishYaoYueAwardPanel>(PanelManager.Instance.trans_layer4, awardList, beforeIndex, beforeQinMiDu, data);
         AchievementManager.Instance.GetAchievement(AchievementType.YueHuiNum);
-        EventCenter.Broadcast(TheEventType.OnFinishYueHui);
         ArchiveManager.Instance.Save();
+        return (awardList, beforeIndex, beforeQinMiDu);
     }
 
     /// <summary>Intimacy of one gift before the multiplier, in single precision and truncated.</summary>

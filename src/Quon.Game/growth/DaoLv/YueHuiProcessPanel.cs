@@ -8,7 +8,7 @@ namespace Quon.Game;
 /// Two seconds of the date itself (or of dual cultivation), then the closing line. Opened with [DaoLvData, int
 /// flowerIndex, bool tomorrowDate, bool shuangXiu].
 /// </summary>
-public class YueHuiProcessPanel : PanelBase
+public class YueHuiProcessPanel : PanelBase, IUnclaimedAward
 {
     public float delataTimer;
     public float deltaTime = 2f;
@@ -64,6 +64,14 @@ public class YueHuiProcessPanel : PanelBase
         delataTimer += EngineTime.DeltaTime;
         if (delataTimer < deltaTime) return;
         DaoLvManager.Instance.OnFinishYaoYue(data, flowerIndex, tomorrowDate, shuangXiu);
+        PanelManager.Instance.ClosePanel(this);
+    }
+
+    // The flowers are paid: a game closed during the date still holds it.
+    public void ClaimOnQuit()
+    {
+        if (closed) return;
+        DaoLvManager.Instance.TakeDateOutcome(data, flowerIndex, tomorrowDate, shuangXiu);
         PanelManager.Instance.ClosePanel(this);
     }
 

@@ -184,8 +184,9 @@ public class TrainPanel : PanelBase
     public void ShowPro()
     {
         ClearCertainParentAllSingle<SinglePropertyView>(trans_proGrid);
+        // Mana has no display name; its line would read ":100".
         foreach (var pro in playerP.curBattleProList)
-            if (pro.baiFen > 0 || pro.num > 0)
+            if ((pro.baiFen > 0 || pro.num > 0) && ConstantVal.PropertyStr(pro.id).Length > 0)
                 AddSingle<SinglePropertyView>(trans_proGrid, pro);
     }
 

@@ -67,11 +67,7 @@ public sealed class GMCanvas : Component
     {
         float y = 290 - index * 140;
         return ((name, label, column) =>
-            {
-                var b = UiParts.Button(trans_content, name, new Vector2(200, 100), new Vector2(-220 + column * 220, y), "#546E7A", label);
-                UiParts.LabelOf(b).FontSize = 36;
-                return b;
-            },
+                UiParts.Button(trans_content, name, new Vector2(200, 100), new Vector2(-220 + column * 220, y), "#546E7A", label, 36),
             (name, hint, column) => Field(name, hint, new Vector2(-220 + column * 220, y)));
     }
 

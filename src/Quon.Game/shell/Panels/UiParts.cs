@@ -38,10 +38,11 @@ internal static class UiParts
     }
 
     /// A button with its label in a child named "txt".
-    public static Button Button(SceneObject parent, string name, Vector2 size, Vector2 position, string hex, string label)
+    public static Button Button(SceneObject parent, string name, Vector2 size, Vector2 position, string hex, string label,
+        int fontSize = 46)
     {
         var box = Box(parent, name, size, position, hex);
-        Label(box.Owner, "txt", size, Vector2.Zero, 46, "#FFFFFF").Content = label;
+        Label(box.Owner, "txt", size, Vector2.Zero, fontSize, "#FFFFFF").Content = label;
         return box.Owner.AddComponent<Button>();
     }
 

@@ -51,12 +51,8 @@ public sealed class MenuPanel : PanelBase
             TextAlignment.MiddleLeft);
     }
 
-    Button MenuButton(string name, string label, int index)
-    {
-        var button = UiParts.Button(trans_btns, name, new Vector2(165, 130), new Vector2(-450 + index * 180, 0), "#8B5A2B", label);
-        UiParts.LabelOf(button).FontSize = 40;
-        return button;
-    }
+    Button MenuButton(string name, string label, int index) =>
+        UiParts.Button(trans_btns, name, new Vector2(165, 130), new Vector2(-450 + index * 180, 0), "#8B5A2B", label, 40);
 
     static SceneObject RedPoint(Button button, string name)
     {
