@@ -77,17 +77,17 @@ public class GreedySpenderTests : IDisposable
     }
 
     [Theory]
-    [InlineData(31, 0, true, true)]
-    [InlineData(31, 4, true, true)]
-    [InlineData(31, 5, true, false)]
-    [InlineData(21, 0, true, false)]
-    [InlineData(31, 0, false, false)]
-    public void A_breakthrough_chance_below_90_percent_is_raised_by_the_ad_once_the_game_is_connected(int realm,
+    [InlineData(21, 0, true, true)]
+    [InlineData(21, 4, true, true)]
+    [InlineData(21, 5, true, false)]
+    [InlineData(11, 0, true, false)]
+    [InlineData(21, 0, false, false)]
+    public void A_breakthrough_chance_below_95_percent_is_raised_by_the_ad_once_the_game_is_connected(int realm,
         int failureBonus, bool connected, bool ad)
     {
-        // Realm 31 has 85 %, realm 21 90 %; each earlier failure adds 5 points.
+        // Realm 21 has 90 %, realm 11 95 %; each earlier failure adds 5 points.
         ToAPlainEnemy();
-        Info.curGame!.maxKilledLevelBoss = Math.Max(Info.curGame.maxKilledLevelBoss, 40);
+        Info.curGame!.maxKilledLevelBoss = Math.Max(Info.curGame.maxKilledLevelBoss, 30);
         var p = Info.playerP!;
         p.curLevel = realm;
         p.InitProList();

@@ -9,7 +9,7 @@ namespace Quon.Desktop;
 /// its diamonds on the lottery in the shop (the skill books once that pool opens, else the keepsakes), on the skill
 /// screen studies every skill whose books are in the bag, slots the best skills and buys the cheapest skill
 /// level the merit and pearls pay for, again and again, and on the cultivation screen eats the pills it may, breaks
-/// through whenever it can (watching the ad for a surer roll once the chance is below 90 %) and watches the revival ad
+/// through whenever it can (watching the ad for a surer roll once the chance is below 95 %) and watches the revival ad
 /// when a failed breakthrough has damaged the soul.
 /// </summary>
 public sealed class GreedySpender
@@ -76,7 +76,7 @@ public sealed class GreedySpender
     const string FirstPill = TrainScreen + "trans_danGrid/DanItemView";
     const string ConfirmTuPo = "Canvas/Panel/Layer4/TuPoConfirmPanel/content/btn_tuPo";
     const string ConfirmTuPoAd = "Canvas/Panel/Layer4/TuPoConfirmPanel/content/btn_ad";
-    internal const int WatchAdBelowRate = 90;
+    internal const int WatchAdBelowRate = 95;
     const string ReviveSoul = TrainScreen + "txt_yuanShenShouSun/btn_adReviveYuanShen";
 
     // More pills than this in one visit would be a stuck screen.
@@ -85,7 +85,7 @@ public sealed class GreedySpender
     /// <summary>
     /// On the cultivation screen, when there is something to do there: with the soul damaged, presses 恢复元神 and
     /// stays while the ad plays (the battle button takes the player back once it has paid); else eats pills while the
-    /// XiuWei is short, then breaks through, confirming a roll of 90 % or more as it stands and watching the ad for 50
+    /// XiuWei is short, then breaks through, confirming a roll of 95 % or more as it stands and watching the ad for 50
     /// points more below that; and back to the battle.
     /// </summary>
     static void Cultivate()
@@ -106,7 +106,7 @@ public sealed class GreedySpender
             if (!Press(FirstPill)) break;
         if (train.IfCanTuPo(p) && Press(TrainScreen + "btn_tuPo"))
         {
-            // A chance of 90 % or more is taken as it stands. Below it the ad for 50 points more is watched (offline it
+            // A chance of 95 % or more is taken as it stands. Below it the ad for 50 points more is watched (offline it
             // only toasts), and the player stays while it plays: the battle button takes it back once the roll is made.
             if (train.TuPoSuccessfulRate(p.curLevel) < WatchAdBelowRate && GameTimeManager.Instance.connectedToFuWuQiTime
                 && Press(ConfirmTuPoAd))
