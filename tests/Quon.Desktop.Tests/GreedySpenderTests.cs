@@ -287,4 +287,27 @@ public class GreedySpenderTests : IDisposable
         Assert.Equal(new Dictionary<string, long> { [MeritTally.Stage] = 160, [MeritTally.Dungeons] = 30 }, tally.BySource());
         Assert.Equal(new Dictionary<string, long> { [MeritTally.Tower] = 3 * long.Parse(box.Param1) }, tally.InBoxesBySource());
     }
+    [Fact]
+    public void The_domains_are_raised_to_the_stages_cap_with_the_stones_in_the_bag_and_one_without_its_stone_stays_inactive()
+    {
+        Play(90);
+        var bag = ItemManager.Instance;
+        var rows = Framework.Data.DataTable.table.TbWuWoLingYuSetting.DataList;
+        bag.GetItem((int)ItemIdType.GongDe, 1_000_000_000_000);
+        foreach (var row in rows.SkipLast(1)) bag.GetItem(row.WuWoShiId, 1000);
+        // Nineteen bosses beaten cap the domains at level 100; the twentieth would allow 150.
+        Info.curGame!.maxKilledLevelBoss = 19;
+
+        Play(70, () => Info.curGame!.maxKilledLevelBoss = 19);
+
+        var domains = WuWoLingYuManager.Instance;
+        foreach (var row in rows.SkipLast(1))
+        {
+            Assert.Equal(100, domains.FindSingleWuWoLingYuData(row.Id)!.level);
+            Assert.Equal(1000 - row.NeedWuWoShi.Take(100).Sum(), bag.FindItemNum(row.WuWoShiId));
+        }
+        Assert.Equal(0, domains.FindSingleWuWoLingYuData(rows[^1].Id)!.level);
+        Assert.Null(PanelManager.Instance.GetPanel<WuWoLingYuPanel>());
+        Assert.Equal(SceneType.Main, GameSceneManager.Instance.curSceneType);
+    }
 }

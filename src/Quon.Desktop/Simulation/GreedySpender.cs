@@ -8,9 +8,9 @@ namespace Quon.Desktop;
 /// How a simple greedy player spends, pressing the screens' buttons: opens every box a key allows in the bag, spends
 /// its diamonds on the lottery in the shop (the skill books once that pool opens, else the keepsakes), on the skill
 /// screen studies every skill whose books are in the bag, slots the best skills and buys the cheapest skill
-/// level the merit and pearls pay for, again and again, and on the cultivation screen eats the pills it may, breaks
-/// through whenever it can (watching the ad for a surer roll once the chance is below 95 %) and watches the revival ad
-/// when a failed breakthrough has damaged the soul.
+/// level the merit and pearls pay for, again and again, raises the domains with what the skills left, and on the
+/// cultivation screen eats the pills it may, breaks through whenever it can (watching the ad for a surer roll once the
+/// chance is below 95 %) and watches the revival ad when a failed breakthrough has damaged the soul.
 /// </summary>
 public sealed class GreedySpender
 {
@@ -64,6 +64,7 @@ public sealed class GreedySpender
             Merit.Paid(MeritTally.Boxes, MeritTally.GainedBy(() => { if (OpenBoxes()) secondsSinceBagVisit = 0; }));
         DrawLottery();
         SpendOnSkills();
+        UpgradeDomains();
         Cultivate();
         realm.Spend();
         Companions.Play();
@@ -114,6 +115,42 @@ public sealed class GreedySpender
             Press(ConfirmTuPo);
         }
         Press(Menu + "btn_battle");
+    }
+
+    const string Domains = "Canvas/Panel/Layer4/WuWoLingYuPanel";
+    const int SecondsBetweenDomainVisits = 60;
+    int secondsSinceDomainVisit = SecondsBetweenDomainVisits;
+
+    // More upgrades than this in one visit would be a stuck screen.
+    const int DomainPresses = 500;
+
+    /// <summary>
+    /// Once a minute, when a domain's next step is paid for by the merit the skills left, its stone and XinShi and the
+    /// stage allows it: on the cultivation screen's 无我领域, raises the lowest such domain a level at a time, again and
+    /// again; then out of the list and back to the battle.
+    /// </summary>
+    void UpgradeDomains()
+    {
+        if (++secondsSinceDomainVisit < SecondsBetweenDomainVisits || NextDomain() == null) return;
+        if (!Press(Menu + "btn_train") || !Press(TrainScreen + "btn_wuwo")) return;
+        secondsSinceDomainVisit = 0;
+        var views = PanelManager.Instance.GetPanel<WuWoLingYuPanel>()?.viewList ?? [];
+        for (int i = 0; i < DomainPresses && NextDomain() is { } domain; i++)
+            if (views.Find(v => v.data == domain)?.btn_upgrade.Click() != true) break;
+        Press(Domains);
+        Press(Menu + "btn_battle");
+    }
+
+    // The lowest domain below the stage's cap and its top level whose next step the bag pays for.
+    internal static SingleWuWoLingYuData? NextDomain()
+    {
+        var domains = WuWoLingYuManager.Instance;
+        int cap = domains.GetProcessLvLimit();
+        return Info.allWuWoLingYuData?.dataList
+            .Where(d => DataTable.table.TbWuWoLingYuSetting.GetOrDefault(d.id) is { } row
+                        && d.level < Math.Min(cap, WuWoLingYuManager.TopLevel(row))
+                        && WuWoLingYuManager.UpgradeCost(row, d.level).All(c => Items.CheckIfItemEnough(c.settingId, c.num)))
+            .MinBy(d => d.level);
     }
 
     const string Shop = "Canvas/Panel/Layer4/ShopPanel";
