@@ -95,6 +95,9 @@ public class GreedySpenderTests : IDisposable
         p.nextLevelNeedXiuWei = Framework.Data.DataTable.table.TbTrain.DataList[realm - 1].NeedXiuWei;
         p.curXiuWei = p.nextLevelNeedXiuWei;
         p.nextTuPoSuccessfulRateAdd = failureBonus;
+        // A breakthrough of the warm-up may have failed, by chance, and left the soul damaged.
+        p.yuanShenShouSunTime = 0;
+        int failuresBefore = _spender.Failures;
         RandomManager.Source = new HighestDraws();
         GameTimeManager.Instance.connectedToFuWuQiTime = connected;
         bool adShown = false;
@@ -104,7 +107,7 @@ public class GreedySpenderTests : IDisposable
 
         Assert.Equal(ad, adShown);
         Assert.Equal(ad ? realm + 1 : realm, p.curLevel);
-        Assert.Equal(ad ? 0 : 1, _spender.Failures);
+        Assert.Equal(ad ? 0 : 1, _spender.Failures - failuresBefore);
     }
 
     // Past the tutorial, with the rescue guide done and the first post unlocked, as at boss 10. The record is raised
