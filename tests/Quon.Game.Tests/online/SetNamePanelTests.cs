@@ -61,7 +61,9 @@ public sealed class SetNamePanelTests : IDisposable
     [InlineData("小李管理员")]
     [InlineData("GM道人")]
     [InlineData("道友admin")]
-    public void A_name_holding_a_banned_word_anywhere_is_refused_and_nothing_is_stored_or_sent(string banned)
+    [InlineData("李<b>")]
+    [InlineData("道友>")]
+    public void A_name_holding_a_banned_word_or_an_angle_bracket_anywhere_is_refused_and_nothing_is_stored_or_sent(string banned)
     {
         Retype(banned);
         Assert.Equal(banned, Typed);

@@ -84,7 +84,8 @@ public class SetNamePanel : PanelBase
     void OnConfirm()
     {
         string name = input.Text;
-        if (Framework.Data.DataTable.IsScreening(name))
+        // Angle brackets would be read as text markup wherever the name is shown, and the server refuses them.
+        if (Framework.Data.DataTable.IsScreening(name) || name.Any(c => c is '<' or '>'))
         {
             PanelManager.Instance.OpenFloatWindow(BannedWordToast);
             return;
