@@ -24,6 +24,8 @@ public sealed class ZhanDouLiChangeShowPanel : PanelBase
         Owner.Rect.AnchoredPosition = new Vector2(0, 200);
         UiParts.Box(Owner, "img_bg", new Vector2(900, 130), Vector2.Zero, "#1B1B2FCC").RaycastTarget = false;
         txt_zhanLi = UiParts.Label(Owner, "txt_zhanLi", new Vector2(500, 120), new Vector2(-120, 0), 60, "#FFFFFF");
+        // The count passes figures wider than the first ("1.036亿" after "9999"): one line always.
+        txt_zhanLi.Wrap = false;
         txt_change = UiParts.Label(Owner, "txt_change", new Vector2(300, 120), Vector2.Zero, 54, "#FFFFFF", TextAlignment.MiddleLeft);
         txt_change.Rect.Pivot = new Vector2(0, 0.5f);
     }
@@ -44,8 +46,12 @@ public sealed class ZhanDouLiChangeShowPanel : PanelBase
         txt_zhanLi.Color = Color.White;
         txt_change.Color = Color.White;
 
+        // Wide enough for the widest figure, so the change beside it never overlaps the count.
+        ShowPower(afterNum);
+        float width = txt_zhanLi.PreferredWidth;
         ShowPower(beforeNum);
-        txt_zhanLi.Rect.SizeDelta = new Vector2(txt_zhanLi.PreferredWidth, txt_zhanLi.Rect.SizeDelta.Y);
+        width = Math.Max(width, txt_zhanLi.PreferredWidth);
+        txt_zhanLi.Rect.SizeDelta = new Vector2(width, txt_zhanLi.Rect.SizeDelta.Y);
         float x = txt_zhanLi.Rect.AnchoredPosition.X + txt_zhanLi.Rect.SizeDelta.X / 2 + offset;
         txt_change.Rect.AnchoredPosition = new Vector2(x, 0);
         string digits = change.ToString(CultureInfo.InvariantCulture);

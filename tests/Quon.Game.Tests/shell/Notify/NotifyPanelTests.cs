@@ -39,6 +39,26 @@ public sealed class NotifyPanelTests : PanelTestHost
         Assert.Equal("icon/item/gongde", line.img_consumeIcon.SpriteKey);
     }
 
+    // The label is sized at opening; the count then passes longer figures, up to a unit of 亿.
+    [Theory]
+    [InlineData(100L, 123_400_000L)]
+    [InlineData(123_400_000L, 100L)]
+    [InlineData(99_999L, 100_000L)]
+    public void The_combat_power_count_stays_on_one_line_left_of_its_change(long before, long after)
+    {
+        Panels.OpenZhanDouLiChangePanel(before, after);
+        var panel = Panels.curZhanDouLiChangeShowPanel!;
+        for (int frame = 0; frame < 70; frame++)
+        {
+            host.Advance();
+            if (Panels.curZhanDouLiChangeShowPanel != panel) break;
+            Assert.Single(panel.txt_zhanLi.Layout.Lines);
+            float powerRight = panel.txt_zhanLi.Rect.GetWorldRect().Center.X + panel.txt_zhanLi.PreferredWidth / 2;
+            Assert.True(powerRight <= panel.txt_change.Rect.GetWorldRect().Min.X,
+                $"{panel.txt_zhanLi.PlainText} reaches {powerRight}, its change starts at {panel.txt_change.Rect.GetWorldRect().Min.X}");
+        }
+    }
+
     [Fact]
     public void Lines_stay_three_seconds_then_leave_one_after_another()
     {
