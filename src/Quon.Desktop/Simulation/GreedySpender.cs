@@ -144,13 +144,8 @@ public sealed class GreedySpender
     // The lowest domain below the stage's cap and its top level whose next step the bag pays for.
     internal static SingleWuWoLingYuData? NextDomain()
     {
-        var domains = WuWoLingYuManager.Instance;
-        int cap = domains.GetProcessLvLimit();
-        return Info.allWuWoLingYuData?.dataList
-            .Where(d => DataTable.table.TbWuWoLingYuSetting.GetOrDefault(d.id) is { } row
-                        && d.level < Math.Min(cap, WuWoLingYuManager.TopLevel(row))
-                        && WuWoLingYuManager.UpgradeCost(row, d.level).All(c => Items.CheckIfItemEnough(c.settingId, c.num)))
-            .MinBy(d => d.level);
+        int cap = WuWoLingYuManager.Instance.GetProcessLvLimit();
+        return Info.allWuWoLingYuData?.dataList.Where(d => d.level < cap && WuWoLingYuManager.CanAffordNext(d)).MinBy(d => d.level);
     }
 
     const string Shop = "Canvas/Panel/Layer4/ShopPanel";

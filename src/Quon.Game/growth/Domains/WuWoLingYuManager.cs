@@ -84,17 +84,15 @@ public sealed class WuWoLingYuManager : CommonInstance<WuWoLingYuManager>
     }
 
     /// <summary>Whether some domain below its top level has every cost of its next step in the bag; the cap is not asked.</summary>
-    public bool CanAffordAnyUpgrade()
+    public bool CanAffordAnyUpgrade() => gameInfo?.allWuWoLingYuData is { } all && all.dataList.Exists(CanAffordNext);
+
+    /// <summary>Whether the domain is below its top level and the bag holds every cost of its next step; the cap is not asked.</summary>
+    public static bool CanAffordNext(SingleWuWoLingYuData data)
     {
-        if (gameInfo?.allWuWoLingYuData is not { } all) return false;
+        var row = DataTable.table.TbWuWoLingYuSetting.GetOrDefault(data.id);
+        if (row == null || data.level < 0 || data.level >= TopLevel(row)) return false;
         var bag = ItemManager.Instance;
-        foreach (var data in all.dataList)
-        {
-            var row = DataTable.table.TbWuWoLingYuSetting.GetOrDefault(data.id);
-            if (row == null || data.level < 0 || data.level >= TopLevel(row)) continue;
-            if (UpgradeCost(row, data.level).All(item => bag.CheckIfItemEnough(item.settingId, item.num))) return true;
-        }
-        return false;
+        return UpgradeCost(row, data.level).All(item => bag.CheckIfItemEnough(item.settingId, item.num));
     }
 
     /// <summary>The sum of every domain's bonus by property id; the limit is the first domain's of that property.</summary>
