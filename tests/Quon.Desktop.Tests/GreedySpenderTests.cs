@@ -293,7 +293,8 @@ public class GreedySpenderTests : IDisposable
     [Fact]
     public void The_domains_are_raised_to_the_stages_cap_with_the_stones_in_the_bag_and_one_without_its_stone_stays_inactive()
     {
-        Play(90);
+        // On a plain enemy: a level boss beaten during the warm-up would set the record back to its own level.
+        ToAPlainEnemy();
         var bag = ItemManager.Instance;
         var rows = Framework.Data.DataTable.table.TbWuWoLingYuSetting.DataList;
         bag.GetItem((int)ItemIdType.GongDe, 1_000_000_000_000);
